@@ -1,0 +1,1 @@
+namespace Pomona; public static class Program { public static void Main() { } }
