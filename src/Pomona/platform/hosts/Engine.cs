@@ -1,0 +1,66 @@
+using Pomona.Platform.Audio;
+using Pomona.Platform.Input;
+using Pomona.Platform.Services;
+
+namespace Pomona.Platform;
+
+/// <summary>
+/// What outlives a scene: the devices and services a host provides, the registry of scene
+/// builders, and the scene currently loaded. <see cref="LoadScene"/> takes effect at the end of
+/// the running frame: the old scene is torn down and the builder makes the new one from scratch.
+/// </summary>
+public sealed class Engine(EngineServices services)
+{
+    private readonly Dictionary<string, Action<Scene>> builders = [];
+    private string? pendingLoad;
+
+    public EngineServices Services { get; } = services;
+    public InputState Input => Services.Input;
+    public IAudioDevice Audio => Services.Audio;
+    public ILog Log => Services.Log;
+    public IDisplay Display => Services.Display;
+    public Random Random => Services.Random;
+
+    public Scene? Current { get; private set; }
+
+    public void Register(string sceneName, Action<Scene> build) => builders[sceneName] = build;
+
+    /// <summary>Asks for the named scene; it replaces the current one when the frame ends.</summary>
+    public void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        if (Current is null) LoadNow(name);
+        else pendingLoad = name;
+    }
+
+    /// <summary>Runs one whole frame; the host draws between <paramref name="draw"/>'s call points.</summary>
+    public void Frame(float realDelta, Action<Scene>? draw = null)
+    {
+        var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
+        Input.BeginFrame(scene.Time.RealTime + realDelta);
+        scene.BeginFrame(realDelta);
+        draw?.Invoke(scene);
+        scene.EndFrame();
+        if (pendingLoad is { } name)
+        {
+            pendingLoad = null;
+            LoadNow(name);
+        }
+    }
+
+    private void LoadNow(string name)
+    {
+        Current?.Unload();
+        var scene = new Scene(name, this);
+        Current = scene;
+        builders[name](scene);
+    }
+}
+
+/// <summary>The devices and services a host hands to the engine.</summary>
+public sealed record EngineServices(
+    InputState Input,
+    IAudioDevice Audio,
+    IDisplay Display,
+    ILog Log,
+    Random Random);

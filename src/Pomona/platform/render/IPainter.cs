@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Pomona.Platform.Render;
+
+public enum TextAlign { Start, Centre, End, Left, Right }
+
+/// <summary>How a piece of text is drawn; sizes are in window pixels.</summary>
+public sealed record TextStyle(
+    float Size,
+    Color Color,
+    TextAlign Align = TextAlign.Centre,
+    bool Wrap = false,
+    bool Bold = true,
+    Color? Outline = null,
+    float OutlineWidth = 0f,
+    bool ShrinkToFit = false,
+    float MinSize = 8f);
+
+/// <summary>
+/// Draws in window pixels (origin top left, y downwards). The raylib host implements it with GPU
+/// textures; tests record the calls.
+/// </summary>
+public interface IPainter
+{
+    int Width { get; }
+    int Height { get; }
+
+    void Clear(Color color);
+
+    /// <summary>Draws a sprite centred at <paramref name="centre"/> with a pixel size, turned counter-clockwise by <paramref name="rotation"/> degrees.</summary>
+    void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint);
+
+    void FillRect(RectF rect, Color color, float cornerRadius = 0f);
+
+    /// <summary>Draws text inside a rectangle: aligned horizontally, centred vertically, wrapped or shrunk as the style says.</summary>
+    void DrawText(string text, RectF rect, TextStyle style);
+
+    void PushClip(RectF rect);
+    void PopClip();
+}

@@ -1,0 +1,10 @@
+namespace Pomona.Platform;
+
+/// <summary>Draws a sprite at its object's transform in world space; higher orders draw on top.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public int Order { get; set; }
+    public bool Visible { get; set; } = true;
+}
