@@ -3,13 +3,9 @@ using Pomona.Platform.Services;
 
 namespace Pomona.Tests.Platform.Services;
 
-public sealed partial class LogTests : IDisposable
+public sealed partial class LogTests : InTempFolder
 {
-    private readonly TempFolder _folder = new();
-
-    private string LogPath => _folder.File(Log.FileName);
-
-    public void Dispose() => _folder.Dispose();
+    private string LogPath => Folder.File(Log.FileName);
 
     [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (INFO|ERROR) .+$")]
     private static partial Regex LinePattern();
@@ -68,7 +64,7 @@ public sealed partial class LogTests : IDisposable
             second.Info("second run");
 
         Assert.EndsWith("second run", Assert.Single(File.ReadAllLines(LogPath)));
-        Assert.EndsWith("first run", Assert.Single(File.ReadAllLines(_folder.File("pomona.previous.log"))));
+        Assert.EndsWith("first run", Assert.Single(File.ReadAllLines(Folder.File("pomona.previous.log"))));
     }
 
     [Fact]
@@ -92,7 +88,7 @@ public sealed partial class LogTests : IDisposable
     [Fact]
     public void AnUnopenableFileLeavesTheLogWorkingInMemory()
     {
-        using var log = new Log(_folder.File(Path.Combine("missing", Log.FileName)));
+        using var log = new Log(Folder.File(Path.Combine("missing", Log.FileName)));
 
         log.Info("still here");
 

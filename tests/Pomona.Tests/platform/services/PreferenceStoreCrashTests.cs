@@ -9,20 +9,16 @@ namespace Pomona.Tests.Platform.Services;
 /// Kills a process that flushes the store in a tight loop, at random moments, and checks after every kill
 /// that the file holds one whole version that is newer than the one before.
 /// </summary>
-public sealed class PreferenceStoreCrashTests(ITestOutputHelper output) : IDisposable
+public sealed class PreferenceStoreCrashTests(ITestOutputHelper output) : InTempFolder
 {
     private const int Kills = 50;
     private const int Seed = 20250101;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
 
-    private readonly TempFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
-
     [Fact]
     public async Task AKilledWriterLeavesOneWholeVersionEveryTime()
     {
-        var path = _folder.File(PreferenceStore.FileName);
+        var path = Folder.File(PreferenceStore.FileName);
         var random = new Random(Seed);
         var previous = 0;
         for (var kill = 0; kill < Kills; kill++)

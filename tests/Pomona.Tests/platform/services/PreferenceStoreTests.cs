@@ -2,16 +2,11 @@ using Pomona.Platform.Services;
 
 namespace Pomona.Tests.Platform.Services;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : InTempFolder
 {
-    private readonly TempFolder _folder = new();
-    private readonly RecordingLog _log = new();
+    private string PrefsPath => Folder.File(PreferenceStore.FileName);
 
-    private string PrefsPath => _folder.File(PreferenceStore.FileName);
-
-    public void Dispose() => _folder.Dispose();
-
-    private PreferenceStore Open() => new(PrefsPath, _log);
+    private PreferenceStore Open() => new(PrefsPath, Logged);
 
     private PreferenceStore SavedAndReopened(Action<PreferenceStore> fill)
     {
@@ -146,9 +141,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("MusicVolume"));
         Assert.False(store.HasKey("Name"));
         Assert.False(store.HasKey("a"));
-        Assert.NotEmpty(_log.Errors);
+        Assert.NotEmpty(Logged.Errors);
         Assert.False(File.Exists(PrefsPath));
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.damaged-*.json"));
+        var aside = Assert.Single(Directory.GetFiles(Folder.Path, "prefs.damaged-*.json"));
         Assert.Equal(contents, File.ReadAllText(aside));
     }
 
@@ -164,18 +159,18 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
 
         Assert.Equal(1, Open().GetInt("GameCount"));
-        Assert.Equal(2, Directory.GetFiles(_folder.Path, "prefs.damaged-*.json").Length);
+        Assert.Equal(2, Directory.GetFiles(Folder.Path, "prefs.damaged-*.json").Length);
     }
 
     [Fact]
     public void AFailedFlushIsLoggedAndKeepsTheValuesInMemory()
     {
-        var store = new PreferenceStore(_folder.File(Path.Combine("missing", PreferenceStore.FileName)), _log);
+        var store = new PreferenceStore(Folder.File(Path.Combine("missing", PreferenceStore.FileName)), Logged);
         store.SetInt("GameCount", 2);
 
         store.Save();
 
-        Assert.Single(_log.Errors);
+        Assert.Single(Logged.Errors);
         Assert.Equal(2, store.GetInt("GameCount"));
     }
 
@@ -183,6 +178,6 @@ public sealed class PreferenceStoreTests : IDisposable
     public void AMissingFileIsAnEmptyStoreWithoutComplaint()
     {
         Assert.False(Open().HasKey("GameCount"));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 }
