@@ -8,6 +8,8 @@ namespace Pomona.Platform.Services;
 /// </summary>
 internal static partial class AtomicFile
 {
+    private const int ReadOnly = 0;
+
     /// <summary>
     /// Writes <paramref name="contents"/> to a temporary file beside <paramref name="path"/>, forces it to
     /// the disk, renames it over <paramref name="path"/> and, where the system allows, forces the folder entry
@@ -47,17 +49,27 @@ internal static partial class AtomicFile
         }
     }
 
-    /// <summary>Makes the rename itself durable. Windows offers no handle on a folder for this.</summary>
+    /// <summary>
+    /// Makes the rename itself durable, where the system allows: Windows offers no handle on a folder for
+    /// this, and a system whose C library cannot be reached keeps the rename without the extra sync.
+    /// </summary>
     private static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
             return;
-        var descriptor = Open(folder, 0);
-        if (descriptor < 0)
-            return;
-        Fsync(descriptor);
-        Close(descriptor);
+        try
+        {
+            var descriptor = Open(folder, ReadOnly);
+            if (descriptor < 0)
+                return;
+            Fsync(descriptor);
+            Close(descriptor);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
     }
+
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
