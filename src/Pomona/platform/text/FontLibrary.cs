@@ -18,6 +18,7 @@ public sealed class FontLibrary
     private readonly Dictionary<(int CodePoint, string Language), SKTypeface?> fallbacks = new();
     private readonly Dictionary<string, SKTypeface> shared = new();
     private readonly Action<string>? log;
+    private List<SKTypeface>? siblings;
 
     /// <param name="log">Receives one line for every character no installed font can draw.</param>
     /// <param name="families">Preferred families in order; the first one installed is used. Defaults to <see cref="DefaultFamilies"/>.</param>
@@ -80,12 +81,27 @@ public sealed class FontLibrary
         return face ?? Preferred;
     }
 
+    /// <summary>
+    /// Asks the system for a face with the character, but prefers a face of the preferred one's own design
+    /// family ("Noto Sans" → "Noto Sans Arabic") when the system's choice is of another, so scripts look alike.
+    /// </summary>
     private SKTypeface? FindFallback(int codePoint, string language)
     {
         string[] hints = language.Length > 0 ? [language] : [];
         var found = manager.MatchCharacter(Preferred.FamilyName, Style, hints, codePoint);
-        return found is not null && found.ContainsGlyph(codePoint) ? Share(found) : null;
+        if (found is not null && !found.ContainsGlyph(codePoint)) found = null;
+        if (found is null || !found.FamilyName.StartsWith(Preferred.FamilyName, StringComparison.Ordinal))
+            found = Siblings.FirstOrDefault(s => s.ContainsGlyph(codePoint)) ?? found;
+        return found is null ? null : Share(found);
     }
+
+    /// <summary>Installed faces whose family name extends the preferred one's, shortest name first.</summary>
+    private List<SKTypeface> Siblings => siblings ??= manager.GetFontFamilies()
+        .Where(f => f.StartsWith(Preferred.FamilyName + " ", StringComparison.Ordinal))
+        .OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal)
+        .Select(f => manager.MatchFamily(f, Style))
+        .OfType<SKTypeface>()
+        .ToList();
 
     /// <summary>One instance per distinct face, so runs can compare faces by reference.</summary>
     private SKTypeface Share(SKTypeface face)
@@ -122,6 +138,17 @@ public sealed class FontLibrary
             if (text[i] is >= '\u3040' and <= '\u30FF') return "ja";
             if (text[i] is >= '\uAC00' and <= '\uD7AF' or >= '\u1100' and <= '\u11FF') return "ko";
         }
-        return Language.Split('-')[0] is "zh" or "ja" or "ko" ? Language : "zh-Hans";
+        return Language.Split('-')[0] switch
+        {
+            "ja" or "ko" => Language,
+            "zh" => ChineseRegion(Language),
+            _ => "zh-CN",
+        };
     }
+
+    /// <summary>Font matching knows Chinese by region (zh-CN, zh-TW, zh-HK) rather than by script (zh-Hans, zh-Hant).</summary>
+    private static string ChineseRegion(string language) =>
+        language.Contains("HK") || language.Contains("MO") ? "zh-HK"
+        : language.Contains("Hant") || language.Contains("TW") ? "zh-TW"
+        : "zh-CN";
 }
