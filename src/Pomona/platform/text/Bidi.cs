@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pomona.Platform.Text;
 
 /// <summary>
@@ -39,6 +41,7 @@ internal static class Bidi
             i += length;
         }
         var paragraph = rightToLeft ? BidiClass.Right : BidiClass.Left;
+        JoinNumberPunctuation(text, start, classes);
         ResolveNumbers(classes, paragraph);
         ResolveNeutrals(classes, paragraph);
         var levels = new byte[classes.Length];
@@ -51,6 +54,32 @@ internal static class Bidi
             };
         return levels;
     }
+
+    /// <summary>
+    /// A single separator between digits ("1,000", "3.5", "10:30") and the unit signs touching a number
+    /// ("50%", "$3", "20°") belong to the number, so they keep their place when it sits in right-to-left text.
+    /// </summary>
+    private static void JoinNumberPunctuation(string text, int start, BidiClass[] classes)
+    {
+        for (var i = 1; i + 1 < classes.Length; i++)
+            if (classes[i] == BidiClass.Neutral && IsSeparator(text[start + i])
+                && classes[i - 1] == BidiClass.Number && classes[i + 1] == BidiClass.Number)
+                classes[i] = BidiClass.Number;
+        for (var i = 0; i < classes.Length;)
+        {
+            var end = i;
+            while (end < classes.Length && classes[end] == BidiClass.Neutral && IsTerminator(text[start + end])) end++;
+            if (end > i && (i > 0 && classes[i - 1] == BidiClass.Number || end < classes.Length && classes[end] == BidiClass.Number))
+                for (var k = i; k < end; k++) classes[k] = BidiClass.Number;
+            i = Math.Max(end, i + 1);
+        }
+    }
+
+    private static bool IsSeparator(char c) => c is ',' or '.' or ':' or '/' or '+' or '-' or '\u00A0' or '\u060C' or '\u066B' or '\u066C' or '\u202F';
+
+    private static bool IsTerminator(char c) =>
+        c is '#' or '%' or '\u00B0' or '\u2030' or '\u2031' or '\u2032' or '\u2033' or '\u066A'
+        || char.GetUnicodeCategory(c) == UnicodeCategory.CurrencySymbol;
 
     /// <summary>Numbers after left-to-right text (or at the start of a left-to-right paragraph) are plain left-to-right text.</summary>
     private static void ResolveNumbers(BidiClass[] classes, BidiClass paragraph)

@@ -112,15 +112,15 @@ public sealed class FontLibrary
         return face;
     }
 
-    private static bool StaysInRun(int cp, SKTypeface current)
-    {
-        var category = CharUnicodeInfo.GetUnicodeCategory(cp);
-        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark
-            || IsInvisible(cp))
-            return true;
-        var isLetter = char.IsLetter(char.ConvertFromUtf32(cp), 0);
-        return !isLetter && current.ContainsGlyph(cp);
-    }
+    private static bool StaysInRun(int cp, SKTypeface current) =>
+        CharUnicodeInfo.GetUnicodeCategory(cp) switch
+        {
+            UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark
+                or UnicodeCategory.Control or UnicodeCategory.Format => true,
+            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
+                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter => false,
+            _ => IsInvisible(cp) || current.ContainsGlyph(cp),
+        };
 
     /// <summary>Controls, joiners and variation selectors draw nothing of their own; they never start a run.</summary>
     private static bool IsInvisible(int cp) =>

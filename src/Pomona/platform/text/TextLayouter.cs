@@ -5,6 +5,7 @@ namespace Pomona.Platform.Text;
 /// <summary>
 /// Turns strings into <see cref="TextLayout"/>s: paragraphs split at line feeds, each given a direction,
 /// split into runs by font and direction, shaped with HarfBuzz, wrapped, and reordered for display.
+/// Keeps one HarfBuzz font per typeface; use it from one thread.
 /// </summary>
 public sealed class TextLayouter(FontLibrary fonts) : IDisposable
 {

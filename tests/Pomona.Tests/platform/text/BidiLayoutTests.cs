@@ -24,6 +24,8 @@ public sealed class BidiLayoutTests : TextFixture
     [InlineData("ניקוד: 123", "123 :דוקינ")]
     [InlineData("abc אבג 12 דהו", "abc והד 12 גבא")]
     [InlineData("Level 5 שלב", "Level 5 בלש")]
+    [InlineData("מחיר: 1,000", "1,000 :ריחמ")]
+    [InlineData("הנחה 50% היום", "םויה 50% החנה")]
     public void Right_to_left_text_is_reordered_and_numbers_and_latin_inside_keep_their_order(string logical, string visual)
     {
         Assert.Equal(visual, Visual(Layout(logical)));

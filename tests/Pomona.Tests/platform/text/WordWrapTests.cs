@@ -13,6 +13,7 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("aaaaaaaa", "aaa", "aaa|aaa|aa")]
     [InlineData("one\ntwo three", "one two three", "one|two three")]
     [InlineData("one\r\n\ntwo", null, "one||two")]
+    [InlineData("", null, "")]
     [InlineData("日本語のテキスト", "日本語", "日本語|のテキ|スト")]
     [InlineData("日本語。日本語", "日本語", "日本|語。日|本語")]
     [InlineData("שלום עולם גדול", "שלום עולם", "שלום עולם|גדול")]
