@@ -113,7 +113,8 @@ public sealed class FruitBody : Behaviour
     public void ApplyJiggleMaterial()
     {
         if (rb is null || cc is null) return;
-        var jiggle = new PhysicsMaterial { Name = "Jiggle", Friction = 3f, Bounciness = 0.2f };
+        var jiggle = new PhysicsMaterial("Jiggle", 3f, 0.2f);
+        rb.SharedMaterial = jiggle;
         cc.SharedMaterial = jiggle;
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GameManager : Behaviour
     public Template? PointIndicatorTemplate;
     public Template? StoneSmallTemplate, StoneLargeTemplate, StoneGlowTemplate;
     public Image? NextFruitImage;
-    public Image? FruitPackWheelImage;
+    public SpriteRenderer? FruitPackWheelImage;
     public List<Sprite> skinWheels = [];
     public List<Template> fruitList = [];
     public SceneObject? currentFruit;
