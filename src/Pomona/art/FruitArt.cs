@@ -31,6 +31,13 @@ public static class FruitArt
         return Sprite.Square(pixelSize, canvas => design.Draw(canvas, design.Skin));
     }
 
+    /// <summary>Draws one kind into <paramref name="canvas"/>, centred on its origin, <see cref="Sprite.Units"/> units across.</summary>
+    internal static void Draw(SKCanvas canvas, int kind)
+    {
+        var design = Design(kind);
+        design.Draw(canvas, design.Skin);
+    }
+
     static FruitDesign Design(int kind)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(kind);

@@ -102,6 +102,27 @@ internal static class Shapes
         return path;
     }
 
+    /// <summary>Joins the parts into one outline; the parts are disposed.</summary>
+    public static SKPath Union(IEnumerable<SKPath> parts)
+    {
+        var result = new SKPath();
+        foreach (var part in parts)
+            using (part)
+            {
+                var joined = result.Op(part, SKPathOp.Union) ?? throw new InvalidOperationException("path union failed");
+                result.Dispose();
+                result = joined;
+            }
+        return result;
+    }
+
+    public static SKPath RoundRect(SKRect rect, float radius)
+    {
+        var path = new SKPath();
+        path.AddRoundRect(rect, radius, radius);
+        return path;
+    }
+
     public static SKPoint Scale(SKPoint p, float k) => new(p.X * k, p.Y * k);
 
     public static SKPoint Polar(float radius, float degrees) =>

@@ -24,11 +24,17 @@ internal static class Sprite
         return bitmap;
     }
 
-    public static SKBitmap Square(int pixelSize, Action<SKCanvas> draw) =>
-        Draw(pixelSize, pixelSize, canvas =>
+    public static SKBitmap Square(int pixelSize, Action<SKCanvas> draw) => Fit(pixelSize, pixelSize, Units, Units, draw);
+
+    /// <summary>
+    /// Draws a design made in a box of <paramref name="unitsWide"/> by <paramref name="unitsHigh"/>
+    /// units around the origin, scaled evenly to fit the bitmap and centred in it.
+    /// </summary>
+    public static SKBitmap Fit(int width, int height, float unitsWide, float unitsHigh, Action<SKCanvas> draw) =>
+        Draw(width, height, canvas =>
         {
-            canvas.Translate(pixelSize / 2f, pixelSize / 2f);
-            canvas.Scale(pixelSize / Units);
+            canvas.Translate(width / 2f, height / 2f);
+            canvas.Scale(MathF.Min(width / unitsWide, height / unitsHigh));
             draw(canvas);
         });
 }
