@@ -20,6 +20,8 @@ public sealed class Engine(EngineServices services)
     public ILog Log => Services.Log;
     public IDisplay Display => Services.Display;
     public Random Random => Services.Random;
+    public PreferenceStore Preferences => Services.Preferences;
+    public ApplicationService Application => Services.Application;
 
     public Scene? Current { get; private set; }
 
@@ -63,4 +65,18 @@ public sealed record EngineServices(
     IAudioDevice Audio,
     IDisplay Display,
     ILog Log,
-    Random Random);
+    Random Random,
+    DataFolder Data,
+    PreferenceStore Preferences,
+    ApplicationService Application,
+    AnalyticsSink Analytics,
+    ReviewService Review)
+{
+    /// <summary>Services over the files of <paramref name="data"/>, with the given devices.</summary>
+    public static EngineServices Create(InputState input, IAudioDevice audio, IDisplay display, ILog log, Random random, DataFolder data) =>
+        new(input, audio, display, log, random, data,
+            new PreferenceStore(data.FileIn(PreferenceStore.FileName), log),
+            new ApplicationService(data, log),
+            new AnalyticsSink(data.FileIn(AnalyticsSink.FileName), log),
+            new ReviewService());
+}

@@ -8,25 +8,45 @@ namespace Pomona.Platform;
 /// Runs scenes with no window: a fixed frame time, scripted input, silent audio, a display of a
 /// fixed size and a seeded random source. Tests and the bench drive the game through it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, ILog? log = null)
+    private readonly string? ownedFolder;
+
+    /// <param name="dataFolder">Where preferences and other files go; a fresh temporary folder (removed on dispose) when null.</param>
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, ILog? log = null, string? dataFolder = null)
     {
+        if (dataFolder is null)
+        {
+            ownedFolder = Path.Combine(Path.GetTempPath(), "pomona-headless-" + Guid.NewGuid().ToString("N"));
+            dataFolder = ownedFolder;
+        }
+        Data = new DataFolder(dataFolder);
         FrameTime = frameTime;
         Input = new ScriptedInput();
         Audio = new SilentAudio();
         Display = new HeadlessDisplay();
         Log = log ?? new MemoryLog();
-        Engine = new Engine(new EngineServices(Input, Audio, Display, Log, new Random(seed)));
+        Engine = new Engine(EngineServices.Create(Input, Audio, Display, Log, new Random(seed), Data));
     }
 
     public Engine Engine { get; }
+    public DataFolder Data { get; }
     public ScriptedInput Input { get; }
     public SilentAudio Audio { get; }
     public HeadlessDisplay Display { get; }
     public ILog Log { get; }
     public float FrameTime { get; set; }
     public Scene Scene => Engine.Current ?? throw new InvalidOperationException("No scene is loaded.");
+
+    public void Dispose()
+    {
+        Engine.Current?.Unload();
+        if (ownedFolder is not null)
+        {
+            try { Directory.Delete(ownedFolder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
 
     /// <summary>Registers a builder and loads it as the first scene.</summary>
     public Scene Load(string name, Action<Scene> build)

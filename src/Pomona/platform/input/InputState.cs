@@ -22,8 +22,15 @@ public abstract class InputState
     /// <summary>Fills <paramref name="frame"/> with the devices' state now.</summary>
     protected abstract void Poll(InputFrame frame);
 
-    /// <summary>Moves the system pointer to a window position.</summary>
-    public abstract void WarpPointer(Vector2 position);
+    /// <summary>Moves the system pointer to a window position; this frame's pointer reads it at once.</summary>
+    public void WarpPointer(Vector2 position)
+    {
+        current.Pointer = position;
+        MoveSystemPointer(position);
+    }
+
+    /// <summary>Moves the device's pointer (the next poll reports it there).</summary>
+    protected abstract void MoveSystemPointer(Vector2 position);
 
     /// <summary>Sets the rumble motors of gamepad <paramref name="pad"/> (0..1 each).</summary>
     protected abstract void ApplyRumble(int pad, float low, float high);

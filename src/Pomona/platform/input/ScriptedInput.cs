@@ -52,7 +52,7 @@ public sealed class ScriptedInput : InputState
         next.Scroll = Vector2.Zero;
     }
 
-    public override void WarpPointer(Vector2 position) => next.Pointer = position;
+    protected override void MoveSystemPointer(Vector2 position) => next.Pointer = position;
 
     protected override void ApplyRumble(int pad, float low, float high) => rumble.Add((pad, low, high));
 }

@@ -1,8 +1,11 @@
 namespace Pomona.Platform.Services;
 
-/// <summary>The engine's log: plain and error lines.</summary>
+/// <summary>The two levels of log line the game writes: plain and error.</summary>
 public interface ILog
 {
-    void Info(string line);
-    void Error(string line);
+    /// <summary>Writes a plain line.</summary>
+    void Info(string message);
+
+    /// <summary>Writes an error line.</summary>
+    void Error(string message);
 }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Pomona.Art;
+using SkiaSharp;
+
+namespace Pomona.Bench;
+
+/// <summary>Draws every sprite onto one contact sheet PNG so the art can be looked at in one place.</summary>
+public sealed class ArtSheetCommand : IBenchCommand
+{
+    const int Gap = 16;
+
+    public string Name => "art-sheet";
+    public string Usage => "--out file.png   render every sprite onto one contact sheet";
+
+    public int Run(string[] args)
+    {
+        var output = new BenchArgs(args).String("out", "art-sheet.png");
+        var clock = Stopwatch.StartNew();
+        var rows = Rows();
+        var width = rows.Max(row => row.Sum(b => b.Width + Gap)) + Gap;
+        var height = rows.Sum(row => row.Max(b => b.Height) + Gap) + Gap;
+        using var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(new SKColor(0xFF8FA3B8));
+            float y = Gap;
+            foreach (var row in rows)
+            {
+                float x = Gap;
+                foreach (var bitmap in row)
+                {
+                    canvas.DrawBitmap(bitmap, x, y);
+                    x += bitmap.Width + Gap;
+                }
+                y += row.Max(b => b.Height) + Gap;
+            }
+        }
+        using (var file = File.Create(output))
+        using (var image = SKImage.FromBitmap(sheet))
+            image.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        var sprites = rows.Sum(row => row.Count);
+        foreach (var bitmap in rows.SelectMany(row => row)) bitmap.Dispose();
+        Console.WriteLine($$"""{"out":"{{output}}","sprites":{{sprites}},"width":{{width}},"height":{{height}},"ms":{{clock.ElapsedMilliseconds}}}""");
+        return 0;
+    }
+
+    static List<List<SKBitmap>> Rows()
+    {
+        var kinds = Enumerable.Range(0, FruitArt.KindCount).ToList();
+        return
+        [
+            kinds.Take(7).Select(k => FruitArt.Render(k, 200)).ToList(),
+            kinds.Skip(7).Select(k => FruitArt.Render(k, 200)).ToList(),
+            kinds.Select(k => FruitArt.Render(k, 56)).Concat(kinds.Select(k => FruitArt.Render(k, 28))).ToList(),
+            [BoxArt.Render(360, 460, 18), BoxArt.DangerLine(360, 14), CloudArt.Render(220, 132), RingArt.Render(340), RingArt.Glow(120), EffectArt.Burst(180)],
+            [.. Enumerable.Range(0, EffectArt.ConfettiCount).Select(i => EffectArt.Confetti(i, 48)),
+                PanelArt.Panel(320, 220), PanelArt.Button(220, 72), PanelArt.Button(120, 48), BackgroundArt.Render(300, 460)],
+            [Scene(540, 760)],
+        ];
+    }
+
+    /// <summary>A mock-up of the play scene, to judge the sprites together as a player sees them.</summary>
+    static SKBitmap Scene(int width, int height)
+    {
+        var scene = BackgroundArt.Render(width, height);
+        using var canvas = new SKCanvas(scene);
+        const int wall = 16, boxLeft = 50, boxTop = 200, boxWidth = 440, boxHeight = 520;
+        var floor = boxTop + boxHeight - wall;
+        void Put(SKBitmap bitmap, float x, float y) { canvas.DrawBitmap(bitmap, x - bitmap.Width / 2f, y - bitmap.Height / 2f); bitmap.Dispose(); }
+        using (var box = BoxArt.Render(boxWidth, boxHeight, wall)) canvas.DrawBitmap(box, boxLeft, boxTop);
+        using (var line = BoxArt.DangerLine(boxWidth - 2 * wall, 12)) canvas.DrawBitmap(line, boxLeft + wall, boxTop + 70);
+        float Size(int kind) => 36 + kind * 18;
+        var x = (float)boxLeft + wall;
+        foreach (var kind in new[] { 10, 8, 4 })
+        {
+            var d = Size(kind) * FruitArt.BodyFraction;
+            Put(FruitArt.Render(kind, (int)Size(kind)), x + d / 2, floor - d / 2);
+            x += d;
+        }
+        Put(FruitArt.Render(9, (int)Size(9)), boxLeft + 190, floor - 260);
+        Put(FruitArt.Render(6, (int)Size(6)), boxLeft + 330, floor - 190);
+        Put(FruitArt.Render(5, (int)Size(5)), boxLeft + 395, floor - 210);
+        Put(FruitArt.Render(0, (int)Size(0)), boxLeft + 330, floor - 280);
+        Put(FruitArt.Render(1, (int)Size(1)), boxLeft + 365, floor - 290);
+        Put(FruitArt.Render(3, (int)Size(3)), boxLeft + 280, floor - 300);
+        Put(FruitArt.Render(7, (int)Size(7)), boxLeft + 80, floor - 300);
+        Put(FruitArt.Render(2, (int)Size(2)), boxLeft + 140, floor - 360);
+        Put(FruitArt.Render(11, (int)Size(3)), boxLeft + 240, floor - 370);
+        Put(FruitArt.Render(12, (int)Size(2)), boxLeft + 400, floor - 330);
+        Put(EffectArt.Burst(120), boxLeft + 300, floor - 240);
+        Put(CloudArt.Render(150, 90), 250, 130);
+        Put(FruitArt.Render(1, (int)Size(1)), 250, 185);
+        Put(RingArt.Render(170), 445, 95);
+        return scene;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Pomona.Modes;
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Platform.Audio;
+using Pomona.Platform.Input;
+using Pomona.Platform.Physics;
+using Pomona.Platform.UI;
+using Pomona.Shell;
+
+namespace Pomona.Core;
+
+/// <summary>
+/// The one controller of the play scene, on the object "GamePanel". It owns the fruit catalogue
+/// and the score, sets up and restarts games, turns the player's press and release into a drop,
+/// keeps the held fruit at the dropper and refills it. Merging, the end of a game and the menu,
+/// settings and controller operations live in the other parts of this class.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
+    public enum GameType { Classic = 0, Speed = 1, Rescue = 2, Frenzy = 3 }
+
+    /// <summary>Height of the dropper above the box's origin, in world units.</summary>
+    public const float DropperHeight = 80f;
+
+    public AudioClip? dropSound;
+    public AudioClip? mergeSound1, mergeSound2, mergeSound3;
+    public AudioClip? hurtFruitSound, endGameSound, highScoreSound;
+
+    public SceneObject? MainMenuPanel, LeaderboardPanel, SettingsPanel, GameOverPanel, SettingsGamePanel, ReviewGamePanel, InfoPanel;
+    public SceneObject? GlobalLeaderboardPanel, GlobalLeaderboardButton;
+    public SceneObject? ShopPanel, ShopButton;
+    public SceneObject? PlayGameModePanel;
+    public SceneObject? RateGameButton;
+    public SceneObject? MenuFruitHolder;
+    public SceneObject? PointIndicatorParent;
+    public SceneObject? WinGameConfettiEffect;
+    public SceneObject? FruitParent;
+    public SceneObject? MousePositionObject;
+    public Template? ExplodeEffectTemplate;
+    public Template? PointIndicatorTemplate;
+    public Template? StoneSmallTemplate, StoneLargeTemplate, StoneGlowTemplate;
+    public Image? NextFruitImage;
+    public SpriteRenderer? FruitPackWheelImage;
+    public List<Sprite> skinWheels = [];
+    public List<Template> fruitList = [];
+    public SceneObject? currentFruit;
+    public Template? nextFruitTemplate;
+    public Label? scoreText, leaderboardScoreText;
+
+    /// <summary>Points for merging two fruits of each catalogue index: the triangular numbers 1 to 66.</summary>
+    public readonly IReadOnlyList<int> points = [1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 66];
+
+    public int score;
+    public int lastScore;
+    public int watermelonsCreated;
+    public bool freezeClick;
+    public bool endedGame = true;
+    public bool pauseGame;
+    public Toggle? vibrateToggle, vibrateGameToggle, useVsyncToggle, fullScreenToggle, jiggleToggle,
+        ignoreControllerToggle, ignoreRatioEnforcerToggle, ignoreConfineCursorToggle;
+    public bool canVibrate = true, useVsync = true, useJiggle, ignoreController, ignoreRatioEnforcer,
+        ignoreConfineCursor, useFullscreen = true, settingsPopulated;
+    public LeaderboardManager? leaderboardManager;
+    public GameOverManager? gameoverManager;
+    public GameModeManager? gameModeManager;
+    public IAR_Manager? reviewManager;
+    public Animator? cloud_Animator;
+    public Animator? ring_Animator;
+    public Label? clientVersionText;
+    public CameraAspectRatioEnforcer? ratioEnforcer;
+    public bool holdingKeyDown;
+    public GameType gameType = GameType.Classic;
+    public bool forceGlowSpawn;
+    public List<SceneObject> mobileOnlyObjects = [];
+    public List<Button> mainMenuButtons = [];
+    public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
+    public bool controllerConnected;
+    public Image? DeviceConnected;
+    public Sprite? KeyboardMouseSprite, ControllerSprite;
+    public SceneObject? ResolutionDropdown;
+    public RingGlowAnimation? ringGlow;
+
+    private InputState Input => Scene.Engine.Input;
+    private Random Random => Scene.Engine.Random;
+
+    /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
+    private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
+
+    public override void Start()
+    {
+        if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
+        if (Scene.Engine.Services.Application.IsIPhone) ResolutionDropdown?.SetActive(false);
+        var prefs = Scene.Engine.Services.Preferences;
+        if (!prefs.HasKey("HasSeenGlobalLeaderboard") && GlobalLeaderboardButton is not null)
+            Scene.Tweens.Scale(GlobalLeaderboardButton.Transform, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);
+        if (!prefs.HasKey("HasSeenShopPanel") && ShopButton is not null)
+            Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
+        RunSettingsChecks();
+        StartRoutine(SpeedChallengeLoop());
+        StartRoutine(MenuSpawnFruits());
+        var app = Scene.Engine.Services.Application;
+        if (!app.IsPhone && !app.IsEditor)
+            foreach (var o in mobileOnlyObjects) o.SetActive(false);
+        StartRoutine(CheckForControllers());
+        if (app.IsWindows) RateGameButton?.SetActive(false);
+    }
+
+    /// <summary>Starts a new game in the mode held in <see cref="gameType"/>.</summary>
+    public void RestartGame()
+    {
+        UnPauseGame();
+        BackendManager.instance?.GetVirtualCurrencies();
+        holdingKeyDown = false;
+        DestroyAllFruit();
+        SetupGame();
+    }
+
+    private void SetupGame()
+    {
+        foreach (var panel in new[] { LeaderboardPanel, GameOverPanel, MainMenuPanel, SettingsPanel, SettingsGamePanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel })
+            panel?.SetActive(false);
+        if (controllerConnected)
+            Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
+        if (IsRescue) gameModeManager?.SetupRescueScene();
+        else gameModeManager?.SetupDefaultScene();
+        SoundManager.Instance?.SetGameMusic();
+        score = 0;
+        watermelonsCreated = 0;
+        DestroyAllFruit();
+        var range = IsRescue ? 4 : 5;
+        currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        nextFruitTemplate = fruitList[Random.Next(range)];
+        ShowNextFruit();
+        StartRoutine(DelayUnpause());
+        CheckVibrateSettings();
+        if (IsRescue) StartRoutine(SpawnRescueModeObjects());
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+    }
+
+    public override void Update()
+    {
+        if (currentFruit is { IsDestroyed: false } held && MousePositionObject is not null)
+        {
+            var p = MousePositionObject.Transform.Position;
+            held.Transform.Position = new Vector3(p.X, p.Y, 0f);
+        }
+        if (endedGame && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        HandleMenuKeys();
+        if (gameType == GameType.Speed) return;
+        if (Input.AnyKey && !DropBlocked())
+        {
+            if (PressStartedThisFrame()) holdingKeyDown = true;
+        }
+        else if (!Input.AnyKey && holdingKeyDown && !DropBlocked())
+        {
+            if (PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
+            holdingKeyDown = false;
+        }
+    }
+
+    private bool PressStartedThisFrame() =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
+        Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ||
+        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up) ||
+        (controllerConnected && Input.CurrentGamepad is { AnyButton: true }) ||
+        Scene.Engine.Services.Application.IsPhone;
+
+    /// <summary>The first collider under the pointer is the play area or a fruit.</summary>
+    private bool PointerOverDropArea()
+    {
+        var camera = Scene.MainCamera;
+        if (camera is null) return false;
+        var display = Scene.Engine.Display;
+        var hit = Scene.Physics.RayPick(camera, Input.PointerPosition, display.Width, display.Height);
+        return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
+    }
+
+    /// <summary>A flag or one of the blocking panels stops drops.</summary>
+    private bool DropBlocked() =>
+        freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
+        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel);
+
+    private static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
+
+    public IEnumerator<Wait> DelayDrop()
+    {
+        yield return Wait.Seconds(0.01);
+        if (pauseGame || DropBlocked()) yield break;
+        cloud_Animator?.SetBool("Dropped", true);
+        freezeClick = true;
+        if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PlaySound(dropSound);
+        StartRoutine(GenerateNextRandomFruit());
+    }
+
+    /// <summary>
+    /// Lets the held fruit fall and hangs the next one at the dropper. When the held fruit is
+    /// already gone (destroyed while hanging) nothing falls and nothing new is hung, and the drop
+    /// lock is released at once so the player is never left unable to drop.
+    /// </summary>
+    public IEnumerator<Wait> GenerateNextRandomFruit()
+    {
+        if (currentFruit is null || currentFruit.IsDestroyed || pauseGame)
+        {
+            freezeClick = false;
+            yield break;
+        }
+        Release(currentFruit);
+        currentFruit = null;
+        yield return Wait.Seconds(0.2);
+        cloud_Animator?.SetBool("Dropped", false);
+        yield return Wait.Seconds(0.2);
+        currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
+        Hang(currentFruit);
+        var i = Random.Next(5);
+        nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
+        forceGlowSpawn = false;
+        ShowNextFruit();
+        yield return Wait.Seconds(0.01);
+        freezeClick = false;
+    }
+
+    private static void Release(SceneObject fruit)
+    {
+        if (fruit.GetComponent<CircleCollider>() is { } cc) cc.Enabled = true;
+        if (fruit.GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector2.Zero;
+        }
+    }
+
+    private static void Hang(SceneObject fruit)
+    {
+        if (fruit.GetComponent<CircleCollider>() is { } cc) cc.Enabled = false;
+        if (fruit.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
+    }
+
+    private void ShowNextFruit()
+    {
+        var pack = (int)InventoryManager.equippedSkinPack;
+        if (FruitPackWheelImage is not null && pack < skinWheels.Count) FruitPackWheelImage.Sprite = skinWheels[pack];
+        if (NextFruitImage is not null && nextFruitTemplate is not null) NextFruitImage.Sprite = FruitBody.PictureFor(nextFruitTemplate, InventoryManager.equippedSkinPack);
+    }
+
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then destroys <paramref name="asset"/> if it is still there.</summary>
+    public IEnumerator<Wait> DelayDestroyObject(SceneObject asset, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Scene.Destroy(asset);
+    }
+
+    private void DestroyAllFruit()
+    {
+        foreach (var o in Scene.FindAllWithTag("Fruit")) Scene.Destroy(o);
+    }
+
+    private void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null) SoundManager.Instance?.PlaySoundEffect(clip);
+    }
+}

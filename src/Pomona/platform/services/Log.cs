@@ -1,0 +1,104 @@
+namespace Pomona.Platform.Services;
+
+/// <summary>
+/// The game's log: each line, stamped with the UTC time and its level, goes to the console (errors to the
+/// error stream) and to a log file, and the most recent lines are kept in memory for the on-screen console.
+/// Safe to use from any thread.
+/// </summary>
+/// <remarks>
+/// Each run starts a fresh file; the previous run's file is kept beside it as <c>pomona.previous.log</c>,
+/// so the log of a run that went wrong survives one restart. When the file cannot be opened, the log
+/// keeps going on the console and in memory, and says so once.
+/// </remarks>
+public sealed class Log : ILog, IDisposable
+{
+    /// <summary>The usual name of the log file in the data folder.</summary>
+    public const string FileName = "pomona.log";
+
+    /// <summary>How many recent lines are kept in memory.</summary>
+    public const int RecentCapacity = 500;
+
+    private readonly object _gate = new();
+    private readonly Queue<string> _recent = new();
+    private StreamWriter? _file;
+    private int _errorCount;
+
+    /// <summary>Starts a log that writes to the file at <paramref name="path"/>.</summary>
+    public Log(string path)
+    {
+        try
+        {
+            KeepPrevious(path);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error($"Could not open the log file {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>How many error lines have been written.</summary>
+    public int ErrorCount => Volatile.Read(ref _errorCount);
+
+    /// <summary>A copy of the most recent lines, oldest first, at most <see cref="RecentCapacity"/>.</summary>
+    public IReadOnlyList<string> RecentLines
+    {
+        get
+        {
+            lock (_gate)
+                return _recent.ToArray();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Info(string message) => Write("INFO", message, Console.Out);
+
+    /// <inheritdoc />
+    public void Error(string message)
+    {
+        Interlocked.Increment(ref _errorCount);
+        Write("ERROR", message, Console.Error);
+    }
+
+    /// <summary>Closes the log file.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private void Write(string level, string message, TextWriter console)
+    {
+        var line = $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level} {message}";
+        lock (_gate)
+        {
+            console.WriteLine(line);
+            WriteToFile(line, console);
+            _recent.Enqueue(line);
+            if (_recent.Count > RecentCapacity)
+                _recent.Dequeue();
+        }
+    }
+
+    private void WriteToFile(string line, TextWriter console)
+    {
+        try
+        {
+            _file?.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            _file = null;
+            console.WriteLine($"The log file stopped taking lines: {e.Message}");
+        }
+    }
+
+    private static void KeepPrevious(string path)
+    {
+        if (File.Exists(path))
+            File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Pomona.Scene;
+
+/// <summary>
+/// The physical make-up of the bodies in the box, in world units (1 unit = 5 cm in the solver).
+/// <para>
+/// Sizes: the box is 140 units wide inside; radii grow by about a fifth a kind from the cherry
+/// (6.5) to the watermelon (34), whose diameter is about half the box's width.
+/// </para>
+/// <para>
+/// Masses are set per kind rather than from the area, so a body keeps its mass while it grows in
+/// from scale 0 (a mass from the area would be near zero then, and the merge push would fling
+/// it). They grow with the radius to the power 1.2: heavy enough that bigger fruit settle on
+/// top of smaller ones, yet a watermelon weighs only about 7 cherries, inside the ratio at which
+/// the solver's stacks stay still.
+/// </para>
+/// <para>
+/// The merge push: a new fruit gets a force of 255 up plus 3,055,555 × (0.2 sideways, 1.1 up) in
+/// force mode, which acts for one 0.02 s step, so Δv = F × 0.02 / m. With a strawberry's mass of
+/// about 1,200 that is 56 units/s up and 10 sideways: a lively hop of about 4 units under the
+/// gravity of 400 units/s²; a watermelon (about 6,200) rises at 11 units/s, barely a bounce.
+/// Bodies within a third of the new fruit's radius get the full 3,055,555 sideways, 51 units/s
+/// for a strawberry, which pops them clear without throwing them over the walls (the walls are 20 units
+/// thick and solved with continuous collision).
+/// </para>
+/// </summary>
+public static class FruitCatalogue
+{
+    /// <summary>Gravity in world units per second squared: a drop from the dropper lands in about 0.9 s.</summary>
+    public const float Gravity = 400f;
+
+    /// <summary>Collider radius of each fruit kind, unscaled.</summary>
+    public static readonly float[] Radii = [6.5f, 8.7f, 10.4f, 12.2f, 15.3f, 18.4f, 21.1f, 24.2f, 27.2f, 30.6f, 34f];
+
+    public const float StoneSmallRadius = 9f;
+    public const float StoneLargeRadius = 14f;
+    public const float StoneGlowRadius = 10f;
+
+    public const float Friction = 0.35f;
+    public const float Bounciness = 0.05f;
+
+    /// <summary>Mass for a body of collider radius <paramref name="radius"/>.</summary>
+    public static float MassFor(float radius) => 90f * MathF.Pow(radius, 1.2f);
+}

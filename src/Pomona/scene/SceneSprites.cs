@@ -1,0 +1,28 @@
+using Pomona.Art;
+using Pomona.Platform;
+
+namespace Pomona.Scene;
+
+/// <summary>The sprites of the play scene, drawn on demand at the resolution the screen needs.</summary>
+public static class SceneSprites
+{
+    /// <summary>A fruit or stone sprite whose body circle has the given world radius.</summary>
+    public static Sprite Body(int kind, float radius)
+    {
+        var side = 2f * radius / FruitArt.BodyFraction;
+        return new Sprite(FruitArt.Name(kind), side, side, (w, _) => FruitArt.Render(kind, w));
+    }
+
+    public static Sprite Box(float width, float height, float wall) =>
+        new("box", width, height, (w, h) => BoxArt.Render(w, h, Math.Max(1, (int)MathF.Round(wall / width * w))));
+
+    public static Sprite DangerLine(float width, float height) => new("danger line", width, height, BoxArt.DangerLine);
+    public static Sprite Cloud(float width) => new("cloud", width, width / CloudArt.Aspect, CloudArt.Render);
+    public static Sprite Ring(float size) => new("ring", size, size, (w, _) => RingArt.Render(w));
+    public static Sprite Glow(float size) => new("glow", size, size, (w, _) => RingArt.Glow(w));
+    public static Sprite Burst(float size) => new("burst", size, size, (w, _) => EffectArt.Burst(w));
+    public static Sprite Confetti(int index, float size) => new("confetti", size, size, (w, _) => EffectArt.Confetti(index, w));
+    public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render);
+    public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel);
+    public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button);
+}

@@ -1,0 +1,29 @@
+using Pomona.Platform.Text;
+using SkiaSharp;
+
+namespace Pomona.Tests.Platform.Text;
+
+public sealed class TextRenderTests : TextFixture
+{
+    private static readonly SKColor Fill = new(0xff, 0xcc, 0x00);
+    private static readonly SKColor Edge = new(0x20, 0x40, 0xff);
+
+    [NotoTheory]
+    [InlineData("Hello")]
+    [InlineData("مرحبا")]
+    [InlineData("你好")]
+    public void Text_is_drawn_in_its_colours_into_a_bitmap_just_around_it(string text)
+    {
+        var style = Style with { Color = Fill, Outline = new TextOutline(Edge, 3) };
+
+        using var rendered = new TextRenderer(Layouter).Render(text, style);
+        var pixels = rendered.Bitmap.Pixels;
+
+        Assert.Equal(SKColorType.Rgba8888, rendered.Bitmap.ColorType);
+        Assert.Equal(SKAlphaType.Premul, rendered.Bitmap.AlphaType);
+        Assert.Contains(Fill, pixels);
+        Assert.Contains(Edge, pixels);
+        Assert.InRange(rendered.Bitmap.Width, rendered.Layout.Width, rendered.Layout.Width + 2 * (3 + 1) + 1);
+        Assert.True(rendered.Bitmap.Height >= rendered.Layout.Height);
+    }
+}

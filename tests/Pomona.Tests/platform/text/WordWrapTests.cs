@@ -1,0 +1,39 @@
+namespace Pomona.Tests.Platform.Text;
+
+public sealed class WordWrapTests : TextFixture
+{
+    /// <summary>The lines are wrapped at the width of widthOf, or not at all when it is null.</summary>
+    [NotoTheory]
+    [InlineData("alpha beta gamma", null, "alpha beta gamma")]
+    [InlineData("alpha beta gamma", "alpha beta gamma", "alpha beta gamma")]
+    [InlineData("alpha beta gamma", "alpha beta", "alpha beta|gamma")]
+    [InlineData("alpha beta gamma", "gamma", "alpha|beta|gamma")]
+    [InlineData("alpha beta gamma", "alpha", "alpha|beta|gam|ma")]
+    [InlineData("alpha   beta", "alpha", "alpha|beta")]
+    [InlineData("aaaaaaaa", "aaa", "aaa|aaa|aa")]
+    [InlineData("one\ntwo three", "one two three", "one|two three")]
+    [InlineData("one\r\n\ntwo", null, "one||two")]
+    [InlineData("", null, "")]
+    [InlineData("日本語のテキスト", "日本語", "日本語|のテキ|スト")]
+    [InlineData("日本語。日本語", "日本語", "日本|語。日|本語")]
+    [InlineData("שלום עולם גדול", "שלום עולם", "שלום עולם|גדול")]
+    public void Lines_break_at_spaces_or_between_ideographs_and_fit_the_width(string text, string? widthOf, string expected)
+    {
+        float? maxWidth = widthOf is null ? null : Layout(widthOf).Width + 0.5f;
+
+        var layout = Layout(text, maxWidth);
+
+        Assert.Equal(expected, string.Join('|', layout.Lines.Select(l => text.Substring(l.Start, l.Length))));
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= (maxWidth ?? float.MaxValue)));
+    }
+
+    [NotoFact]
+    public void Lines_stack_downwards_by_their_height()
+    {
+        var layout = Layout("alpha\nbeta\ngamma");
+
+        Assert.Equal(0, layout.Lines[0].Top);
+        Assert.All(layout.Lines.Skip(1).Zip(layout.Lines), p => Assert.Equal(p.Second.Top + p.Second.Height, p.First.Top, 3));
+        Assert.Equal(layout.Lines[^1].Top + layout.Lines[^1].Height, layout.Height, 3);
+    }
+}
