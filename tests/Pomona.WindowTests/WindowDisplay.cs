@@ -19,6 +19,8 @@ public static partial class WindowDisplay
         : FindXvfb() is null ? "no DISPLAY is set and no Xvfb binary is on the PATH (install the xvfb package)"
         : null;
 
+    internal static string? SkipReason => Unavailable is { } reason ? "No window can be opened: " + reason + "." : null;
+
     /// <summary>Makes sure DISPLAY names a running X server, starting Xvfb when needed.</summary>
     public static void Ensure()
     {
@@ -66,8 +68,11 @@ public static partial class WindowDisplay
 /// <summary>A test that needs a window; skipped, with the reason, where no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (WindowDisplay.Unavailable is { } reason) Skip = "No window can be opened: " + reason + ".";
-    }
+    public WindowFactAttribute() => Skip = WindowDisplay.SkipReason;
+}
+
+/// <summary>A table of cases that need a window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowDisplay.SkipReason;
 }

@@ -8,42 +8,30 @@ namespace Pomona.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests(WindowFixture window)
 {
-    private static readonly Color Background = Color.FromRgb(0x202830);
-
     [WindowFact]
     public void BallsAreDrawnAtTheirWorldPositionsInTheirColours()
     {
         (Vector2 At, SKColor Colour)[] balls = [(new(-5, 0), SKColors.Red), (new(0, 3), SKColors.Lime), (new(6, -2), SKColors.Blue)];
-        Camera camera = null!;
         using var shot = window.Shoot("balls", scene =>
         {
-            camera = Camera(scene);
             foreach (var (at, colour) in balls) Place(scene, SmokeScene.Ball(colour.ToString(), 2f, colour), at);
         });
+        var camera = window.Camera;
 
         foreach (var (at, colour) in balls)
         {
             var centre = camera.WorldToScreen(at, shot.Width, shot.Height);
             AssertNear(colour, shot.GetPixel((int)centre.X, (int)centre.Y));
             var beside = camera.WorldToScreen(at + new Vector2(1.3f, 0), shot.Width, shot.Height);
-            AssertNear(ToSk(Background), shot.GetPixel((int)beside.X, (int)beside.Y));
+            AssertNear(ToSk(WindowFixture.Background), shot.GetPixel((int)beside.X, (int)beside.Y));
         }
     }
 
     [WindowFact]
     public void ScreenshotHasTheWindowSize()
     {
-        using var shot = window.Shoot("size", scene => Camera(scene));
+        using var shot = window.Shoot("size");
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (shot.Width, shot.Height));
-    }
-
-    private static Camera Camera(Scene scene)
-    {
-        var camera = scene.Create("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 10f;
-        camera.Background = Background;
-        scene.MainCamera = camera;
-        return camera;
     }
 
     private static SceneObject Place(Scene scene, Sprite sprite, Vector2 at, float rotation = 0f)

@@ -11,7 +11,8 @@ namespace Pomona.Platform;
 /// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
 /// Each frame takes the real time since the previous one, draws the scene through
 /// <paramref name="render"/> into a <see cref="RaylibPainter"/>, and tells the scene when the window
-/// gains or loses focus. Raylib allows one window per process, so make one host at a time.
+/// gains or loses focus. Closing the host saves the preferences. Raylib allows one window per
+/// process, so make one host at a time.
 /// </summary>
 /// <param name="render">Draws a scene; the interface toolkit's scene renderer in the game.</param>
 public sealed class RaylibHost : IDisposable
@@ -23,7 +24,7 @@ public sealed class RaylibHost : IDisposable
     private bool focused;
     private bool disposed;
 
-    public RaylibHost(ILog log, Action<Scene, IPainter> render, int width = 1280, int height = 720)
+    public RaylibHost(ILog log, DataFolder data, Action<Scene, IPainter> render, int width = 1280, int height = 720)
     {
         this.render = render;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,8 +37,8 @@ public sealed class RaylibHost : IDisposable
         Input = new RaylibInput();
         Audio = new RaylibAudio(log);
         Display = new RaylibDisplay { TargetFrameRate = 60 };
-        Painter = new RaylibPainter();
-        Engine = new Engine(new EngineServices(Input, Audio, Display, log, new Random()));
+        Painter = new RaylibPainter(log);
+        Engine = new Engine(EngineServices.Create(Input, Audio, Display, log, new Random(), data));
     }
 
     public Engine Engine { get; }
@@ -46,9 +47,6 @@ public sealed class RaylibHost : IDisposable
     public RaylibDisplay Display { get; }
     public RaylibPainter Painter { get; }
     public ILog Log { get; }
-
-    /// <summary>Raised once when the host closes, before the window goes: flush what must be saved here.</summary>
-    public event Action? Closing;
 
     /// <summary>Runs frames until the player closes the window.</summary>
     public void Run()
@@ -116,8 +114,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Closing?.Invoke();
         Engine.Current?.Unload();
+        Engine.Preferences.Save();
         Painter.Dispose();
         Audio.Dispose();
         Raylib.CloseWindow();

@@ -67,7 +67,7 @@ public sealed class RaylibInput : InputState
         PollGamepads(frame);
     }
 
-    public override void WarpPointer(Vector2 position) => Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
+    protected override void MoveSystemPointer(Vector2 position) => Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
 
     protected override void ApplyRumble(int pad, float low, float high) => LastRumble = (pad, low, high);
 
@@ -85,7 +85,7 @@ public sealed class RaylibInput : InputState
         var pointer = Raylib.GetMousePosition();
         if (!CursorConfined || !Raylib.IsWindowFocused()) return pointer;
         var inside = Vector2.Clamp(pointer, Vector2.Zero, new Vector2(Raylib.GetScreenWidth() - 1, Raylib.GetScreenHeight() - 1));
-        if (inside != pointer) WarpPointer(inside);
+        if (inside != pointer) MoveSystemPointer(inside);
         return inside;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Platform.Services;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -14,6 +15,10 @@ public sealed class RaylibPainter : IPainter, IDisposable
 {
     private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new();
     private readonly Stack<RectF> clips = new();
+    private readonly TextTextures texts;
+
+    /// <param name="log">Told about characters no installed font can draw.</param>
+    public RaylibPainter(ILog log) => texts = new TextTextures(log.Info);
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -23,6 +28,9 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Number of sprite textures alive now.</summary>
     public int SpriteTextureCount => sprites.Count;
+
+    /// <summary>Number of text textures alive now.</summary>
+    public int TextTextureCount => texts.Count;
 
     /// <summary>Starts a frame's drawing; call inside raylib's BeginDrawing.</summary>
     public void BeginFrame() => Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -37,6 +45,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
         }
         Raylib.EndBlendMode();
         sprites.EndFrame();
+        texts.EndFrame();
     }
 
     public void Clear(Color color) => Raylib.ClearBackground(ToRaylib(color with { A = 1f }));
@@ -67,6 +76,15 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     public void DrawText(string text, RectF rect, TextStyle style)
     {
+        if (style.Color.A <= 0f || string.IsNullOrEmpty(text) || style.Size <= 0f) return;
+        var scale = PixelScale;
+        var t = texts.Get(text, rect, style, scale);
+        // Whole framebuffer pixels keep the glyphs exactly as Skia rendered them.
+        var left = MathF.Round((rect.X + (rect.Width - t.Box.X / scale) * t.Anchor) * scale - t.Origin.X) / scale;
+        var top = MathF.Round((rect.Y + (rect.Height - t.Box.Y / scale) / 2f) * scale - t.Origin.Y) / scale;
+        var texture = t.Texture;
+        Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(left, top, texture.Width / scale, texture.Height / scale), Vector2.Zero, 0f, ToRaylib(Color.White.WithAlpha(style.Color.A)));
     }
 
     /// <summary>Limits drawing to <paramref name="rect"/> within the current clip.</summary>
@@ -84,7 +102,11 @@ public sealed class RaylibPainter : IPainter, IDisposable
         else Raylib.EndScissorMode();
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        sprites.Dispose();
+        texts.Dispose();
+    }
 
     private static void Scissor(RectF rect)
     {
