@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Pomona.WindowTests;
 
@@ -7,7 +6,7 @@ namespace Pomona.WindowTests;
 /// Finds an X display for the window tests: the one in DISPLAY, or else a private Xvfb server
 /// started on a free display number and stopped when the test process exits.
 /// </summary>
-public static partial class WindowDisplay
+public static class WindowDisplay
 {
     private static readonly Lock Gate = new();
     private static Process? server;
@@ -42,9 +41,7 @@ public static partial class WindowDisplay
             var number = server.StandardOutput.ReadLine();
             if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb exited without opening a display.");
             var display = ":" + number.Trim();
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            // Native code (GLFW) reads the C environment, which the managed setter does not change.
-            SetEnv("DISPLAY", display, 1);
+            NativeEnvironment.Set("DISPLAY", display);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             Console.WriteLine($"Window tests: started Xvfb on display {display}.");
         }
@@ -60,9 +57,6 @@ public static partial class WindowDisplay
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
-
-    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }
 
 /// <summary>A test that needs a window; skipped, with the reason, where no display can be had.</summary>

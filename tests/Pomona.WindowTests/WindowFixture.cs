@@ -54,6 +54,7 @@ public sealed class WindowFixture : IDisposable
     private RaylibHost Open()
     {
         WindowDisplay.Ensure();
+        NullSoundOutput.EnsureWhereNoCard();
         return new RaylibHost(Log, new DataFolder(dataFolder), Draw, Width, Height);
     }
 
