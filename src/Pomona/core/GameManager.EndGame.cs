@@ -42,8 +42,8 @@ public sealed partial class GameManager
         var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
         if (IsRescue) BackendManager.instance?.SendLeaderboardRescue(seconds);
         else BackendManager.instance?.SendLeaderboard(score);
-        var reward = IsRescue ? RescueReward(seconds) : score / 100 + 100 * watermelonsCreated;
-        if (IsRescue || reward < TokenRewardCeiling) BackendManager.instance?.GrantVirtualCurrency(reward);
+        var reward = IsRescue ? RescueReward(seconds) : TokenReward(score, watermelonsCreated);
+        if (IsRescue || IsPlausibleReward(reward)) BackendManager.instance?.GrantVirtualCurrency(reward);
         else Scene.Engine.Log.Error($"A reward of {reward} tokens for a score of {score} is not plausible; it is not granted.");
         if (!IsRescue) leaderboardManager?.SaveScore(score);
         score = 0;
@@ -70,6 +70,12 @@ public sealed partial class GameManager
         }
         prefs.SetInt("GameCount", count + 1);
     }
+
+    /// <summary>Tokens for a Classic or Speed game: a token per 100 points and 100 per watermelon made.</summary>
+    public static int TokenReward(int score, int watermelons) => score / 100 + 100 * watermelons;
+
+    /// <summary>Whether a Classic or Speed reward is below the ceiling past which it is withheld.</summary>
+    public static bool IsPlausibleReward(int amount) => amount < TokenRewardCeiling;
 
     /// <summary>Tokens for a cleared Rescue box by whole seconds taken: faster is richer.</summary>
     public static int RescueReward(int seconds) => seconds switch

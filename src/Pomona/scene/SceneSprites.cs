@@ -1,5 +1,6 @@
 using Pomona.Art;
 using Pomona.Platform;
+using Sprite = Pomona.Platform.Sprite;
 
 namespace Pomona.Scene;
 

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Pomona.Platform.UI;
+
+namespace Pomona.Platform.Render;
+
+/// <summary>
+/// Draws a scene: the world through the main camera, then every canvas over it. World sprites are
+/// drawn by their order, then by creation; a body's sprite is drawn at its physics pose
+/// interpolated between steps. Interface elements are drawn in hierarchy order (parents under
+/// children, earlier siblings under later ones), clipped to the viewports of scrolling lists.
+/// Hidden objects, invisible renderers and fully transparent colours draw nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<SpriteRenderer> sprites = [];
+
+    public void Draw(Scene scene, IPainter painter)
+    {
+        DrawWorld(scene, painter);
+        foreach (var canvas in Canvas.InDrawOrder(scene)) DrawElement(canvas.Owner, painter);
+    }
+
+    private void DrawWorld(Scene scene, IPainter painter)
+    {
+        if (scene.MainCamera is not { } camera)
+        {
+            painter.Clear(Color.Black);
+            return;
+        }
+        var view = camera.PixelRect(painter.Width, painter.Height);
+        var fullWindow = view == new RectF(0, 0, painter.Width, painter.Height);
+        painter.Clear(fullWindow ? camera.Background : Color.Black);
+        if (!fullWindow) painter.FillRect(view, camera.Background);
+        painter.PushClip(view);
+        var ppu = camera.PixelsPerUnit(painter.Width, painter.Height);
+        foreach (var r in VisibleSprites(scene))
+        {
+            var o = r.Owner;
+            if (!scene.Physics.TryGetRenderPose(o, scene.Time.FixedAlpha, out var position, out var rotation))
+            {
+                position = o.Transform.Position2;
+                rotation = o.Transform.Rotation;
+            }
+            var scale = o.Transform.LossyScale;
+            var size = new Vector2(r.Sprite!.Width * MathF.Abs(scale.X), r.Sprite.Height * MathF.Abs(scale.Y)) * ppu;
+            painter.DrawSprite(r.Sprite, camera.WorldToScreen(position, painter.Width, painter.Height), size, rotation, r.Color);
+        }
+        painter.PopClip();
+    }
+
+    private List<SpriteRenderer> VisibleSprites(Scene scene)
+    {
+        sprites.Clear();
+        foreach (var o in scene.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+                if (c is SpriteRenderer { Visible: true, Sprite: not null } r && r.Color.A > 0f) sprites.Add(r);
+        }
+        sprites.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Owner.Serial.CompareTo(b.Owner.Serial));
+        return sprites;
+    }
+
+    private static void DrawElement(SceneObject o, IPainter painter)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        foreach (var c in o.Components)
+            if (c is Graphic g && g.DrawColor.A > 0f) g.Draw(painter);
+        var clip = o.GetComponent<ScrollList>();
+        if (clip is not null) painter.PushClip(clip.Viewport);
+        foreach (var child in o.Children) DrawElement(child, painter);
+        if (clip is not null) painter.PopClip();
+    }
+}

@@ -1,0 +1,42 @@
+namespace Pomona.Platform.UI;
+
+/// <summary>
+/// The root of a piece of interface drawn over the world, in window pixels. Layout is authored for
+/// a reference window of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>; sizes and
+/// offsets in reference units are multiplied by <see cref="ScaleFactor"/>, which is
+/// min(width / 1920, height / 1080), so the whole reference layout always fits the window, on
+/// narrow and on wide windows alike, while anchors still stretch to the window's real edges.
+/// Canvases with a higher <see cref="SortOrder"/> draw (and take the pointer) on top; among equal
+/// orders the one created later is on top.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Measures text for controls that lay out text themselves (an input field's visible tail).</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = CrudeTextMeasurer.Instance;
+
+    public static float ScaleFactor(int width, int height) => Math.Min(width / ReferenceWidth, height / ReferenceHeight);
+
+    /// <summary>The current scale factor for this scene's window.</summary>
+    public float Scale => ScaleFactor(Scene.Engine.Display.Width, Scene.Engine.Display.Height);
+
+    public RectF PixelRect => new(0, 0, Scene.Engine.Display.Width, Scene.Engine.Display.Height);
+
+    /// <summary>The canvas that <paramref name="o"/> belongs to: its own or its nearest ancestor's.</summary>
+    public static Canvas? Of(SceneObject o) => Ancestry.Nearest<Canvas>(o);
+
+    /// <summary>The scale factor of the canvas <paramref name="o"/> belongs to; 1 outside any canvas.</summary>
+    public static float ScaleOf(SceneObject o) => Of(o)?.Scale ?? 1f;
+
+    /// <summary>The scene's enabled canvases, bottom first.</summary>
+    public static List<Canvas> InDrawOrder(Scene scene)
+    {
+        var list = scene.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && !c.Owner.IsDestroyed).ToList();
+        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Owner.Serial.CompareTo(b.Owner.Serial));
+        return list;
+    }
+}

@@ -1,0 +1,100 @@
+namespace Pomona.Platform.UI;
+
+/// <summary>
+/// A choice of one of <see cref="Options"/>. <see cref="Caption"/> shows the chosen option. A click
+/// or a submit opens a list of the options above all other interface, with the chosen one
+/// selected; picking an item by pointer or by keys closes the list and takes its index, a press
+/// outside the list closes it unchanged. After changing <see cref="Options"/>, call
+/// <see cref="RefreshShownValue"/>.
+/// </summary>
+public sealed class Dropdown : Selectable
+{
+    private int value;
+    private DropdownList? list;
+    private Label? caption;
+
+    public List<string> Options { get; } = [];
+
+    /// <summary>The label that shows the chosen option; the first label under the dropdown unless set.</summary>
+    public Label? Caption
+    {
+        get => caption ??= IsAttached ? Owner.GetComponentInChildren<Label>() : null;
+        set
+        {
+            caption = value;
+            RefreshShownValue();
+        }
+    }
+
+    /// <summary>Height of one item of the open list, in reference units.</summary>
+    public float ItemHeight { get; set; } = 60f;
+
+    /// <summary>The open list grows up to this height (reference units) and scrolls beyond it.</summary>
+    public float MaxListHeight { get; set; } = 480f;
+
+    public Color ListColor { get; set; } = Color.FromRgb(0x202020);
+    public Color ItemColor { get; set; } = Color.FromRgb(0x303030);
+    public Color ItemTextColor { get; set; } = Color.White;
+    public float ItemTextSize { get; set; } = 30f;
+
+    public event Action<int>? OnValueChanged;
+
+    public int Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
+
+    public bool IsOpen => list is not null;
+
+    /// <summary>The open list's items, top first; empty while closed.</summary>
+    public IReadOnlyList<Button> Items => list?.Items ?? [];
+
+    public void SetValueWithoutNotify(int index) => Set(index, notify: false);
+
+    /// <summary>Shows the chosen option's text in the caption.</summary>
+    public void RefreshShownValue()
+    {
+        if (Caption is { } label) label.Text = value >= 0 && value < Options.Count ? Options[value] : "";
+    }
+
+    public void Show()
+    {
+        if (list is not null || !IsActiveAndEnabled || !Interactable || Options.Count == 0) return;
+        list = new DropdownList(this);
+        Scene.FindFirst<EventSystem>()?.SetSelected(list.Items[Math.Clamp(value, 0, Options.Count - 1)]);
+    }
+
+    public void Hide()
+    {
+        if (list is null) return;
+        list.Close();
+        list = null;
+    }
+
+    public override void OnPointerClick() => Show();
+
+    public override void OnSubmit() => Show();
+
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        Hide();
+    }
+
+    internal void Choose(int index)
+    {
+        Hide();
+        Value = index;
+        Scene.FindFirst<EventSystem>()?.SetSelected(this);
+    }
+
+    private void Set(int index, bool notify)
+    {
+        index = Math.Clamp(index, 0, Math.Max(0, Options.Count - 1));
+        var changed = index != value;
+        value = index;
+        RefreshShownValue();
+        if (changed && notify) OnValueChanged?.Invoke(index);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Pomona.Platform.UI;
+
+/// <summary>
+/// The open list of a <see cref="Dropdown"/>: a canvas above all others holding a transparent
+/// blocker over the whole window (a press on it closes the list) and a scrolling list of one
+/// button per option, placed under the dropdown, or above it when there is no room below.
+/// Up and Down move between the items only.
+/// </summary>
+internal sealed class DropdownList
+{
+    private readonly SceneObject root;
+
+    public DropdownList(Dropdown dropdown)
+    {
+        var scene = dropdown.Scene;
+        var scale = Canvas.ScaleOf(dropdown.Owner);
+        root = scene.Create("Dropdown List");
+        root.AddComponent(new Canvas { SortOrder = int.MaxValue });
+
+        var blocker = scene.Create("Blocker", root);
+        blocker.AddComponent<UiRect>().Stretch();
+        blocker.AddComponent(new Image { Color = Color.Clear });
+        blocker.AddComponent(new Button { Navigation = Navigation.None }).OnClick += () => dropdown.Choose(dropdown.Value);
+
+        var anchor = dropdown.Rect;
+        var height = Math.Min(dropdown.Options.Count * dropdown.ItemHeight, dropdown.MaxListHeight);
+        var below = anchor.Bottom + height * scale <= scene.Engine.Display.Height;
+        var top = below ? anchor.Bottom : anchor.Y - height * scale;
+        var box = scene.Create("List", root);
+        box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(anchor.Width / scale, height), new Vector2(anchor.X / scale, top / scale));
+        box.AddComponent(new Image { Color = dropdown.ListColor });
+        box.AddComponent<ScrollList>();
+
+        var content = scene.Create("Content", box);
+        content.AddComponent(TopRow(0f, dropdown.Options.Count * dropdown.ItemHeight));
+        Items = dropdown.Options.Select((option, i) => Item(dropdown, content, i, option)).ToList();
+        for (var i = 0; i < Items.Count; i++)
+            Items[i].Navigation = new Navigation(NavigationMode.Explicit,
+                Up: i > 0 ? Items[i - 1] : null,
+                Down: i + 1 < Items.Count ? Items[i + 1] : null);
+    }
+
+    public List<Button> Items { get; }
+
+    public void Close()
+    {
+        root.SetActive(false);
+        root.Scene?.Destroy(root);
+    }
+
+    private static Button Item(Dropdown dropdown, SceneObject content, int index, string option)
+    {
+        var scene = dropdown.Scene;
+        var item = scene.Create($"Item {index}: {option}", content);
+        item.AddComponent(TopRow(index * dropdown.ItemHeight, dropdown.ItemHeight));
+        item.AddComponent(new Image { Color = dropdown.ItemColor });
+        var button = item.AddComponent<Button>();
+        button.OnClick += () => dropdown.Choose(index);
+        var text = scene.Create("Text", item);
+        text.AddComponent<UiRect>().Stretch(inset: 10f);
+        text.AddComponent(new Label { Text = option, Size = dropdown.ItemTextSize, Color = dropdown.ItemTextColor, Align = Render.TextAlign.Start, ShrinkToFit = true });
+        return button;
+    }
+
+    /// <summary>A full-width row <paramref name="y"/> units below its parent's top edge.</summary>
+    private static UiRect TopRow(float y, float height) => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = new Vector2(1f, 0f),
+        Pivot = new Vector2(0.5f, 0f),
+        AnchoredPosition = new Vector2(0f, y),
+        SizeDelta = new Vector2(0f, height),
+    };
+}

@@ -1,0 +1,30 @@
+using Pomona.Platform.Render;
+
+namespace Pomona.Platform.UI;
+
+/// <summary>
+/// Text inside the element's rectangle. Sizes are in reference units. With
+/// <see cref="ShrinkToFit"/> the text is drawn smaller, down to <see cref="MinSize"/>, until it fits.
+/// A translatable label's object is named after its translation key. Labels take no pointer by default.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public Label() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    public float Size { get; set; } = 36f;
+    public TextAlign Align { get; set; } = TextAlign.Centre;
+    public bool Wrap { get; set; }
+    public bool Bold { get; set; } = true;
+    public bool ShrinkToFit { get; set; }
+    public float MinSize { get; set; } = 12f;
+    public Color? Outline { get; set; }
+    public float OutlineWidth { get; set; }
+
+    public override void Draw(IPainter painter)
+    {
+        if (Text.Length == 0) return;
+        var scale = Scale;
+        painter.DrawText(Text, Rect, new TextStyle(Size * scale, DrawColor, Align, Wrap, Bold, Outline, OutlineWidth * scale, ShrinkToFit, MinSize * scale));
+    }
+}

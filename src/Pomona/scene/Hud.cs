@@ -1,0 +1,77 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Platform;
+using Pomona.Platform.Render;
+using Pomona.Platform.UI;
+using PScene = Pomona.Platform.Scene;
+
+namespace Pomona.Scene;
+
+/// <summary>
+/// The interface of the play scene, laid out on the 1920 × 1080 reference canvas around the box
+/// (which the camera shows from about x 565 to 1355): the score on the left, the next fruit on the
+/// right, the game-over panel in the middle, the version in a corner.
+/// </summary>
+public static class Hud
+{
+    private static readonly Color Ink = Color.FromRgb(0x7A4316);
+    private static readonly Color Cream = Color.FromRgb(0xFFF6E3);
+
+    public static void Build(PScene scene, GameManager game)
+    {
+        scene.Create("EventSystem").AddComponent<EventSystem>();
+        var canvasObject = scene.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UiRect>().Stretch();
+
+        var scorePanel = Panel(scene, canvasObject, "ScorePanel", new Vector2(-650f, -330f), new Vector2(300f, 190f));
+        Text(scene, scorePanel, "score_caption", "SCORE", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
+        game.scoreText = Text(scene, scorePanel, "ScoreText", "0", new Vector2(0f, 22f), new Vector2(260f, 90f), 76f);
+
+        var nextPanel = Panel(scene, canvasObject, "NextPanel", new Vector2(650f, -330f), new Vector2(240f, 240f));
+        Text(scene, nextPanel, "next_caption", "NEXT", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
+        var next = scene.Create("NextFruitImage", nextPanel);
+        next.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(130f), new Vector2(0f, 20f), new Vector2(0.5f));
+        game.NextFruitImage = next.AddComponent(new Image { RaycastTarget = false });
+
+        var version = scene.Create("ClientVersionText", canvasObject);
+        version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));
+        game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = Ink.WithAlpha(0.7f) });
+
+        GameOver(scene, canvasObject, game);
+    }
+
+    private static void GameOver(PScene scene, SceneObject canvas, GameManager game)
+    {
+        var panel = Panel(scene, canvas, "GameOverPanel", new Vector2(0f, -20f), new Vector2(620f, 440f));
+        Text(scene, panel, "game_over", "GAME OVER", new Vector2(0f, -140f), new Vector2(560f, 90f), 70f);
+        Text(scene, panel, "final_score_caption", "SCORE", new Vector2(0f, -62f), new Vector2(400f, 44f), 30f);
+        var final = Text(scene, panel, "FinalScoreText", "0", new Vector2(0f, 10f), new Vector2(500f, 100f), 90f);
+        var button = scene.Create("PlayAgainButton", panel);
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 135f), new Vector2(0.5f));
+        var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
+        var play = button.AddComponent(new Button { TargetGraphic = face });
+        play.OnClick += game.RestartGame;
+        Text(scene, button, "play_again", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
+        game.GameOverPanel = panel;
+        game.scoresCloseB = play;
+        game.gameoverManager!.GameOverPanel = panel;
+        game.gameoverManager.finalScoreText = final;
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Panel(PScene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
+    {
+        var panel = scene.Create(name, parent);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
+        panel.AddComponent(new Image { Sprite = SceneSprites.Panel(size.X, size.Y), Color = Cream });
+        return panel;
+    }
+
+    private static Label Text(PScene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize)
+    {
+        var o = scene.Create(name, parent);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
+        return o.AddComponent(new Label { Text = text, Size = fontSize, Color = Ink, ShrinkToFit = true });
+    }
+}

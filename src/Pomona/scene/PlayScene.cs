@@ -1,0 +1,157 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Modes;
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Platform.Physics;
+using Pomona.Shell;
+using PScene = Pomona.Platform.Scene;
+
+namespace Pomona.Scene;
+
+/// <summary>
+/// Builds "PlayScene", the game's one scene: the box with its walls, floor, top line and play
+/// area, the dropper, the fruit templates, the effects, the controller "GamePanel" and the
+/// interface. Layout in world units: the box's inside spans x from -70 to 70 and y from -92 (the
+/// floor) upwards; the top line is at 52 and the dropper at 80.
+/// </summary>
+public static class PlayScene
+{
+    public const string Name = "PlayScene";
+
+    public const float HalfWidth = 70f;
+    public const float FloorY = -92f;
+    public const float TopLineY = 52f;
+    public const float WallThickness = 20f;
+    public const float FrameThickness = 12f;
+    public const float BoxTop = 66f;
+
+    /// <summary>Centre of the camera and half the height it shows.</summary>
+    public static readonly Vector2 CameraCentre = new(0f, -5f);
+    public const float CameraSize = 112f;
+
+    public static void Build(PScene scene)
+    {
+        var camera = scene.Create("Main Camera").AddComponent(new Camera { OrthographicSize = CameraSize, Background = Color.FromRgb(0xBFE6FA) });
+        camera.Transform.Position = new Vector3(CameraCentre, -10f);
+        scene.MainCamera = camera;
+
+        var systems = scene.Create("Systems");
+        systems.AddComponent<InventoryManager>();
+        systems.AddComponent<SoundManager>();
+        systems.AddComponent<BackendManager>();
+
+        Decor(scene);
+        BoxColliders(scene);
+        var fruitParent = scene.Create("FruitParent");
+        fruitParent.Transform.Position = new Vector3(0f, FloorY, 0f);
+
+        var marker = scene.Create("MousePositionObject");
+        marker.Transform.Position = new Vector3(0f, GameManager.DropperHeight, 0f);
+        var cloud = scene.Create("Cloud", marker);
+        cloud.Transform.LocalPosition = new Vector3(0f, 15f, 0f);
+        cloud.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Cloud(46f), Order = 5 });
+        var cloudAnimator = cloud.AddComponent<Animator>();
+        cloud.AddComponent(new CloudAnimation { animator = cloudAnimator });
+
+        var (ring, ringAnimator, glow) = Ring(scene);
+        var confetti = Confetti(scene);
+        var pointsParent = scene.Create("PointIndicatorParent");
+
+        var panel = scene.Create("GamePanel");
+        var game = panel.AddComponent<GameManager>();
+        game.FruitParent = fruitParent;
+        game.MousePositionObject = marker;
+        game.cloud_Animator = cloudAnimator;
+        game.ring_Animator = ringAnimator;
+        game.ringGlow = glow;
+        game.FruitPackWheelImage = ring;
+        game.skinWheels = [ring.Sprite!];
+        game.WinGameConfettiEffect = confetti;
+        game.PointIndicatorParent = pointsParent;
+        game.fruitList = [.. FruitTemplates.Fruits()];
+        game.StoneSmallTemplate = FruitTemplates.Stone("StoneSmall", FruitCatalogue.StoneSmallRadius, FruitBody.FruitType.Stone);
+        game.StoneLargeTemplate = FruitTemplates.Stone("StoneLarge", FruitCatalogue.StoneLargeRadius, FruitBody.FruitType.Stone);
+        game.StoneGlowTemplate = FruitTemplates.Stone("StoneGlow", FruitCatalogue.StoneGlowRadius, FruitBody.FruitType.StoneGlow);
+        game.ExplodeEffectTemplate = EffectTemplates.Burst();
+        game.PointIndicatorTemplate = EffectTemplates.PointsLabel();
+        game.gameModeManager = panel.AddComponent<GameModeManager>();
+        game.gameoverManager = panel.AddComponent<GameOverManager>();
+        game.leaderboardManager = panel.AddComponent<LeaderboardManager>();
+        game.reviewManager = panel.AddComponent<IAR_Manager>();
+        game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
+        panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
+        Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
+        Hud.Build(scene, game);
+        panel.AddComponent<FirstGameStarter>();
+    }
+
+    private static void Decor(PScene scene)
+    {
+        var background = scene.Create("Background");
+        background.Transform.Position = new Vector3(CameraCentre, 0f);
+        background.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Background(420f, 2f * CameraSize + 4f), Order = -100 });
+
+        var width = 2f * (HalfWidth + FrameThickness);
+        var height = BoxTop - (FloorY - FrameThickness);
+        var box = scene.Create("Box");
+        box.Transform.Position = new Vector3(0f, (BoxTop + FloorY - FrameThickness) / 2f, 0f);
+        box.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Box(width, height, FrameThickness), Order = -10 });
+
+        var line = scene.Create("TopLine");
+        line.Transform.Position = new Vector3(0f, TopLineY, 0f);
+        line.AddComponent(new SpriteRenderer { Sprite = SceneSprites.DangerLine(2f * HalfWidth - 4f, 3f), Order = 20 });
+    }
+
+    /// <summary>Thick static walls and floor (names contain "collider"), the top-line trigger and the play area.</summary>
+    private static void BoxColliders(PScene scene)
+    {
+        const float wallBottom = FloorY - WallThickness, wallTop = 160f;
+        StaticBox(scene, "LeftCollider", new Vector2(-HalfWidth - WallThickness / 2f, (wallBottom + wallTop) / 2f), new Vector2(WallThickness, wallTop - wallBottom));
+        StaticBox(scene, "RightCollider", new Vector2(HalfWidth + WallThickness / 2f, (wallBottom + wallTop) / 2f), new Vector2(WallThickness, wallTop - wallBottom));
+        StaticBox(scene, "FloorCollider", new Vector2(0f, FloorY - WallThickness / 2f), new Vector2(2f * (HalfWidth + WallThickness), WallThickness));
+
+        var top = StaticBox(scene, "topcollider", new Vector2(0f, TopLineY), new Vector2(2f * HalfWidth, 2f));
+        top.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        var zone = StaticBox(scene, "PlayArea", new Vector2(0f, (FloorY + 110f) / 2f), new Vector2(2f * HalfWidth + 10f, 110f - FloorY));
+        zone.Tag = "GameZone";
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+    }
+
+    private static SceneObject StaticBox(PScene scene, string name, Vector2 centre, Vector2 size)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = new Vector3(centre, 0f);
+        o.AddComponent(new BoxCollider { Size = size });
+        return o;
+    }
+
+    private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(PScene scene)
+    {
+        var centre = new Vector3(132f, -52f, 0f);
+        var glowObject = scene.Create("RingGlow");
+        glowObject.Transform.Position = centre;
+        glowObject.Transform.LocalScale = Vector3.Zero;
+        glowObject.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Glow(110f), Order = -6 });
+        var glow = glowObject.AddComponent<RingGlowAnimation>();
+
+        var ringObject = scene.Create("RingOfFruit");
+        ringObject.Transform.Position = centre;
+        var ring = ringObject.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Ring(92f), Order = -5 });
+        var animator = ringObject.AddComponent<Animator>();
+        ringObject.AddComponent(new RingPulse { animator = animator });
+        return (ring, animator, glow);
+    }
+
+    private static SceneObject Confetti(PScene scene)
+    {
+        var confetti = scene.Create("WinGameConfettiEffect");
+        confetti.AddComponent(new ConfettiShower
+        {
+            pieces = [.. Enumerable.Range(0, Art.EffectArt.ConfettiCount).Select(i => SceneSprites.Confetti(i, 5f))],
+        });
+        confetti.SetActive(false);
+        return confetti;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Platform;
+using Pomona.Platform.Audio;
+using Pomona.Platform.Input;
+using Pomona.Platform.Physics;
+using Pomona.Scene;
+
+namespace Pomona.Tests.Core;
+
+/// <summary>The real play scene on the headless host, with a Classic game under way and named test clips.</summary>
+public sealed class PlayFixture : IDisposable
+{
+    public PlayFixture(int seed = 7, bool startGame = true)
+    {
+        Host = new HeadlessHost(seed);
+        Host.Load(PlayScene.Name, PlayScene.Build);
+        Game = Host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        Game.dropSound = Clip("drop");
+        Game.mergeSound1 = Clip("merge1");
+        Game.mergeSound2 = Clip("merge2");
+        Game.mergeSound3 = Clip("merge3");
+        Game.hurtFruitSound = Clip("hurt");
+        Game.endGameSound = Clip("endgame");
+        Game.highScoreSound = Clip("highscore");
+        if (startGame) Host.RunFor(0.6);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameManager Game { get; }
+    public Platform.Scene Scene => Host.Scene;
+    public ScriptedInput Input => Host.Input;
+
+    private static AudioClip Clip(string name) => new(name, [0f], 44100);
+
+    /// <summary>The window pixel over a world point.</summary>
+    public Vector2 ScreenOf(Vector2 world) =>
+        Scene.MainCamera!.WorldToScreen(world, Host.Display.Width, Host.Display.Height);
+
+    public void PointAt(Vector2 world) => Input.MoveTo(ScreenOf(world));
+
+    /// <summary>Clicks (press one frame, release the next) at a world point.</summary>
+    public void Click(Vector2 world)
+    {
+        PointAt(world);
+        Input.MouseDown();
+        Host.Step();
+        Input.MouseUp();
+        Host.Step();
+    }
+
+    public List<SceneObject> Fruits() =>
+        Scene.FindAllWithTag("Fruit").Where(o => o != Game.currentFruit && !o.IsDestroyed).ToList();
+
+    public SceneObject Spawn(FruitBody.FruitType type, Vector2 at, float rotation = 0f)
+    {
+        var template = type switch
+        {
+            FruitBody.FruitType.Stone => Game.StoneSmallTemplate!,
+            FruitBody.FruitType.StoneGlow => Game.StoneGlowTemplate!,
+            _ => Game.fruitList[(int)type],
+        };
+        return Scene.Instantiate(template, new Vector3(at, 0f), rotation, Game.FruitParent);
+    }
+
+    /// <summary>Removes every body from the box so a test starts from a known state.</summary>
+    public void ClearBox()
+    {
+        foreach (var o in Scene.FindAllWithTag("Fruit").Where(o => o != Game.currentFruit)) Scene.Destroy(o);
+        Host.Step();
+    }
+
+    public IReadOnlyList<string> Sounds => Host.Audio.Effects;
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,95 @@
+using Pomona.Platform.Input;
+using Pomona.Platform.UI;
+
+namespace Pomona.Tests.Platform.UI;
+
+public class DropdownTests
+{
+    /// <summary>A dropdown of four languages at (100, 100), 300 × 60; its items open below it, 60 pixels each.</summary>
+    private static (UiFixture Ui, Dropdown Dropdown, List<int> Changes) Make()
+    {
+        var ui = new UiFixture();
+        var dropdown = ui.Control<Dropdown>("Language", ui.Root, 100, 100, 300, 60);
+        ui.Element("Caption", dropdown.Owner, 0, 0, 300, 60).AddComponent<Label>();
+        dropdown.Options.AddRange(["English", "Deutsch", "日本語", "العربية"]);
+        dropdown.RefreshShownValue();
+        var changes = new List<int>();
+        dropdown.OnValueChanged += changes.Add;
+        ui.Host.Step();
+        return (ui, dropdown, changes);
+    }
+
+    private static float ItemY(int index) => 160 + 60 * index + 30;
+
+    [Fact]
+    public void Choosing_an_item_by_pointer_sets_the_value_and_closes_the_list()
+    {
+        var (ui, dropdown, changes) = Make();
+        Assert.Equal("English", dropdown.Caption!.Text);
+
+        ui.Click(200, 130);
+        Assert.True(dropdown.IsOpen);
+        Assert.Equal(4, dropdown.Items.Count);
+        ui.Click(200, ItemY(2));
+
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(2, dropdown.Value);
+        Assert.Equal([2], changes);
+        Assert.Equal("日本語", dropdown.Caption.Text);
+        Assert.Same(dropdown, ui.Events.Selected);
+    }
+
+    [Fact]
+    public void Choosing_an_item_by_keys_starts_from_the_current_value()
+    {
+        var (ui, dropdown, changes) = Make();
+        dropdown.SetValueWithoutNotify(1);
+        ui.Events.SetSelected(dropdown);
+
+        ui.Press(Key.Return);
+        Assert.Same(dropdown.Items[1], ui.Events.Selected);
+        ui.Press(Key.Down);
+        ui.Press(Key.Down);
+        ui.Press(Key.Down);   // stays on the last item
+        ui.Press(Key.Return);
+
+        Assert.Equal(3, dropdown.Value);
+        Assert.Equal([3], changes);
+        Assert.False(dropdown.IsOpen);
+    }
+
+    [Fact]
+    public void Open_list_is_above_other_controls_and_a_press_outside_closes_it_unchanged()
+    {
+        var (ui, dropdown, changes) = Make();
+        var under = ui.Button("Under", ui.Root, 100, 220, 300, 60);   // where item 1 opens
+        var clicks = 0;
+        under.OnClick += () => clicks++;
+
+        ui.Click(200, 130);
+        ui.Click(200, ItemY(1));
+        Assert.Equal(1, dropdown.Value);
+        ui.Click(200, 130);
+        ui.Click(1500, 900);
+
+        Assert.Equal(0, clicks);
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Equal([1], changes);
+        ui.Click(200, 250);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Value_set_without_notify_updates_the_caption_only()
+    {
+        var (_, dropdown, changes) = Make();
+
+        dropdown.SetValueWithoutNotify(3);
+        dropdown.Value = 9;   // out of range: the last option
+
+        Assert.Equal("العربية", dropdown.Caption!.Text);
+        Assert.Equal(3, dropdown.Value);
+        Assert.Empty(changes);
+    }
+}
