@@ -10,12 +10,13 @@ namespace Pomona.WindowTests;
 /// <summary>The one window of the test process, shared by every window test.</summary>
 public sealed class WindowFixture : IDisposable
 {
-    public const int Width = 800;
-    public const int Height = 600;
+    public const int Width = 1280;
+    public const int Height = 720;
 
     /// <summary>The colour the test camera clears to.</summary>
     public static readonly Color Background = Color.FromRgb(0x202830);
 
+    private readonly SceneRenderer renderer = new();
     private readonly Lazy<RaylibHost> host;
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pomona-window-tests-" + Guid.NewGuid().ToString("N"));
 
@@ -24,26 +25,19 @@ public sealed class WindowFixture : IDisposable
     public RaylibHost Host => host.Value;
     public MemoryLog Log { get; } = new();
 
-    /// <summary>What the tests draw after the scene's sprites.</summary>
+    /// <summary>What the tests draw over the scene.</summary>
     public Action<IPainter>? Overlay { get; set; }
 
     /// <summary>The camera of the scene shown now: 10 units above and below the centre.</summary>
     public Camera Camera => Host.Engine.Current?.MainCamera ?? throw new InvalidOperationException("No scene is shown.");
 
     /// <summary>
-    /// Loads a scene with a camera and whatever <paramref name="build"/> adds, runs a few frames and
-    /// returns a screenshot of it (also kept under screenshots/ beside the tests).
+    /// Loads the scene <paramref name="build"/> makes, runs <paramref name="frames"/> frames and returns
+    /// a screenshot of the next one (also kept under screenshots/ beside the tests).
     /// </summary>
-    public SKBitmap Shoot(string name, Action<Scene>? build = null, int frames = 3)
+    public SKBitmap Show(string name, Action<Scene> build, int frames = 3)
     {
-        Host.Engine.Register(name, scene =>
-        {
-            var camera = scene.Create("Camera").AddComponent<Camera>();
-            camera.OrthographicSize = 10f;
-            camera.Background = Background;
-            scene.MainCamera = camera;
-            build?.Invoke(scene);
-        });
+        Host.Engine.Register(name, build);
         Host.Engine.LoadScene(name);
         Host.RunFrames(frames);
         var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
@@ -51,16 +45,26 @@ public sealed class WindowFixture : IDisposable
         return SKBitmap.Decode(path);
     }
 
+    /// <summary>Like <see cref="Show"/>, for a scene of a camera and whatever <paramref name="build"/> adds.</summary>
+    public SKBitmap Shoot(string name, Action<Scene>? build = null, int frames = 3) => Show(name, scene =>
+    {
+        var camera = scene.Create("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 10f;
+        camera.Background = Background;
+        scene.MainCamera = camera;
+        build?.Invoke(scene);
+    }, frames);
+
     private RaylibHost Open()
     {
         WindowDisplay.Ensure();
         NullSoundOutput.EnsureWhereNoCard();
-        return new RaylibHost(Log, new DataFolder(dataFolder), Draw, Width, Height);
+        return new RaylibHost(Log, new DataFolder(dataFolder), Width, Height, Draw);
     }
 
     private void Draw(Scene scene, IPainter painter)
     {
-        TestRenderer.Draw(scene, painter);
+        renderer.Draw(scene, painter);
         Overlay?.Invoke(painter);
     }
 

@@ -9,12 +9,10 @@ namespace Pomona.Platform;
 
 /// <summary>
 /// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
-/// Each frame takes the real time since the previous one, draws the scene through
-/// <paramref name="render"/> into a <see cref="RaylibPainter"/>, and tells the scene when the window
-/// gains or loses focus. Closing the host saves the preferences. Raylib allows one window per
+/// Each frame takes the real time since the previous one, draws the scene into a
+/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. Closing the host saves the preferences. Raylib allows one window per
 /// process, so make one host at a time.
 /// </summary>
-/// <param name="render">Draws a scene; the interface toolkit's scene renderer in the game.</param>
 public sealed class RaylibHost : IDisposable
 {
     public const string Title = "Pomona";
@@ -24,9 +22,10 @@ public sealed class RaylibHost : IDisposable
     private bool focused;
     private bool disposed;
 
-    public RaylibHost(ILog log, DataFolder data, Action<Scene, IPainter> render, int width = 1280, int height = 720)
+    /// <param name="render">Draws a scene; a <see cref="SceneRenderer"/> unless given.</param>
+    public RaylibHost(ILog log, DataFolder data, int width = 1280, int height = 720, Action<Scene, IPainter>? render = null)
     {
-        this.render = render;
+        this.render = render ?? new SceneRenderer().Draw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
