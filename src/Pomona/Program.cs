@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pomona.Platform;
 using Pomona.Platform.Services;
 using Pomona.Scenes;
@@ -13,6 +14,15 @@ public static class Program
         using var host = new RaylibHost(log, data);
         host.Engine.Register(SmokeScene.Name, SmokeScene.Build);
         host.Engine.LoadScene(SmokeScene.Name);
+        // Ctrl+C and a termination request close the window the normal way, so the preferences are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseNormally);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseNormally);
         host.Run();
+
+        void CloseNormally(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestClose();
+        }
     }
 }

@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     private readonly List<string> screenshots = [];
     private bool focused;
     private bool disposed;
+    private volatile bool closeRequested;
 
     /// <param name="render">Draws a scene; a <see cref="SceneRenderer"/> unless given.</param>
     public RaylibHost(ILog log, DataFolder data, int width = 1280, int height = 720, Action<Scene, IPainter>? render = null)
@@ -47,11 +48,14 @@ public sealed class RaylibHost : IDisposable
     public RaylibPainter Painter { get; }
     public ILog Log { get; }
 
-    /// <summary>Runs frames until the player closes the window.</summary>
+    /// <summary>Runs frames until the player closes the window or <see cref="RequestClose"/> is called.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose()) Frame();
+        while (!closeRequested && !Raylib.WindowShouldClose()) Frame();
     }
+
+    /// <summary>Makes <see cref="Run"/> return after the current frame; safe to call from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Runs <paramref name="frames"/> frames (or fewer if the window is closed) and returns.</summary>
     public void RunFrames(int frames)
