@@ -1,0 +1,154 @@
+using Pomona.Platform.Services;
+using Raylib_cs;
+
+namespace Pomona.Platform.Audio;
+
+/// <summary>
+/// Sound through raylib. Music is a looping stream fed from the clip's samples at each
+/// <see cref="Update"/>; every effect clip is loaded once and plays on aliases of that sound, so one
+/// clip can overlap itself. Where no output device opens (a machine without a sound card) it logs
+/// one line and goes on silently: every call still keeps its state, nothing fails.
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    /// <summary>Frames per stream buffer: about 93 ms at 44.1 kHz, far more than a frame.</summary>
+    private const int StreamFrames = 4096;
+
+    private readonly Dictionary<AudioClip, Sound> sounds = [];
+    private readonly List<Sound> voices = [];
+    private readonly float[] streamBuffer = new float[StreamFrames];
+    private AudioStream stream;
+    private bool streaming;
+    private int musicPosition;
+    private float musicVolume = 1f;
+
+    public RaylibAudio(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) log.Error("No audio output device could be opened; the game runs without sound.");
+    }
+
+    /// <summary>True when an output device is open and sound is heard.</summary>
+    public bool Ready { get; }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            if (streaming) Raylib.SetAudioStreamVolume(stream, musicVolume);
+        }
+    }
+
+    public float EffectsVolume { get; set; } = 1f;
+    public AudioClip? Music { get; private set; }
+    public bool Paused { get; private set; }
+
+    public void PlayMusic(AudioClip clip)
+    {
+        StopMusic();
+        Music = clip;
+        musicPosition = 0;
+        if (!Ready || clip.Samples.Length == 0) return;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+        streaming = true;
+        Raylib.SetAudioStreamVolume(stream, musicVolume);
+        Feed();
+        Raylib.PlayAudioStream(stream);
+        if (Paused) Raylib.PauseAudioStream(stream);
+    }
+
+    public void StopMusic()
+    {
+        Music = null;
+        if (!streaming) return;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        streaming = false;
+    }
+
+    public void PlayEffect(AudioClip clip, float volumeScale = 1f)
+    {
+        if (!Ready || Paused || clip.Samples.Length == 0) return;
+        var voice = Raylib.LoadSoundAlias(SoundOf(clip));
+        Raylib.SetSoundVolume(voice, Math.Clamp(EffectsVolume * volumeScale, 0f, 1f));
+        Raylib.PlaySound(voice);
+        voices.Add(voice);
+    }
+
+    public void Pause()
+    {
+        Paused = true;
+        if (!Ready) return;
+        if (streaming) Raylib.PauseAudioStream(stream);
+        foreach (var voice in voices) Raylib.PauseSound(voice);
+    }
+
+    public void Resume()
+    {
+        Paused = false;
+        if (!Ready) return;
+        if (streaming) Raylib.ResumeAudioStream(stream);
+        foreach (var voice in voices) Raylib.ResumeSound(voice);
+    }
+
+    /// <summary>Refills the music stream and frees the effect voices that finished.</summary>
+    public void Update()
+    {
+        if (!Ready) return;
+        if (streaming) Feed();
+        if (Paused) return;
+        voices.RemoveAll(voice =>
+        {
+            if (Raylib.IsSoundPlaying(voice)) return false;
+            Raylib.UnloadSoundAlias(voice);
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        StopMusic();
+        if (!Ready) return;
+        foreach (var voice in voices) Raylib.UnloadSoundAlias(voice);
+        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
+        Raylib.CloseAudioDevice();
+    }
+
+    private unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound)) return sound;
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length, // mono: one sample per frame
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    /// <summary>Writes the next buffers of the looping music into every stream buffer raylib has played.</summary>
+    private unsafe void Feed()
+    {
+        var samples = Music!.Samples;
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            for (var i = 0; i < StreamFrames; i++)
+            {
+                streamBuffer[i] = samples[musicPosition];
+                musicPosition = (musicPosition + 1) % samples.Length;
+            }
+            fixed (float* data = streamBuffer) Raylib.UpdateAudioStream(stream, data, StreamFrames);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Pomona.Platform.Audio;
+using Pomona.Platform.Input;
+using Pomona.Platform.Render;
+using Pomona.Platform.Services;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Pomona.Platform;
+
+/// <summary>
+/// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
+/// Each frame takes the real time since the previous one, draws the scene into a
+/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. Closing the host saves the preferences. Raylib allows one window per
+/// process, so make one host at a time.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const string Title = "Pomona";
+
+    private readonly Action<Scene, IPainter> render;
+    private readonly List<string> screenshots = [];
+    private bool focused;
+    private bool disposed;
+    private volatile bool closeRequested;
+
+    /// <param name="render">Draws a scene; a <see cref="SceneRenderer"/> unless given.</param>
+    public RaylibHost(ILog log, DataFolder data, int width = 1280, int height = 720, Action<Scene, IPainter>? render = null)
+    {
+        this.render = render ?? new SceneRenderer().Draw;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        focused = Raylib.IsWindowFocused();
+        Log = log;
+        Input = new RaylibInput();
+        Audio = new RaylibAudio(log);
+        Display = new RaylibDisplay { TargetFrameRate = 60 };
+        Painter = new RaylibPainter(log);
+        Engine = new Engine(EngineServices.Create(Input, Audio, Display, log, new Random(), data));
+    }
+
+    public Engine Engine { get; }
+    public RaylibInput Input { get; }
+    public RaylibAudio Audio { get; }
+    public RaylibDisplay Display { get; }
+    public RaylibPainter Painter { get; }
+    public ILog Log { get; }
+
+    /// <summary>Runs frames until the player closes the window or <see cref="RequestClose"/> is called.</summary>
+    public void Run()
+    {
+        while (!closeRequested && !Raylib.WindowShouldClose()) Frame();
+    }
+
+    /// <summary>Makes <see cref="Run"/> return after the current frame; safe to call from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs <paramref name="frames"/> frames (or fewer if the window is closed) and returns.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++) Frame();
+    }
+
+    /// <summary>Runs one frame and saves what it drew as a PNG file at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        screenshots.Add(Path.GetFullPath(path));
+        Frame();
+    }
+
+    private void Frame()
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Engine.Current?.FocusChanged(focused);
+        }
+        Engine.Frame(Raylib.GetFrameTime(), Draw);
+        Audio.Update();
+    }
+
+    private void Draw(Scene scene)
+    {
+        Raylib.BeginDrawing();
+        Painter.BeginFrame();
+        render(scene, Painter);
+        Painter.EndFrame();
+        foreach (var path in screenshots) Capture(path);
+        screenshots.Clear();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the framebuffer, as drawn so far this frame, to a PNG file.</summary>
+    private static unsafe void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixels = new SKPixmap(info, (nint)image.Data);
+            using var data = pixels.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException($"The screenshot for '{path}' could not be encoded.");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = File.Create(path);
+            data.SaveTo(file);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Engine.Current?.Unload();
+        Engine.Preferences.Save();
+        Painter.Dispose();
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pomona.Platform.Text;
+using SkiaSharp;
+using LayoutStyle = Pomona.Platform.Text.TextStyle;
+
+namespace Pomona.Platform.Render;
+
+/// <summary>A text drawn into a texture, with where its layout box lies in it.</summary>
+/// <param name="Origin">The layout box's top-left corner in texture pixels (ink may reach outside the box).</param>
+/// <param name="Box">The layout box's size in texture pixels.</param>
+/// <param name="Anchor">Where the box sits across its rectangle: 0 on the left, 0.5 centred, 1 on the right.</param>
+public sealed record TextTexture(RaylibTexture Texture, Vector2 Origin, Vector2 Box, float Anchor) : IDisposable
+{
+    public void Dispose() => Texture.Dispose();
+}
+
+/// <summary>
+/// Texts shaped, laid out and rendered at the exact pixel size they are drawn at, one texture per text,
+/// style and pixel density. Colours are rendered opaque and faded by the painter's tint, so a label
+/// fading in or out keeps one texture. Start and end alignment follow the text's direction.
+/// </summary>
+public sealed class TextTextures : IDisposable
+{
+    private readonly record struct Key(string Text, TextStyle Style, float? WrapWidth, Vector2? FitBox, float Scale);
+
+    private readonly TextLayouter bold;
+    private readonly TextLayouter regular;
+    private readonly TextureCache<Key, TextTexture> cache = new();
+
+    public TextTextures(Action<string> log)
+    {
+        bold = new TextLayouter(new FontLibrary(log, style: SKFontStyle.Bold));
+        regular = new TextLayouter(new FontLibrary(log, style: SKFontStyle.Normal));
+    }
+
+    public int Count => cache.Count;
+
+    /// <summary>The texture of <paramref name="text"/> for a rectangle of <paramref name="rect"/>'s size, in pixels times <paramref name="scale"/>.</summary>
+    public TextTexture Get(string text, RectF rect, TextStyle style, float scale)
+    {
+        var opaque = style with { Color = style.Color with { A = 1f } };
+        var key = new Key(text, opaque, style.Wrap ? rect.Width : null, style.ShrinkToFit ? new Vector2(rect.Width, rect.Height) : null, scale);
+        return cache.Get(key, () => Render(key));
+    }
+
+    public void EndFrame() => cache.EndFrame();
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        bold.Dispose();
+        regular.Dispose();
+    }
+
+    private TextTexture Render(Key key)
+    {
+        var layouter = key.Style.Bold ? bold : regular;
+        var style = LayoutStyleOf(key.Style, key.Scale);
+        var wrapWidth = key.WrapWidth * key.Scale;
+        if (key.FitBox is { } box)
+        {
+            var size = layouter.FitFontSize(key.Text, style, box.X * key.Scale, box.Y * key.Scale,
+                style.SizePx, Math.Min(style.SizePx, key.Style.MinSize * key.Scale), key.Style.Wrap);
+            style = style with { SizePx = size };
+        }
+        using var rendered = new TextRenderer(layouter).Render(layouter.Layout(key.Text, style, wrapWidth), style);
+        var layout = rendered.Layout;
+        var rightToLeft = layout.Direction == TextDirection.RightToLeft;
+        var anchor = key.Style.Align switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => 1f,
+            TextAlign.Centre => 0.5f,
+            TextAlign.Start => rightToLeft ? 1f : 0f,
+            _ => rightToLeft ? 0f : 1f,
+        };
+        return new TextTexture(RaylibTexture.Upload(rendered.Bitmap), new Vector2(rendered.Origin.X, rendered.Origin.Y),
+            new Vector2(layout.Width, layout.Height), anchor);
+    }
+
+    private static LayoutStyle LayoutStyleOf(TextStyle style, float scale) => new(
+        style.Size * scale,
+        ToSkia(style.Color),
+        style.Align switch
+        {
+            TextAlign.Start => TextAlignment.Start,
+            TextAlign.End => TextAlignment.End,
+            TextAlign.Left => TextAlignment.Left,
+            TextAlign.Right => TextAlignment.Right,
+            _ => TextAlignment.Centre,
+        },
+        Outline: style.Outline is { } outline && style.OutlineWidth > 0 ? new TextOutline(ToSkia(outline), style.OutlineWidth * scale) : null);
+
+    private static SKColor ToSkia(Color c) =>
+        new((byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
+            (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
+}

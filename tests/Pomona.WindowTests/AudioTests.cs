@@ -1,0 +1,37 @@
+using Pomona.Platform.Audio;
+
+namespace Pomona.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class AudioTests(WindowFixture window)
+{
+    private static AudioClip Tone(string name, double seconds) =>
+        new(name, Enumerable.Range(0, (int)(44100 * seconds)).Select(i => 0.2f * MathF.Sin(i * 440f * 2 * MathF.PI / 44100)).ToArray(), 44100);
+
+    [WindowFact]
+    public void MusicAndOverlappingEffectsPlayPauseAndStopWithoutErrors()
+    {
+        window.Shoot("audio").Dispose();
+        var audio = window.Host.Audio;
+        var errorsBefore = window.Log.Errors.Count;
+        var beep = Tone("beep", 0.05);
+
+        audio.PlayMusic(Tone("tune", 0.3));
+        audio.PlayEffect(beep);
+        audio.PlayEffect(beep, 0.5f);
+        window.Host.RunFrames(20);
+        audio.Pause();
+        window.Host.RunFrames(2);
+        Assert.True(audio.Paused);
+        audio.Resume();
+        audio.MusicVolume = 0.3f;
+        window.Host.RunFrames(20);
+        audio.StopMusic();
+
+        Assert.False(audio.Paused);
+        Assert.Null(audio.Music);
+        Assert.Equal(0.3f, audio.MusicVolume);
+        Assert.Equal(errorsBefore, window.Log.Errors.Count);
+        if (NullSoundOutput.InUse) Assert.True(audio.Ready, "the null sound device did not open");
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Pomona.Platform;
+using Pomona.Platform.Render;
+using Pomona.Scenes;
+using SkiaSharp;
+using static Pomona.WindowTests.Pixels;
+
+namespace Pomona.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class SpriteDrawingTests(WindowFixture window)
+{
+    /// <summary>A square whose left half is red and right half blue.</summary>
+    private static readonly Sprite Halves = new("halves", 4f, 4f, (w, h) =>
+    {
+        var bitmap = new SKBitmap(w, h);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Red);
+        using var paint = new SKPaint { Color = SKColors.Blue };
+        canvas.DrawRect(w / 2f, 0, w / 2f, h, paint);
+        return bitmap;
+    });
+
+    [WindowFact]
+    public void BallsAreDrawnAtTheirWorldPositionsInTheirColours()
+    {
+        (Vector2 At, SKColor Colour)[] balls = [(new(-5, 0), SKColors.Red), (new(0, 3), SKColors.Lime), (new(6, -2), SKColors.Blue)];
+        using var shot = window.Shoot("balls", scene =>
+        {
+            foreach (var (at, colour) in balls) Place(scene, SmokeScene.Ball(colour.ToString(), 2f, colour), at);
+        });
+
+        foreach (var (at, colour) in balls)
+        {
+            AssertNear(colour, PixelAt(shot, at));
+            AssertNear(WindowFixture.Background, PixelAt(shot, at + new Vector2(1.3f, 0)));
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(90f, 0f, 1f)]
+    [InlineData(180f, -1f, 0f)]
+    [InlineData(-90f, 0f, -1f)]
+    public void RotationTurnsSpritesCounterClockwise(float degrees, float blueX, float blueY)
+    {
+        using var shot = window.Shoot("rotated" + degrees, scene => Place(scene, Halves, Vector2.Zero, degrees));
+
+        AssertNear(SKColors.Blue, PixelAt(shot, new Vector2(blueX, blueY)));
+        AssertNear(SKColors.Red, PixelAt(shot, new Vector2(-blueX, -blueY)));
+    }
+
+    [WindowFact]
+    public void TranslucentTintBlendsWithWhatIsBehind()
+    {
+        using var shot = window.Shoot("translucent", scene =>
+            Place(scene, SmokeScene.Ball("white", 4f, SKColors.White), Vector2.Zero).GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.5f));
+
+        AssertNear(Color.Lerp(WindowFixture.Background, Color.White, 0.5f), PixelAt(shot, Vector2.Zero));
+    }
+
+    [WindowFact]
+    public void TexturesOfSpritesNoLongerDrawnAreFreed()
+    {
+        window.Shoot("ball-shown", scene => Place(scene, SmokeScene.Ball("ball", 2f, SKColors.Red), Vector2.Zero)).Dispose();
+        Assert.NotEqual(0, window.Host.Painter.SpriteTextureCount);
+
+        window.Shoot("ball-gone", frames: 130).Dispose();
+
+        Assert.Equal(0, window.Host.Painter.SpriteTextureCount);
+    }
+
+    [WindowFact]
+    public void ScreenshotHasTheWindowSize()
+    {
+        using var shot = window.Shoot("size");
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (shot.Width, shot.Height));
+    }
+
+    private SKColor PixelAt(SKBitmap shot, Vector2 world)
+    {
+        var p = window.Camera.WorldToScreen(world, shot.Width, shot.Height);
+        return shot.GetPixel((int)p.X, (int)p.Y);
+    }
+
+    private static SceneObject Place(Scene scene, Sprite sprite, Vector2 at, float rotation = 0f)
+    {
+        var o = scene.Create(sprite.Name);
+        o.Transform.Position = new Vector3(at, 0);
+        o.Transform.Rotation = rotation;
+        o.AddComponent<SpriteRenderer>().Sprite = sprite;
+        return o;
+    }
+}
