@@ -44,6 +44,7 @@ public sealed class AutoplayCommand : IBenchCommand
         private readonly List<double> stepMs = [];
         private readonly List<double> frameMs = [];
         private readonly HashSet<SceneObject> escaped = [];
+        private readonly HashSet<SceneObject> labels = [];
         private int errors;
         private int maxBodies;
 
@@ -54,7 +55,7 @@ public sealed class AutoplayCommand : IBenchCommand
             host.Scene.PhysicsStepped += stepMs.Add;
             var scores = new List<int>();
             var seconds = new List<double>();
-            int drops = 0, merges = 0, watermelons = 0;
+            int drops, merges, watermelons = 0;
             var wall = Stopwatch.StartNew();
             var gameTime = 0.0;
             Frames(40);
@@ -65,13 +66,8 @@ public sealed class AutoplayCommand : IBenchCommand
                 while (!Game.endedGame || Game.pauseGame && !Game.GameOverPanel!.ActiveSelf)
                 {
                     if (!Game.endedGame && !Game.pauseGame && !Game.freezeClick && Game.currentFruit is not null)
-                    {
                         DropAt(TargetX());
-                        drops++;
-                    }
-                    var before = Game.score;
                     Frames(1);
-                    if (Game.score > before) merges++;
                     if (!Game.endedGame)
                     {
                         score = Math.Max(score, Game.score);
@@ -86,6 +82,9 @@ public sealed class AutoplayCommand : IBenchCommand
                 Game.RestartGame();
                 Frames(40);
             }
+            var sounds = host.Audio.Effects;
+            drops = sounds.Count(n => n == "Drop");
+            merges = labels.Count;
             return new Result(games, drops, merges, watermelons, scores.Average(), scores.Max(), seconds.Average(),
                 maxBodies, Percentile(stepMs, 50), Percentile(stepMs, 99), Percentile(frameMs, 50), Percentile(frameMs, 99),
                 gameTime / wall.Elapsed.TotalSeconds, errors, escaped.Count);
@@ -129,6 +128,8 @@ public sealed class AutoplayCommand : IBenchCommand
 
         private void Watch()
         {
+            foreach (var o in host.Scene.Objects)
+                if (o.GetComponent<PointsIndicator>() is not null) labels.Add(o);
             var fruits = host.Scene.FindAllWithTag("Fruit");
             maxBodies = Math.Max(maxBodies, fruits.Count);
             foreach (var f in fruits)

@@ -26,7 +26,13 @@ public static class FruitTemplates
             root.Tag = "Fruit";
             var image = root.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Body(artKind, radius), Order = 10 + (int)type });
             var material = new PhysicsMaterial("Fruit", FruitCatalogue.Friction, FruitCatalogue.Bounciness);
-            var rb = root.AddComponent(new Rigidbody { Mass = FruitCatalogue.MassFor(radius), SharedMaterial = material });
+            var rb = root.AddComponent(new Rigidbody
+            {
+                Mass = FruitCatalogue.MassFor(radius),
+                SharedMaterial = material,
+                AngularDamping = FruitCatalogue.AngularDamping,
+                LinearDamping = FruitCatalogue.LinearDamping,
+            });
             var cc = root.AddComponent(new CircleCollider { Radius = radius, SharedMaterial = material });
             root.AddComponent(new FruitBody { type = type, fruitImage = image, rb = rb, cc = cc });
         });
