@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Pomona.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowDeviceTests(WindowFixture window)
+{
+    [WindowFact]
+    public void WarpedPointerIsReadBackFromTheSystem()
+    {
+        window.Shoot("warp").Dispose();
+        var input = window.Host.Input;
+
+        input.WarpPointer(new Vector2(321, 234));
+        window.Host.RunFrames(3);
+
+        Assert.Equal(new Vector2(321, 234), input.PointerPosition);
+    }
+
+    [WindowFact]
+    public void ResizedWindowIsDrawnAtItsNewSize()
+    {
+        var display = window.Host.Display;
+        try
+        {
+            display.SetWindowSize(960, 540);
+            using var shot = window.Shoot("resized", frames: 10);
+
+            Assert.Equal((960, 540), (display.Width, display.Height));
+            Assert.Equal((960, 540), (shot.Width, shot.Height));
+        }
+        finally
+        {
+            display.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+            window.Host.RunFrames(10);
+        }
+    }
+}
