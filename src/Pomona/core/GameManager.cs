@@ -91,7 +91,7 @@ public sealed partial class GameManager : Behaviour
     public override void Start()
     {
         if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
-        if (Scene.Engine.Services.Application.IsIPhone) ResolutionDropdown?.SetActive(false);
+        if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
         if (!prefs.HasKey("HasSeenGlobalLeaderboard") && GlobalLeaderboardButton is not null)
             Scene.Tweens.Scale(GlobalLeaderboardButton.Transform, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);

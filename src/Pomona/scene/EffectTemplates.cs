@@ -1,7 +1,7 @@
 using Pomona.Core;
 using Pomona.Platform;
 
-namespace Pomona.Scene;
+namespace Pomona.Scenes;
 
 /// <summary>Templates of the merge effects: the burst and the floating points label.</summary>
 public static class EffectTemplates

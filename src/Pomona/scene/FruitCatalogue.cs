@@ -1,4 +1,4 @@
-namespace Pomona.Scene;
+namespace Pomona.Scenes;
 
 /// <summary>
 /// The physical make-up of the bodies in the box, in world units (1 unit = 5 cm in the solver).
@@ -27,6 +27,13 @@ public static class FruitCatalogue
 {
     /// <summary>Gravity in world units per second squared: a drop from the dropper lands in about 0.9 s.</summary>
     public const float Gravity = 400f;
+
+    /// <summary>
+    /// Solver sub-steps per 0.02 s physics step. Two halve the distance a body travels between
+    /// solves, which keeps a pile pressed by a watermelon from sinking into itself and lets a body
+    /// grown inside a pile be eased out instead of shot out.
+    /// </summary>
+    public const int SubSteps = 2;
 
     /// <summary>Collider radius of each fruit kind, unscaled.</summary>
     public static readonly float[] Radii = [6.5f, 8.7f, 10.4f, 12.2f, 15.3f, 18.4f, 21.1f, 24.2f, 27.2f, 30.6f, 34f];

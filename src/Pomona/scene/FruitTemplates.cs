@@ -2,7 +2,7 @@ using Pomona.Core;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
 
-namespace Pomona.Scene;
+namespace Pomona.Scenes;
 
 /// <summary>The templates of the fruits and stones: a sprite, a circle collider and a body, tagged "Fruit".</summary>
 public static class FruitTemplates

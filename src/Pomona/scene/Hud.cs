@@ -3,9 +3,9 @@ using Pomona.Core;
 using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.UI;
-using PScene = Pomona.Platform.Scene;
 
-namespace Pomona.Scene;
+
+namespace Pomona.Scenes;
 
 /// <summary>
 /// The interface of the play scene, laid out on the 1920 × 1080 reference canvas around the box
@@ -17,7 +17,7 @@ public static class Hud
     private static readonly Color Ink = Color.FromRgb(0x7A4316);
     private static readonly Color Cream = Color.FromRgb(0xFFF6E3);
 
-    public static void Build(PScene scene, GameManager game)
+    public static void Build(Pomona.Platform.Scene scene, GameManager game)
     {
         scene.Create("EventSystem").AddComponent<EventSystem>();
         var canvasObject = scene.Create("Canvas");
@@ -41,7 +41,7 @@ public static class Hud
         GameOver(scene, canvasObject, game);
     }
 
-    private static void GameOver(PScene scene, SceneObject canvas, GameManager game)
+    private static void GameOver(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
     {
         var panel = Panel(scene, canvas, "GameOverPanel", new Vector2(0f, -20f), new Vector2(620f, 440f));
         Text(scene, panel, "game_over", "GAME OVER", new Vector2(0f, -140f), new Vector2(560f, 90f), 70f);
@@ -60,7 +60,7 @@ public static class Hud
         panel.SetActive(false);
     }
 
-    private static SceneObject Panel(PScene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
+    private static SceneObject Panel(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
         var panel = scene.Create(name, parent);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
@@ -68,7 +68,7 @@ public static class Hud
         return panel;
     }
 
-    private static Label Text(PScene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize)
+    private static Label Text(Pomona.Platform.Scene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize)
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));

@@ -5,9 +5,9 @@ using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
 using Pomona.Shell;
-using PScene = Pomona.Platform.Scene;
 
-namespace Pomona.Scene;
+
+namespace Pomona.Scenes;
 
 /// <summary>
 /// Builds "PlayScene", the game's one scene: the box with its walls, floor, top line and play
@@ -30,11 +30,13 @@ public static class PlayScene
     public static readonly Vector2 CameraCentre = new(0f, -5f);
     public const float CameraSize = 112f;
 
-    public static void Build(PScene scene)
+    public static void Build(Pomona.Platform.Scene scene)
     {
         var camera = scene.Create("Main Camera").AddComponent(new Camera { OrthographicSize = CameraSize, Background = Color.FromRgb(0xBFE6FA) });
         camera.Transform.Position = new Vector3(CameraCentre, -10f);
         scene.MainCamera = camera;
+        scene.Physics.Gravity = new Vector2(0f, -FruitCatalogue.Gravity);
+        scene.Physics.SubSteps = FruitCatalogue.SubSteps;
 
         var systems = scene.Create("Systems");
         systems.AddComponent<InventoryManager>();
@@ -86,7 +88,7 @@ public static class PlayScene
         panel.AddComponent<FirstGameStarter>();
     }
 
-    private static void Decor(PScene scene)
+    private static void Decor(Pomona.Platform.Scene scene)
     {
         var background = scene.Create("Background");
         background.Transform.Position = new Vector3(CameraCentre, 0f);
@@ -104,7 +106,7 @@ public static class PlayScene
     }
 
     /// <summary>Thick static walls and floor (names contain "collider"), the top-line trigger and the play area.</summary>
-    private static void BoxColliders(PScene scene)
+    private static void BoxColliders(Pomona.Platform.Scene scene)
     {
         const float wallBottom = FloorY - WallThickness, wallTop = 160f;
         StaticBox(scene, "LeftCollider", new Vector2(-HalfWidth - WallThickness / 2f, (wallBottom + wallTop) / 2f), new Vector2(WallThickness, wallTop - wallBottom));
@@ -119,7 +121,7 @@ public static class PlayScene
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
     }
 
-    private static SceneObject StaticBox(PScene scene, string name, Vector2 centre, Vector2 size)
+    private static SceneObject StaticBox(Pomona.Platform.Scene scene, string name, Vector2 centre, Vector2 size)
     {
         var o = scene.Create(name);
         o.Transform.Position = new Vector3(centre, 0f);
@@ -127,7 +129,7 @@ public static class PlayScene
         return o;
     }
 
-    private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(PScene scene)
+    private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(Pomona.Platform.Scene scene)
     {
         var centre = new Vector3(132f, -52f, 0f);
         var glowObject = scene.Create("RingGlow");
@@ -144,7 +146,7 @@ public static class PlayScene
         return (ring, animator, glow);
     }
 
-    private static SceneObject Confetti(PScene scene)
+    private static SceneObject Confetti(Pomona.Platform.Scene scene)
     {
         var confetti = scene.Create("WinGameConfettiEffect");
         confetti.AddComponent(new ConfettiShower

@@ -2,7 +2,7 @@ using Pomona.Art;
 using Pomona.Platform;
 using Sprite = Pomona.Platform.Sprite;
 
-namespace Pomona.Scene;
+namespace Pomona.Scenes;
 
 /// <summary>The sprites of the play scene, drawn on demand at the resolution the screen needs.</summary>
 public static class SceneSprites

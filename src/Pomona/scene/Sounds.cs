@@ -1,7 +1,7 @@
 using Pomona.Core;
 using Pomona.Shell;
 
-namespace Pomona.Scene;
+namespace Pomona.Scenes;
 
 /// <summary>Gives the controller and the sound manager their clips.</summary>
 public static class Sounds

@@ -2,10 +2,11 @@ using System.Numerics;
 using Pomona.Core;
 using Pomona.Platform.Input;
 using Pomona.Platform.Physics;
-using Pomona.Scene;
+using Pomona.Scenes;
 
 namespace Pomona.Tests.Core;
 
+[Collection(PlaySceneCollection.Name)]
 public sealed class DropTests
 {
     [Fact]
@@ -16,12 +17,13 @@ public sealed class DropTests
         play.PointAt(new Vector2(0f, 0f));
         play.Input.MouseDown();
         play.Host.Step(10);
-        Assert.True(held.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Same(held, play.Game.currentFruit);
+        Assert.Equal(80f, held.Transform.Position.Y, 1);
         play.Input.MouseUp();
         play.Host.Step(3);
-        Assert.False(held.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.True(held.GetComponent<CircleCollider>()!.Enabled);
         Assert.Null(play.Game.currentFruit);
+        play.Host.RunFor(0.4);
+        Assert.True(held.Transform.Position.Y < 60f);
         Assert.Contains("drop", play.Sounds);
     }
 
@@ -43,6 +45,7 @@ public sealed class DropTests
     {
         using var play = new PlayFixture();
         play.Click(Vector2.Zero);
+        play.Host.RunFor(0.1);
         play.Click(Vector2.Zero);
         play.Host.RunFor(1.0);
         Assert.Single(play.Fruits());

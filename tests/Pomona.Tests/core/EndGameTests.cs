@@ -5,12 +5,13 @@ using static Pomona.Core.FruitBody.FruitType;
 
 namespace Pomona.Tests.Core;
 
+[Collection(PlaySceneCollection.Name)]
 public sealed class EndGameTests
 {
     /// <summary>A fruit resting with its centre on the top line, as if the pile reached it.</summary>
     private static Pomona.Platform.SceneObject FruitInTheLine(PlayFixture play, float x)
     {
-        var fruit = play.Spawn(Grape, new Vector2(x, Scene.PlayScene.TopLineY));
+        var fruit = play.Spawn(Grape, new Vector2(x, Scenes.PlayScene.TopLineY));
         fruit.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         return fruit;
     }
@@ -32,16 +33,18 @@ public sealed class EndGameTests
         var a = FruitInTheLine(play, -30f);
         var b = FruitInTheLine(play, 30f);
         // each touches a neighbour so it counts as settled
-        play.Spawn(Strawberry, new Vector2(-30f, Scene.PlayScene.TopLineY - 17f)).GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-        play.Spawn(Strawberry, new Vector2(30f, Scene.PlayScene.TopLineY - 17f)).GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        play.Spawn(Strawberry, new Vector2(-30f, Scenes.PlayScene.TopLineY - 17f)).GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        play.Spawn(Strawberry, new Vector2(30f, Scenes.PlayScene.TopLineY - 17f)).GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         play.Host.RunFor(1.4);
         Assert.False(play.Game.pauseGame);
         play.Host.RunFor(0.4);
         Assert.True(play.Game.pauseGame);
         Assert.Equal(1, play.Sounds.Count(s => s == "hurt"));
-        Assert.False(a.GetComponent<CircleCollider>()!.Enabled);
-        Assert.False(b.GetComponent<CircleCollider>()!.Enabled);
-        Assert.Equal(RigidbodyConstraints.FreezeAll, a.GetComponent<Rigidbody>()!.Constraints);
+        // both reach the line in the same step; only the first one ends the game and is frozen
+        Assert.Single(new[] { a, b }, f => !f.GetComponent<CircleCollider>()!.Enabled);
+        play.Host.RunFor(2.5);
+        Assert.True(play.Game.endedGame);
+        Assert.Equal(1, play.Sounds.Count(s => s == "endgame"));
     }
 
     [Fact]
@@ -127,7 +130,7 @@ public sealed class EndGameTests
         using var play = new PlayFixture();
         play.ClearBox();
         play.Game.EndGame();
-        var y = Scene.PlayScene.FloorY + 12f;
+        var y = Scenes.PlayScene.FloorY + 12f;
         play.Spawn(Grape, new Vector2(-9f, y));
         play.Spawn(Grape, new Vector2(9f, y));
         play.Host.RunFor(2.2);

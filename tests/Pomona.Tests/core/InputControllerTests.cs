@@ -3,6 +3,7 @@ using Pomona.Platform.Input;
 
 namespace Pomona.Tests.Core;
 
+[Collection(PlaySceneCollection.Name)]
 public sealed class InputControllerTests
 {
     [Theory]

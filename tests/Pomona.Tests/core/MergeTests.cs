@@ -6,6 +6,7 @@ using static Pomona.Core.FruitBody.FruitType;
 
 namespace Pomona.Tests.Core;
 
+[Collection(PlaySceneCollection.Name)]
 public sealed class MergeTests
 {
     /// <summary>Places two bodies of the given kinds side by side on the floor, just touching.</summary>
@@ -13,7 +14,7 @@ public sealed class MergeTests
     {
         play.ClearBox();
         float ra = Radius(play, a), rb = Radius(play, b);
-        var y = Scene.PlayScene.FloorY + Math.Max(ra, rb) + 1f;
+        var y = Scenes.PlayScene.FloorY + Math.Max(ra, rb) + 1f;
         return (play.Spawn(a, new Vector2(-ra * 0.9f, y), rotation), play.Spawn(b, new Vector2(rb * 0.9f, y), rotation));
     }
 
@@ -50,7 +51,7 @@ public sealed class MergeTests
     {
         using var play = new PlayFixture();
         play.ClearBox();
-        var y = Scene.PlayScene.FloorY + 7f;
+        var y = Scenes.PlayScene.FloorY + 7f;
         play.Spawn(Cherry, new Vector2(-11f, y));
         play.Spawn(Cherry, new Vector2(0f, y));
         play.Spawn(Cherry, new Vector2(11f, y));
@@ -127,8 +128,12 @@ public sealed class MergeTests
         Assert.Equal(glow, play.Game.ringGlow!.currentSize);
         Assert.Equal(vibrations, play.Scene.Engine.Application.VibrationCount);
         var i = (int)kind;
-        if (rumble) Assert.Contains((0, i / 20f, i / 10f), play.Input.Rumble);
-        else Assert.Empty(play.Input.Rumble);
+        if (!rumble)
+        {
+            Assert.Empty(play.Input.Rumble);
+            return;
+        }
+        Assert.Contains((0, i / 20f, i / 10f), play.Input.Rumble);
         play.Host.RunFor(0.4);
         Assert.Equal((0, 0f, 0f), play.Input.Rumble.Last());
     }

@@ -4,7 +4,7 @@ using Pomona.Platform;
 using Pomona.Platform.Audio;
 using Pomona.Platform.Input;
 using Pomona.Platform.Physics;
-using Pomona.Scene;
+using Pomona.Scenes;
 
 namespace Pomona.Tests.Core;
 
@@ -28,7 +28,7 @@ public sealed class PlayFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public GameManager Game { get; }
-    public Platform.Scene Scene => Host.Scene;
+    public Pomona.Platform.Scene Scene => Host.Scene;
     public ScriptedInput Input => Host.Input;
 
     private static AudioClip Clip(string name) => new(name, [0f], 44100);

@@ -54,7 +54,7 @@ public abstract class Behaviour : Component
     public virtual void OnDestroy() { }
     public virtual void OnFocusChanged(bool focused) { }
 
-    /// <summary>Starts a timed routine owned by this behaviour. It first runs on the next frame.</summary>
+    /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => Scene.Routines.Start(this, body);
 
     public void StopRoutine(Routine routine) => Scene.Routines.Stop(routine);

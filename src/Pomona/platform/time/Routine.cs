@@ -3,16 +3,16 @@ namespace Pomona.Platform;
 /// <summary>A running timed routine; its owner behaviour's death ends it.</summary>
 public sealed class Routine
 {
-    internal Routine(Behaviour owner, IEnumerator<Wait> body, long startFrame)
+    internal Routine(Behaviour owner, IEnumerator<Wait> body)
     {
         Owner = owner;
         Body = body;
-        StartFrame = startFrame;
     }
 
     public Behaviour Owner { get; }
     internal IEnumerator<Wait> Body { get; }
-    internal long StartFrame { get; }
+    /// <summary>The frame in which the routine last ran.</summary>
+    internal long LastStep { get; set; } = -1;
     internal Wait.WaitState? Waiting { get; set; }
 
     /// <summary>False once the routine has finished or was stopped.</summary>
@@ -20,9 +20,11 @@ public sealed class Routine
 }
 
 /// <summary>
-/// Runs the scene's timed routines. A routine started during frame N first runs in frame N+1; each
-/// frame, after the behaviours' updates, every routine whose wait is over resumes once, in the order
-/// the routines were started. Routines waiting for the end of the frame resume after drawing.
+/// Runs the scene's timed routines. Starting a routine runs it at once up to its first wait, so a
+/// routine that waits first reacts within the same frame's clock; then each frame, after the
+/// behaviours' updates, every routine whose wait is over resumes once, in the order the routines
+/// were started. A routine never resumes twice in one frame. Routines waiting for the end of the
+/// frame resume after drawing.
 /// </summary>
 public sealed class RoutineRunner(GameTime time, Action<Exception, Routine> onError)
 {
@@ -32,8 +34,9 @@ public sealed class RoutineRunner(GameTime time, Action<Exception, Routine> onEr
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body, time.FrameCount);
+        var routine = new Routine(owner, body);
         routines.Add(routine);
+        Step(routine);
         return routine;
     }
 
@@ -61,7 +64,7 @@ public sealed class RoutineRunner(GameTime time, Action<Exception, Routine> onEr
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (!r.IsRunning || r.StartFrame >= time.FrameCount) continue;
+            if (!r.IsRunning || r.LastStep == time.FrameCount) continue;
             if (r.Owner.Owner.IsDestroyed) { r.IsRunning = false; continue; }
             if (r.Waiting is { } w)
             {
@@ -75,6 +78,7 @@ public sealed class RoutineRunner(GameTime time, Action<Exception, Routine> onEr
 
     private void Step(Routine r)
     {
+        r.LastStep = time.FrameCount;
         try
         {
             if (r.Body.MoveNext())

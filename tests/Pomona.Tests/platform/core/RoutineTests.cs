@@ -39,12 +39,10 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineStartedDuringAFrameFirstRunsOnTheNextFrame()
+    public void ARoutineRunsToItsFirstWaitAtOnceAndResumesOnALaterFrame()
     {
         var (host, probe) = Setup();
         probe.StartRoutine(probe.Waits(Wait.NextFrame, "r"));
-        Assert.Empty(probe.Log);
-        host.Step();
         Assert.Equal(["r:start"], probe.Log);
         host.Step();
         Assert.Equal(["r:start", "r:done"], probe.Log);
