@@ -35,4 +35,29 @@ public sealed class WindowDeviceTests(WindowFixture window)
             window.Host.RunFrames(10);
         }
     }
+
+    [WindowFact]
+    public void RunReturnsOnceTheGameQuits()
+    {
+        var quitter = new Quitter();
+        window.Show("quit", scene => scene.Create("Quitter").AddComponent(quitter)).Dispose();
+        Assert.True(quitter.Frames < Quitter.QuitFrame);
+
+        window.Host.Run();
+
+        Assert.Equal(Quitter.QuitFrame, quitter.Frames);
+    }
+
+    /// <summary>Asks the application to quit on its tenth frame.</summary>
+    private sealed class Quitter : Pomona.Platform.Behaviour
+    {
+        public const int QuitFrame = 10;
+
+        public int Frames { get; private set; }
+
+        public override void Update()
+        {
+            if (++Frames == QuitFrame) Scene.Engine.Application.Quit();
+        }
+    }
 }
