@@ -28,8 +28,9 @@ public static class WindowDisplay
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
             var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
-            // -displayfd makes Xvfb choose a free display number itself and print it once it accepts clients.
-            var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            // -displayfd makes Xvfb choose a free display number itself and print it once it accepts clients;
+            // -terminate ends it cleanly when the window closes (the kill at exit is for a window never opened).
+            var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -terminate")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
