@@ -13,10 +13,9 @@ public static class WindowDisplay
 
     /// <summary>Why no display can be had here, or null when the window tests can run.</summary>
     public static string? Unavailable =>
-        !OperatingSystem.IsLinux() ? null
-        : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null
-        : FindXvfb() is null ? "no DISPLAY is set and no Xvfb binary is on the PATH (install the xvfb package)"
-        : null;
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null
+            ? "no DISPLAY is set and no Xvfb binary is on the PATH (install the xvfb package)"
+            : null;
 
     internal static string? SkipReason => Unavailable is { } reason ? "No window can be opened: " + reason + "." : null;
 
@@ -37,6 +36,7 @@ public static class WindowDisplay
                 UseShellExecute = false,
             };
             server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            // Its messages are drained unread, so a full pipe never blocks it.
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
             var number = server.StandardOutput.ReadLine();
