@@ -37,6 +37,33 @@ public sealed class WindowDeviceTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void FullScreenCoversTheMonitorAndGivesTheWindowBack()
+    {
+        var display = window.Host.Display;
+        window.Shoot("windowed").Dispose();
+        display.SetWindowSize(960, 540);
+        window.Host.RunFrames(10);
+        try
+        {
+            display.FullScreen = true;
+            window.Host.RunFrames(10);
+            Assert.True(display.FullScreen);
+            Assert.Equal((display.CurrentMode.Width, display.CurrentMode.Height), (display.Width, display.Height));
+
+            display.FullScreen = false;
+            window.Host.RunFrames(10);
+            Assert.False(display.FullScreen);
+            Assert.Equal((960, 540), (display.Width, display.Height));
+        }
+        finally
+        {
+            display.FullScreen = false;
+            display.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+            window.Host.RunFrames(10);
+        }
+    }
+
+    [WindowFact]
     public void RunReturnsOnceTheGameQuits()
     {
         var quitter = new Quitter();
