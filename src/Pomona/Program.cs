@@ -12,8 +12,8 @@ public static class Program
         var data = DataFolder.ForCurrentUser();
         using var log = new Log(data.FileIn(Log.FileName));
         using var host = new RaylibHost(log, data);
-        host.Engine.Register(SmokeScene.Name, SmokeScene.Build);
-        host.Engine.LoadScene(SmokeScene.Name);
+        host.Engine.Register(PlayScene.Name, PlayScene.Build);
+        host.Engine.LoadScene(PlayScene.Name);
         // Ctrl+C and a termination request close the window the normal way, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseNormally);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseNormally);

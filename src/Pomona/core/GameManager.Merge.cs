@@ -82,12 +82,13 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Adds an award after the integrity check: the score must be exactly what the previous award
-    /// left. Anything else means the score was changed outside the game's own awards; the game
+    /// left, or 0 when a new game has just reset it (the previous award's total is kept across
+    /// games). Anything else means the score was changed outside the game's own awards; the game
     /// then ends with a score of 1 and nothing is added.
     /// </summary>
     private void Award(int amount)
     {
-        if (score != lastScore)
+        if (score != lastScore && score != 0)
         {
             Scene.Engine.Log.Error($"Score {score} does not match the awarded {lastScore}; the game ends.");
             score = 1;

@@ -27,8 +27,8 @@ public static class PlayScene
     public const float BoxTop = 66f;
 
     /// <summary>Centre of the camera and half the height it shows.</summary>
-    public static readonly Vector2 CameraCentre = new(0f, -5f);
-    public const float CameraSize = 112f;
+    public static readonly Vector2 CameraCentre = new(0f, 0f);
+    public const float CameraSize = 116f;
 
     public static void Build(Pomona.Platform.Scene scene)
     {
@@ -51,8 +51,8 @@ public static class PlayScene
         var marker = scene.Create("MousePositionObject");
         marker.Transform.Position = new Vector3(0f, GameManager.DropperHeight, 0f);
         var cloud = scene.Create("Cloud", marker);
-        cloud.Transform.LocalPosition = new Vector3(0f, 15f, 0f);
-        cloud.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Cloud(46f), Order = 5 });
+        cloud.Transform.LocalPosition = new Vector3(0f, 21f, 0f);
+        cloud.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Cloud(42f), Order = 5 });
         var cloudAnimator = cloud.AddComponent<Animator>();
         cloud.AddComponent(new CloudAnimation { animator = cloudAnimator });
 

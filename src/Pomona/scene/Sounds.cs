@@ -1,12 +1,24 @@
+using Pomona.Audio;
 using Pomona.Core;
 using Pomona.Shell;
 
 namespace Pomona.Scenes;
 
-/// <summary>Gives the controller and the sound manager their clips.</summary>
+/// <summary>Gives the controller and the sound manager their clips from the sound bank.</summary>
 public static class Sounds
 {
+    private static readonly SoundBank Bank = new();
+
     public static void Assign(GameManager game, SoundManager sound)
     {
+        game.dropSound = Bank.Drop;
+        game.mergeSound1 = Bank.Merge1;
+        game.mergeSound2 = Bank.Merge2;
+        game.mergeSound3 = Bank.Merge3;
+        game.hurtFruitSound = Bank.HurtFruit;
+        game.endGameSound = Bank.EndGame;
+        game.highScoreSound = Bank.HighScore;
+        sound.menuMusic = Bank.MenuMusic;
+        sound.gameMusic = Bank.GameMusic;
     }
 }

@@ -191,6 +191,19 @@ public sealed class MergeTests
         Assert.True(play.Game.endedGame);
     }
 
+    [Fact]
+    public void ANewGameScoresFromZeroAfterAnEarlierOne()
+    {
+        using var play = new PlayFixture();
+        play.Game.score = play.Game.lastScore = 40;
+        play.Game.RestartGame();
+        play.Host.RunFor(0.6);
+        Pair(play, Cherry, Cherry);
+        play.Host.RunFor(1.0);
+        Assert.Equal(1, play.Game.score);
+        Assert.False(play.Game.pauseGame);
+    }
+
     [Theory]
     [InlineData(Strawberry, 2 / 1.3f)]
     [InlineData(Watermelon, 11 / 1.3f)]

@@ -55,9 +55,11 @@ public sealed class RaylibInput : InputState
 
     protected override void Poll(InputFrame frame)
     {
+        // A key tapped between two frames still counts as held for one frame (raylib queues key
+        // presses), so a quick tap is never lost; the release shows on the next frame.
         frame.Keys.Clear();
         foreach (var (key, raylib) in Keys)
-            if (Raylib.IsKeyDown(raylib)) frame.Keys.Add(key);
+            if (Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib)) frame.Keys.Add(key);
         frame.Mouse[(int)MouseButton.Left] = Raylib.IsMouseButtonDown(RMouseButton.Left);
         frame.Mouse[(int)MouseButton.Right] = Raylib.IsMouseButtonDown(RMouseButton.Right);
         frame.Mouse[(int)MouseButton.Middle] = Raylib.IsMouseButtonDown(RMouseButton.Middle);

@@ -222,6 +222,7 @@ internal sealed class PhysicsBody
         if (force != Vector2.Zero) Solver.ApplyForce(Units.ToMetres(force));
         if (rb.PendingTorque != 0f) Solver.ApplyTorque(Units.ToSolverTorque(rb.PendingTorque));
         var freeze = rb.Constraints;
+        if (freeze.HasFlag(RigidbodyConstraints.FreezeRotation)) Solver.AngularVelocity = 0f;
         if ((freeze & RigidbodyConstraints.FreezePosition) == 0) return;
         var v = Solver.LinearVelocity;
         if (freeze.HasFlag(RigidbodyConstraints.FreezePositionX)) v.X = 0f;

@@ -125,6 +125,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             foreach (var b in bodies) b.BeforeSubStep(gravity);
             Solver.Step(h, ref iterations);
+            Solver.ClearForces();
             foreach (var b in bodies) b.AfterSubStep();
         }
         foreach (var b in bodies) b.AfterStep();

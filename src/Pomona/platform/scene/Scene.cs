@@ -37,6 +37,9 @@ public sealed class Scene
     public PhysicsWorld Physics { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Raised after each physics step with the milliseconds the world's step took (for profiling).</summary>
+    public event Action<double>? PhysicsStepped;
+
     /// <summary>The camera that draws the world and turns screen points into world points.</summary>
     public Camera? MainCamera { get; set; }
 
@@ -139,7 +142,9 @@ public sealed class Scene
             accumulator -= step;
             steps++;
             Lifecycle.ForEachLive(static b => b.FixedUpdate());
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(step);
+            PhysicsStepped?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             Time.FixedTime += step;
         }
         if (steps == MaxStepsPerFrame && accumulator > step) accumulator = 0;
