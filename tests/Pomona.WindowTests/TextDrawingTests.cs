@@ -69,6 +69,26 @@ public sealed class TextDrawingTests(WindowFixture window) : IDisposable
         Assert.InRange(brightest, 60, 140);
     }
 
+    [WindowTheory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LongTextStaysInsideItsRectangleShrunkOrWrapped(bool wrap, bool shrink)
+    {
+        var box = new RectF(100, 150, 300, 300);
+        window.Overlay = p => p.DrawText("A rather long greeting for such a small label", box,
+            new TextStyle(40, Color.White, Wrap: wrap, ShrinkToFit: shrink));
+        using var shot = window.Shoot("long-text-" + (wrap ? "wrapped" : "shrunk"));
+
+        var around = new RectF(0, box.Y, WindowFixture.Width, box.Height);
+        var ink = Ink(shot, around);
+        var columns = Enumerable.Range(0, ink.GetLength(0)).Where(x => Enumerable.Range(0, ink.GetLength(1)).Any(y => ink[x, y])).ToList();
+        var rows = Enumerable.Range(0, ink.GetLength(1)).Where(y => Enumerable.Range(0, ink.GetLength(0)).Any(x => ink[x, y])).ToList();
+        Assert.NotEmpty(columns);
+        Assert.InRange(columns.Min(), box.X, box.Right);
+        Assert.InRange(columns.Max(), box.X, box.Right);
+        Assert.Equal(wrap, rows.Max() - rows.Min() > 60);
+    }
+
     /// <summary>Pixels of the rectangle much brighter than the dark background.</summary>
     private static bool[,] Ink(SKBitmap shot, RectF rect)
     {

@@ -13,10 +13,9 @@ public static class WindowDisplay
 
     /// <summary>Why no display can be had here, or null when the window tests can run.</summary>
     public static string? Unavailable =>
-        !OperatingSystem.IsLinux() ? null
-        : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null
-        : FindXvfb() is null ? "no DISPLAY is set and no Xvfb binary is on the PATH (install the xvfb package)"
-        : null;
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null
+            ? "no DISPLAY is set and no Xvfb binary is on the PATH (install the xvfb package)"
+            : null;
 
     internal static string? SkipReason => Unavailable is { } reason ? "No window can be opened: " + reason + "." : null;
 
@@ -28,14 +27,16 @@ public static class WindowDisplay
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
             var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
-            // -displayfd makes Xvfb choose a free display number itself and print it once it accepts clients.
-            var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+            // -displayfd makes Xvfb choose a free display number itself and print it once it accepts clients;
+            // -terminate ends it cleanly when the window closes (the kill at exit is for a window never opened).
+            var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -terminate")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
             server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            // Its messages are drained unread, so a full pipe never blocks it.
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
             var number = server.StandardOutput.ReadLine();

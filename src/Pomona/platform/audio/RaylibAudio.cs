@@ -6,7 +6,8 @@ namespace Pomona.Platform.Audio;
 /// <summary>
 /// Sound through raylib. Music is a looping stream fed from the clip's samples at each
 /// <see cref="Update"/>; every effect clip is loaded once and plays on aliases of that sound, so one
-/// clip can overlap itself. Where no output device opens (a machine without a sound card) it logs
+/// clip can overlap itself. While paused, new one-shots are dropped rather than queued for later,
+/// which would play stale sounds on resume. Where no output device opens (a machine without a sound card) it logs
 /// one line and goes on silently: every call still keeps its state, nothing fails.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable

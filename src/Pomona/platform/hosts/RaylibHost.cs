@@ -10,8 +10,8 @@ namespace Pomona.Platform;
 /// <summary>
 /// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
 /// Each frame takes the real time since the previous one, draws the scene into a
-/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. Closing the host saves the preferences. Raylib allows one window per
-/// process, so make one host at a time.
+/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. Closing
+/// the host saves the preferences. Raylib allows one window per process, so make one host at a time.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -48,10 +48,10 @@ public sealed class RaylibHost : IDisposable
     public RaylibPainter Painter { get; }
     public ILog Log { get; }
 
-    /// <summary>Runs frames until the player closes the window or <see cref="RequestClose"/> is called.</summary>
+    /// <summary>Runs frames until the player closes the window, the game quits, or <see cref="RequestClose"/> is called.</summary>
     public void Run()
     {
-        while (!closeRequested && !Raylib.WindowShouldClose()) Frame();
+        while (!closeRequested && !Engine.Application.QuitRequested && !Raylib.WindowShouldClose()) Frame();
     }
 
     /// <summary>Makes <see cref="Run"/> return after the current frame; safe to call from any thread.</summary>

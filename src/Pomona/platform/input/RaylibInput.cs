@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using RGamepadButton = Raylib_cs.GamepadButton;
@@ -107,7 +108,7 @@ public sealed class RaylibInput : InputState
             if (!Raylib.IsGamepadAvailable(i)) continue;
             var pad = new GamepadFrame
             {
-                Name = new string(Raylib.GetGamepadName(i)),
+                Name = Marshal.PtrToStringUTF8((nint)Raylib.GetGamepadName(i)) ?? "",
                 LeftStick = DeadZone(Stick(i, GamepadAxis.LeftX, GamepadAxis.LeftY)),
                 RightStick = DeadZone(Stick(i, GamepadAxis.RightX, GamepadAxis.RightY)),
             };
@@ -127,7 +128,7 @@ public sealed class RaylibInput : InputState
         for (var i = 0; i < 12; i++) keys.Add((Key.F1 + i, KeyboardKey.F1 + i));
         keys.AddRange(
         [
-            (Key.Space, KeyboardKey.Space), (Key.Return, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Space, KeyboardKey.Space), (Key.Return, KeyboardKey.Enter), (Key.Return, KeyboardKey.KpEnter), (Key.Escape, KeyboardKey.Escape),
             (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
             (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),

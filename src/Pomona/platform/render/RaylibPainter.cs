@@ -40,6 +40,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
     {
         if (clips.Count > 0)
         {
+            // A clip left pushed by a drawing error must not clip the next frame.
             clips.Clear();
             Raylib.EndScissorMode();
         }

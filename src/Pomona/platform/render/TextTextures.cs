@@ -23,14 +23,14 @@ public sealed class TextTextures : IDisposable
 {
     private readonly record struct Key(string Text, TextStyle Style, float? WrapWidth, Vector2? FitBox, float Scale);
 
-    private readonly TextLayouter bold;
-    private readonly TextLayouter regular;
+    private readonly TextRenderer bold;
+    private readonly TextRenderer regular;
     private readonly TextureCache<Key, TextTexture> cache = new();
 
     public TextTextures(Action<string> log)
     {
-        bold = new TextLayouter(new FontLibrary(log, style: SKFontStyle.Bold));
-        regular = new TextLayouter(new FontLibrary(log, style: SKFontStyle.Normal));
+        bold = new TextRenderer(new TextLayouter(new FontLibrary(log, style: SKFontStyle.Bold)));
+        regular = new TextRenderer(new TextLayouter(new FontLibrary(log, style: SKFontStyle.Normal)));
     }
 
     public int Count => cache.Count;
@@ -48,13 +48,14 @@ public sealed class TextTextures : IDisposable
     public void Dispose()
     {
         cache.Dispose();
-        bold.Dispose();
-        regular.Dispose();
+        bold.Layouter.Dispose();
+        regular.Layouter.Dispose();
     }
 
     private TextTexture Render(Key key)
     {
-        var layouter = key.Style.Bold ? bold : regular;
+        var renderer = key.Style.Bold ? bold : regular;
+        var layouter = renderer.Layouter;
         var style = LayoutStyleOf(key.Style, key.Scale);
         var wrapWidth = key.WrapWidth * key.Scale;
         if (key.FitBox is { } box)
@@ -63,7 +64,7 @@ public sealed class TextTextures : IDisposable
                 style.SizePx, Math.Min(style.SizePx, key.Style.MinSize * key.Scale), key.Style.Wrap);
             style = style with { SizePx = size };
         }
-        using var rendered = new TextRenderer(layouter).Render(layouter.Layout(key.Text, style, wrapWidth), style);
+        using var rendered = renderer.Render(key.Text, style, wrapWidth);
         var layout = rendered.Layout;
         var rightToLeft = layout.Direction == TextDirection.RightToLeft;
         var anchor = key.Style.Align switch
