@@ -1,5 +1,28 @@
 #!/usr/bin/env bash
-# Builds and runs every test project of the solution.
+# Runs every test of the solution. On a Debian machine where it runs as root it first installs
+# what the tests need: a virtual display and GL for the window tests, the Noto fonts for text in
+# every script, and PostgreSQL for the back-end's second storage provider.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet test Pomona.slnx -c Release --logger "console;verbosity=normal" 2>&1 | tee /tmp/pomona-test.log
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+packages=(xvfb fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql)
+if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
+  missing=()
+  for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
+  if [ ${#missing[@]} -gt 0 ]; then
+    echo "Installing: ${missing[*]}"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq
+    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+  fi
+fi
+
+log=$(mktemp)
+status=0
+dotnet test Pomona.slnx -c Release 2>&1 | tee "$log" || status=$?
+# One plain summary line over every test project.
+awk '/(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) } }
+     END { gsub(",", "", f); printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+rm -f "$log"
+exit $status

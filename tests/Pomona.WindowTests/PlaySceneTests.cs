@@ -1,0 +1,47 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Scenes;
+using SkiaSharp;
+
+namespace Pomona.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class PlaySceneTests(WindowFixture window)
+{
+    [WindowFact]
+    public void ThePlaySceneDrawsTheBoxTheHeldFruitAndTheScore()
+    {
+        using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 60);
+        var scene = window.Host.Engine.Current!;
+        var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var camera = scene.MainCamera!;
+
+        var held = camera.WorldToScreen(game.currentFruit!.Transform.Position2, shot.Width, shot.Height);
+        var wall = camera.WorldToScreen(new Vector2(-PlayScene.HalfWidth - PlayScene.FrameThickness / 2f, -40f), shot.Width, shot.Height);
+        var sky = camera.WorldToScreen(new Vector2(-PlayScene.HalfWidth - 40f, 60f), shot.Width, shot.Height);
+
+        Assert.True(Distance(At(shot, held), At(shot, sky)) > 60, "the held fruit is not drawn");
+        Assert.True(Distance(At(shot, wall), At(shot, sky)) > 60, "the box wall is not drawn");
+        var score = game.scoreText!.Rect;
+        Assert.True(InkIn(shot, score) > 0.02, "the score has no ink");
+    }
+
+    private static SKColor At(SKBitmap shot, Vector2 p) => shot.GetPixel((int)p.X, (int)p.Y);
+
+    private static double Distance(SKColor a, SKColor b) =>
+        Math.Sqrt(Math.Pow(a.Red - b.Red, 2) + Math.Pow(a.Green - b.Green, 2) + Math.Pow(a.Blue - b.Blue, 2));
+
+    /// <summary>Share of the rectangle's pixels that are dark, as text on a light panel is.</summary>
+    private static double InkIn(SKBitmap shot, Platform.RectF rect)
+    {
+        int dark = 0, all = 0;
+        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
+            for (var x = (int)rect.X; x < (int)rect.Right; x++)
+            {
+                all++;
+                var c = shot.GetPixel(x, y);
+                if (c.Red + c.Green + c.Blue < 400) dark++;
+            }
+        return all == 0 ? 0 : (double)dark / all;
+    }
+}
