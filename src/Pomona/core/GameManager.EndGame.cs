@@ -18,8 +18,14 @@ public sealed partial class GameManager
     public void EndGame()
     {
         if (endedGame || pauseGame) return;
+        BeginEnding(hurtFruitSound);
+    }
+
+    /// <summary>Stops drops and starts the end-of-game sequence, announced by <paramref name="sound"/>.</summary>
+    private void BeginEnding(Platform.Audio.AudioClip? sound)
+    {
         Scene.Time.TimeScale = 1f;
-        PlaySound(hurtFruitSound);
+        PlaySound(sound);
         pauseGame = true;
         holdingKeyDown = false;
         StartRoutine(DelayEndGame());

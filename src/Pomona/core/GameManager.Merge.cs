@@ -168,11 +168,7 @@ public sealed partial class GameManager
         if (fruits <= 3 && (!partnerIsStone || stones <= 3))
         {
             if (endedGame || pauseGame) return;
-            Scene.Time.TimeScale = 1f;
-            PlaySound(highScoreSound);
-            pauseGame = true;
-            holdingKeyDown = false;
-            StartRoutine(DelayEndGame());
+            BeginEnding(highScoreSound);
         }
         if (fruits <= 5) forceGlowSpawn = true;
     }

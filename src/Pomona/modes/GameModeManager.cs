@@ -40,22 +40,18 @@ public sealed class GameModeManager : Behaviour
         caption?.SetActive(!open);
     }
 
-    public void SetupDefaultScene()
-    {
-        Scene.Engine.Log.Info("Setting up default game mode...");
-        rescueTimer = 0f;
-        timerOn = true;
-        RingOfFruitPanel?.SetActive(true);
-        RescueModeInfoPanel?.SetActive(false);
-    }
+    public void SetupDefaultScene() => Dress("Setting up default game mode...", rescue: false);
 
-    public void SetupRescueScene()
+    public void SetupRescueScene() => Dress("Setting up rescue game mode...", rescue: true);
+
+    /// <summary>Restarts the clock and shows the panels of the mode; the backgrounds and frames come with the packs.</summary>
+    private void Dress(string message, bool rescue)
     {
-        Scene.Engine.Log.Info("Setting up rescue game mode...");
+        Scene.Engine.Log.Info(message);
         rescueTimer = 0f;
         timerOn = true;
-        RingOfFruitPanel?.SetActive(false);
-        RescueModeInfoPanel?.SetActive(true);
+        RingOfFruitPanel?.SetActive(!rescue);
+        RescueModeInfoPanel?.SetActive(rescue);
     }
 
     public override void FixedUpdate()
