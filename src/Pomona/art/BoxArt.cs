@@ -112,4 +112,16 @@ public static class BoxArt
             dash.PathEffect = SKPathEffect.CreateDash([thick * 3f, thick * 2.4f], 0);
             canvas.DrawLine(margin, y, width - margin, y, dash);
         });
+
+    /// <summary>The aiming guide: a soft white dashed line down the middle of a tall strip, fading towards the bottom.</summary>
+    public static SKBitmap Guide(int width, int height) =>
+        Sprite.Draw(width, height, canvas =>
+        {
+            var x = width / 2f;
+            var thick = MathF.Max(1f, width * 0.35f);
+            using var dash = Ink.Stroke(SKColors.White, thick);
+            dash.Shader = Ink.Vertical(0, height, SKColors.White.Fade(0.75f), SKColors.White.Fade(0.1f));
+            dash.PathEffect = SKPathEffect.CreateDash([thick * 3f, thick * 3f], 0);
+            canvas.DrawLine(x, 0, x, height, dash);
+        });
 }

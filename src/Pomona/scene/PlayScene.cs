@@ -56,6 +56,11 @@ public static class PlayScene
         var cloudAnimator = cloud.AddComponent<Animator>();
         cloud.AddComponent(new CloudAnimation { animator = cloudAnimator });
 
+        var guide = scene.Create("DropGuide", marker);
+        var guideHeight = GameManager.DropperHeight - FloorY;
+        guide.Transform.LocalPosition = new Vector3(0f, -guideHeight / 2f, 0f);
+        var guideLine = guide.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Guide(2.5f, guideHeight), Order = 1 });
+
         var (ring, ringAnimator, glow) = Ring(scene);
         var confetti = Confetti(scene);
         var pointsParent = scene.Create("PointIndicatorParent");
@@ -83,6 +88,7 @@ public static class PlayScene
         game.reviewManager = panel.AddComponent<IAR_Manager>();
         game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
         panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
+        guide.AddComponent(new DropGuide { game = game, line = guideLine });
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
         panel.AddComponent<FirstGameStarter>();

@@ -17,6 +17,9 @@ public static class SceneSprites
     public static Sprite Box(float width, float height, float wall) =>
         new("box", width, height, (w, h) => BoxArt.Render(w, h, Math.Max(1, (int)MathF.Round(wall / width * w))));
 
+    /// <summary>A soft dashed vertical line, the aiming guide under the dropper.</summary>
+    public static Sprite Guide(float width, float height) => new("guide", width, height, BoxArt.Guide);
+
     public static Sprite DangerLine(float width, float height) => new("danger line", width, height, BoxArt.DangerLine);
     public static Sprite Cloud(float width) => new("cloud", width, width / CloudArt.Aspect, CloudArt.Render);
     public static Sprite Ring(float size) => new("ring", size, size, (w, _) => RingArt.Render(w));
