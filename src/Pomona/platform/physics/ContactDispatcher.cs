@@ -91,8 +91,9 @@ internal sealed class ContactDispatcher
     /// <summary>Whether the object has a behaviour to tell.</summary>
     private static bool Listens(SceneObject o)
     {
-        foreach (var component in o.Components)
-            if (component is Behaviour { IsActiveAndEnabled: true }) return true;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true }) return true;
         return false;
     }
 

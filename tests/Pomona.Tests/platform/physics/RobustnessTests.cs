@@ -28,6 +28,30 @@ public class RobustnessTests
     }
 
     [Theory]
+    [InlineData("box", 1f, 5f)]
+    [InlineData("box", 2f, 5f)]
+    [InlineData("edge", 1f, 5f)]
+    [InlineData("edge", 0.5f, 5f)]
+    public void BallComesToRestOnAScaledFloor(string kind, float floorScale, float ballRadius)
+    {
+        SceneObject ball = null!;
+        var host = Host(scene =>
+        {
+            var floor = scene.Create("Floor");
+            floor.Transform.Position = new Vector3(0, -10, 0);
+            floor.Transform.LocalScale = new Vector3(floorScale);
+            floor.AddComponent<Collider>(kind == "box"
+                ? new BoxCollider { Size = new Vector2(100, 10), Offset = new Vector2(0, 5) }
+                : new EdgeCollider { Points = [new Vector2(-50, 10), new Vector2(50, 10)] });
+            ball = Ball(scene, "Ball", new Vector2(0, 40), ballRadius);
+        });
+
+        host.Step(150);
+
+        Assert.Equal(-10 + 10 * floorScale + ballRadius, ball.Transform.Position.Y, 0);
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(6)]
     public void BodiesCreatedInOnePlaceSeparate(int count)
