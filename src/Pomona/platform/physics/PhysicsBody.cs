@@ -72,16 +72,12 @@ internal sealed class PhysicsBody
     public void SetRigidbody(Rigidbody? rb)
     {
         Rigidbody = rb;
-        if (rb is null)
-        {
-            ApplyBodyType();
-            return;
-        }
-        rb.Body = this;
+        if (rb is not null) rb.Body = this;
+        UpdateEnabled();
         ApplyBodyType();
+        if (rb is null) return;
         Solver.LinearVelocity = Units.ToMetres(rb.Velocity);
         Solver.AngularVelocity = Units.ToRadians(rb.AngularVelocity);
-        RefreshEnabled();
     }
 
     public void ApplyBodyType()
@@ -120,11 +116,17 @@ internal sealed class PhysicsBody
         if (!Solver.FixedRotation) Solver.Inertia = inertia * ratio;
     }
 
+    /// <summary>Follows the object's active state and the rigidbody's simulated flag; colliders follow their own flags.</summary>
     public void RefreshEnabled()
+    {
+        UpdateEnabled();
+        RebuildAll();
+    }
+
+    private void UpdateEnabled()
     {
         var enabled = Owner.ActiveInHierarchy && !Owner.IsDestroyed && (Rigidbody?.Simulated ?? true);
         if (Solver.Enabled != enabled) Solver.Enabled = enabled;
-        RebuildAll();
     }
 
     public void AddCollider(Collider c)
