@@ -51,8 +51,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Velocity iterations per sub-step. With 8 (and 3 position iterations) a body resting on
-    /// bodies a tenth of its mass stays still and a pile of a thousand circles steps in about
-    /// 2.5 ms; more iterations cost time in every step of a pile that is awake.
+    /// bodies a tenth of its mass stays still; more iterations cost time in every step of a pile
+    /// that is awake, and the position pass stops early once overlaps are resolved.
     /// </summary>
     public int VelocityIterations { get; set; } = 8;
 
