@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Pomona.Platform.Physics;
@@ -7,11 +6,11 @@ namespace Pomona.Platform.Physics;
 /// <summary>
 /// Delivers contact and trigger hooks after a step. The solver's own callbacks run while its world
 /// is locked, so instead the touching contacts are copied out once the step is over and then
-/// dispatched: a pair that was not touching at the previous step's dispatch gets
+/// dispatched: a pair that was not touching (or had no behaviour to hear it) at the previous step's dispatch gets
 /// <see cref="Behaviour.OnCollisionEnter"/>, one that was gets <see cref="Behaviour.OnCollisionStay"/>;
 /// pairs with a trigger get <see cref="Behaviour.OnTriggerStay"/> on both sides every step.
-/// Contacts go in the world's contact order (fixed for a given history); within a pair the older
-/// object hears first. Before each call both colliders are checked again, so a callback that
+/// Contacts go in the order their bodies joined the world; within a pair the older object hears
+/// first. Before each call both colliders are checked again, so a callback that
 /// disables a collider or destroys an object silences every later call about it.
 /// </summary>
 internal sealed class ContactDispatcher
@@ -20,11 +19,14 @@ internal sealed class ContactDispatcher
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
 
-    private readonly record struct Touch(Collider A, Collider B, Vector2 Point, Vector2 Normal, Vector2 VelocityA, Vector2 VelocityB, bool Trigger);
-
-    public void Dispatch(World world)
+    private readonly record struct Touch(Collider A, Collider B, Vector2 Point, Vector2 Normal, Vector2 VelocityA, Vector2 VelocityB, bool Trigger)
     {
-        Collect(world);
+        public Touch Swapped() => new(B, A, Point, -Normal, VelocityB, VelocityA, Trigger);
+    }
+
+    public void Dispatch(IReadOnlyList<PhysicsBody> bodies)
+    {
+        Collect(bodies);
         (previous, current) = (current, previous);
         current.Clear();
         foreach (var t in touches)
@@ -39,8 +41,8 @@ internal sealed class ContactDispatcher
                 continue;
             }
             var enter = !previous.Contains(key);
-            if (Listens(t.A)) Contact(t.A, new Collision(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
-            if (t.A.IsLive && t.B.IsLive && Listens(t.B)) Contact(t.B, new Collision(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
+            if (Listens(t.A.Owner)) Contact(t.A, new Collision(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
+            if (t.A.IsLive && t.B.IsLive && Listens(t.B.Owner)) Contact(t.B, new Collision(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
         }
         touches.Clear();
     }
@@ -52,31 +54,46 @@ internal sealed class ContactDispatcher
         current.Clear();
     }
 
-    private void Collect(World world)
+    /// <summary>
+    /// Copies out the touching contacts that some behaviour will hear about, walking the contacts
+    /// of each listening body in the order the bodies joined the world. A pair of two listening
+    /// bodies is taken from the older one.
+    /// </summary>
+    private void Collect(IReadOnlyList<PhysicsBody> bodies)
     {
-        foreach (var c in world.ContactList)
+        foreach (var body in bodies) body.Listening = body.Solver.Enabled && Listens(body.Owner);
+        foreach (var body in bodies)
         {
-            if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
-            c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
-            var point = Units.ToUnits(c.Manifold.PointCount > 0 ? points[0] : c.FixtureA.Body.Position);
-            var n = new Vector2(normal.X, normal.Y);
-            var va = Units.ToUnits(c.FixtureA.Body.LinearVelocity);
-            var vb = Units.ToUnits(c.FixtureB.Body.LinearVelocity);
-            var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
-            touches.Add(a.Owner.Serial <= b.Owner.Serial
-                ? new Touch(a, b, point, n, va, vb, trigger)
-                : new Touch(b, a, point, -n, vb, va, trigger));
+            if (!body.Listening) continue;
+            for (var edge = body.Solver.ContactList; edge is not null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
+                if (edge.Other.Tag is PhysicsBody { Listening: true } other && other.Owner.Serial < body.Owner.Serial) continue;
+                var touch = Describe(c, a, b, c.FixtureA.IsSensor || c.FixtureB.IsSensor);
+                touches.Add(a.Owner.Serial <= b.Owner.Serial ? touch : touch.Swapped());
+            }
         }
+    }
+
+    /// <summary>The contact's point, normal (from A to B) and body velocities, in world units.</summary>
+    private static Touch Describe(nkast.Aether.Physics2D.Dynamics.Contacts.Contact c, Collider a, Collider b, bool trigger)
+    {
+        c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+        var point = Units.ToUnits(c.Manifold.PointCount > 0 ? points[0] : c.FixtureA.Body.Position);
+        return new Touch(a, b, point, new Vector2(normal.X, normal.Y),
+            Units.ToUnits(c.FixtureA.Body.LinearVelocity), Units.ToUnits(c.FixtureB.Body.LinearVelocity), trigger);
     }
 
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    /// <summary>Whether the collider's object has a behaviour to tell (so no contact record is made for none).</summary>
-    private static bool Listens(Collider c)
+    /// <summary>Whether the object has a behaviour to tell.</summary>
+    private static bool Listens(SceneObject o)
     {
-        foreach (var component in c.Owner.Components)
-            if (component is Behaviour { IsActiveAndEnabled: true }) return true;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true }) return true;
         return false;
     }
 

@@ -26,6 +26,7 @@ internal sealed class PhysicsBody
     private float previousRotation;
     private Vector2 heldPosition;
     private bool fresh = true;
+    private float smallestExtent;
 
     public PhysicsBody(PhysicsWorld world, SceneObject owner, Body body)
     {
@@ -44,6 +45,9 @@ internal sealed class PhysicsBody
     public Body Solver { get; }
     public Rigidbody? Rigidbody { get; private set; }
     public bool IsEmpty => Rigidbody is null && colliders.Count == 0;
+
+    /// <summary>Whether the object had a behaviour to tell about contacts at the start of this step's dispatch.</summary>
+    public bool Listening { get; set; }
 
     private bool Moves => Rigidbody is { BodyType: not RigidbodyType.Static };
 
@@ -68,16 +72,12 @@ internal sealed class PhysicsBody
     public void SetRigidbody(Rigidbody? rb)
     {
         Rigidbody = rb;
-        if (rb is null)
-        {
-            Solver.BodyType = BodyType.Static;
-            return;
-        }
-        rb.Body = this;
+        if (rb is not null) rb.Body = this;
+        UpdateEnabled();
         ApplyBodyType();
+        if (rb is null) return;
         Solver.LinearVelocity = Units.ToMetres(rb.Velocity);
         Solver.AngularVelocity = Units.ToRadians(rb.AngularVelocity);
-        RefreshEnabled();
     }
 
     public void ApplyBodyType()
@@ -88,6 +88,7 @@ internal sealed class PhysicsBody
             RigidbodyType.Kinematic => BodyType.Kinematic,
             _ => BodyType.Static,
         };
+        UseContinuous(World.Continuous);
         ApplySettings();
         // The solver drops a body's contacts when its type changes and finds them again only a step
         // later; fresh fixtures are paired at once, so a continuing contact is not lost for a step.
@@ -115,11 +116,17 @@ internal sealed class PhysicsBody
         if (!Solver.FixedRotation) Solver.Inertia = inertia * ratio;
     }
 
+    /// <summary>Follows the object's active state and the rigidbody's simulated flag; colliders follow their own flags.</summary>
     public void RefreshEnabled()
+    {
+        UpdateEnabled();
+        RebuildAll();
+    }
+
+    private void UpdateEnabled()
     {
         var enabled = Owner.ActiveInHierarchy && !Owner.IsDestroyed && (Rigidbody?.Simulated ?? true);
         if (Solver.Enabled != enabled) Solver.Enabled = enabled;
-        RebuildAll();
     }
 
     public void AddCollider(Collider c)
@@ -140,16 +147,27 @@ internal sealed class PhysicsBody
     public void RebuildAll()
     {
         foreach (var c in colliders) CreateFixtures(c);
-        UpdateMass();
-        Solver.Awake = true;
+        ShapesChanged();
     }
 
     /// <summary>Replaces a collider's fixtures with fresh ones for the current scale and settings.</summary>
     public void Rebuild(Collider c)
     {
         CreateFixtures(c);
+        ShapesChanged();
+    }
+
+    private void ShapesChanged()
+    {
         UpdateMass();
         Solver.Awake = true;
+        smallestExtent = float.MaxValue;
+        var origin = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var f in Solver.FixtureList)
+        {
+            f.Shape.ComputeAABB(out var box, ref origin, 0);
+            smallestExtent = MathF.Min(smallestExtent, MathF.Min(box.Width, box.Height) / 2f);
+        }
     }
 
     private void CreateFixtures(Collider c)
@@ -178,19 +196,29 @@ internal sealed class PhysicsBody
         foreach (var f in list) Solver.Remove(f);
     }
 
-    /// <summary>Before a step: takes over code moves of the transform and drops destroyed objects.</summary>
-    public void BeforeStep()
+    /// <summary>
+    /// Before a step: drops destroyed objects and takes over code moves of the transform. Returns
+    /// whether the body is fast: dynamic and likely to travel more than half its smallest extent
+    /// in the step (judged by its velocity and by how far it went in the last step, which includes
+    /// being pushed out of overlaps). A slower body cannot cross a surface unseen.
+    /// </summary>
+    public bool BeforeStep(float dt)
     {
         if (Owner.IsDestroyed)
         {
             if (Solver.Enabled) Solver.Enabled = false;
-            return;
+            return false;
         }
         SyncFromTransform();
+        var travel = MathF.Max(Solver.LinearVelocity.Length() * dt, Units.ToMetres(Vector2.Distance(previousPosition, syncedPosition)));
         previousPosition = syncedPosition;
         previousRotation = syncedRotation;
         heldPosition = syncedPosition;
+        return Solver.BodyType == BodyType.Dynamic && Solver.Enabled && travel >= smallestExtent / 2f;
     }
+
+    /// <summary>Lets the solver sweep bodies against this one (only static bodies ever opt out).</summary>
+    public void UseContinuous(bool on) => Solver.IgnoreCCD = Solver.BodyType == BodyType.Static && !on;
 
     /// <summary>Teleports the body (and resizes its colliders) if code changed the transform since the last exchange.</summary>
     public void SyncFromTransform()

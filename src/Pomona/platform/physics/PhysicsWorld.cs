@@ -50,12 +50,13 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Velocity iterations per sub-step. 10 (with 4 position iterations) keeps a body resting on
-    /// bodies a tenth of its mass still; fewer make such stacks creep.
+    /// Velocity iterations per sub-step. With 8 (and 3 position iterations) a body resting on
+    /// bodies a tenth of its mass stays still; more iterations cost time in every step of a pile
+    /// that is awake, and the position pass stops early once overlaps are resolved.
     /// </summary>
-    public int VelocityIterations { get; set; } = 10;
+    public int VelocityIterations { get; set; } = 8;
 
-    public int PositionIterations { get; set; } = 4;
+    public int PositionIterations { get; set; } = 3;
 
     /// <summary>Solver sub-steps per fixed step (at least 1); contact hooks are dispatched once per fixed step.</summary>
     public int SubSteps
@@ -110,9 +111,22 @@ public sealed class PhysicsWorld : IDisposable
         Solver.Remove(body.Solver);
     }
 
+    /// <summary>
+    /// Whether this step sweeps moving bodies against static ones (continuous collision). It is on
+    /// only in steps where some body is fast (see <see cref="PhysicsBody.BeforeStep"/>): the sweep
+    /// costs most of a step in a resting pile, and slow bodies need none.
+    /// </summary>
+    internal bool Continuous { get; private set; } = true;
+
     internal void Step(float dt)
     {
-        foreach (var b in bodies) b.BeforeStep();
+        var fast = false;
+        foreach (var b in bodies) fast |= b.BeforeStep(dt);
+        if (fast != Continuous)
+        {
+            Continuous = fast;
+            foreach (var b in bodies) b.UseContinuous(fast);
+        }
         var iterations = new SolverIterations
         {
             VelocityIterations = VelocityIterations,
@@ -129,7 +143,7 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var b in bodies) b.AfterSubStep();
         }
         foreach (var b in bodies) b.AfterStep();
-        dispatcher.Dispatch(Solver);
+        dispatcher.Dispatch(bodies);
     }
 
     /// <summary>

@@ -88,10 +88,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's mass; a static or kinematic body in a scene reports 0. Setting it fixes it.</summary>
+    /// <summary>
+    /// The mass set here, else the colliders' (0 for a kinematic or static body, and outside a
+    /// scene). Setting it fixes it.
+    /// </summary>
     public float Mass
     {
-        get => Body?.Mass ?? fixedMass ?? 0f;
+        get => fixedMass ?? Body?.Mass ?? 0f;
         set
         {
             if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
