@@ -50,11 +50,12 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Velocity iterations per sub-step. With 8 (and 3 position iterations) a body resting on
-    /// bodies a tenth of its mass stays still; more iterations cost time in every step of a pile
-    /// that is awake, and the position pass stops early once overlaps are resolved.
+    /// Velocity iterations per sub-step. With 6 (and 3 position iterations) a body resting on
+    /// bodies a tenth of its mass stays still and bodies created in one place come apart; more
+    /// iterations cost time in every step of a pile that is awake (8 cost about a third more),
+    /// and the position pass stops early once overlaps are resolved.
     /// </summary>
-    public int VelocityIterations { get; set; } = 8;
+    public int VelocityIterations { get; set; } = 6;
 
     public int PositionIterations { get; set; } = 3;
 
