@@ -36,6 +36,7 @@ public static class DisplayNameRules
 
         foreach (var rune in name.EnumerateRunes())
         {
+            if (rune == Rune.ReplacementChar) return Refuse("The display name holds a broken character.");
             if (Refused(rune) is { } why) return Refuse(why);
         }
         return name;
