@@ -113,10 +113,17 @@ public sealed class PostgresCluster : IAsyncDisposable
         if (Directory.Exists("/usr/lib/postgresql"))
             candidates.AddRange(Directory.GetDirectories("/usr/lib/postgresql").OrderByDescending(VersionOf).Select(d => Path.Combine(d, "bin")));
         candidates.AddRange((Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries));
-        var bin = candidates.FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
+        var bin = candidates.FirstOrDefault(d => Exists(Path.Combine(d, "initdb")) && Exists(Path.Combine(d, "pg_ctl")));
         if (bin is null) return (null, "PostgreSQL is not installed (no initdb and pg_ctl found); install the postgresql package to run these tests.");
         if (IsRoot && !UserExists(OsUser)) return (null, $"Running as root needs the OS user '{OsUser}' to run PostgreSQL; none exists.");
         return (bin, null);
+    }
+
+    /// <summary>A file that is there, following links (a dangling link is not).</summary>
+    private static bool Exists(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists && (file.LinkTarget is null || file.ResolveLinkTarget(returnFinalTarget: true)?.Exists == true);
     }
 
     private static double VersionOf(string directory) =>
