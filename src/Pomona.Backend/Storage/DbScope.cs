@@ -2,18 +2,21 @@ using System.Data.Common;
 
 namespace Pomona.Backend.Storage;
 
-/// <summary>An open connection with its transaction, and whatever the provider holds for it (a write lock).</summary>
-public sealed class DbScope(DbConnection connection, DbTransaction transaction, IDisposable? hold = null) : IAsyncDisposable
+/// <summary>
+/// An open connection with its transaction (none for a single-statement read), and whatever the provider holds for
+/// it (a write lock).
+/// </summary>
+public sealed class DbScope(DbConnection connection, DbTransaction? transaction, IDisposable? hold = null) : IAsyncDisposable
 {
     public DbConnection Connection { get; } = connection;
-    public DbTransaction Transaction { get; } = transaction;
 
-    public Task CommitAsync(CancellationToken ct) => Transaction.CommitAsync(ct);
+    public Task CommitAsync(CancellationToken ct) =>
+        transaction?.CommitAsync(ct) ?? throw new InvalidOperationException("This scope has no transaction to commit.");
 
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
         var command = Connection.CreateCommand();
-        command.Transaction = Transaction;
+        command.Transaction = transaction;
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
@@ -49,7 +52,7 @@ public sealed class DbScope(DbConnection connection, DbTransaction transaction, 
 
     public async ValueTask DisposeAsync()
     {
-        await Transaction.DisposeAsync();
+        if (transaction is not null) await transaction.DisposeAsync();
         await Connection.DisposeAsync();
         hold?.Dispose();
     }

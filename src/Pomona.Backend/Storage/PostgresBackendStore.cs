@@ -74,6 +74,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
 
     protected override Task<DbScope> BeginReadAsync(CancellationToken ct) => BeginAsync(IsolationLevel.RepeatableRead, ct);
 
+    protected override async Task<DbScope> OpenReadAsync(CancellationToken ct) => new(await dataSource.OpenConnectionAsync(ct), null);
+
     protected override Task LockSchemaAsync(DbScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@k)", ct, ("@k", SchemaLockKey));
 
@@ -128,9 +130,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
         await RebuildRankBandsAsync(scope, ct);
         await scope.ScalarAsync("SELECT setval(pg_get_serial_sequence('players', 'id'), (SELECT MAX(id) FROM players))", ct);
         await scope.CommitAsync(ct);
-        await using var analyze = await OpenUnscopedAsync(ct);
-        await using var command = new NpgsqlCommand("ANALYZE", analyze);
-        await command.ExecuteNonQueryAsync(ct);
+        await using var analyze = await OpenReadAsync(ct);
+        await analyze.ExecuteAsync("ANALYZE", ct);
     }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
@@ -148,8 +149,6 @@ public sealed class PostgresBackendStore : SqlBackendStore
             throw;
         }
     }
-
-    private ValueTask<NpgsqlConnection> OpenUnscopedAsync(CancellationToken ct) => dataSource.OpenConnectionAsync(ct);
 
     private static Task WriteNullableAsync(NpgsqlBinaryImporter writer, string? value, CancellationToken ct) =>
         value is null ? writer.WriteNullAsync(ct) : writer.WriteAsync(value, NpgsqlDbType.Text, ct);

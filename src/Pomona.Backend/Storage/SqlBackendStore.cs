@@ -23,8 +23,11 @@ public abstract class SqlBackendStore : IBackendStore
     /// <summary>A transaction that may write; the provider makes it exclusive where it has to.</summary>
     protected abstract Task<DbScope> BeginWriteAsync(CancellationToken ct);
 
-    /// <summary>A transaction that reads one consistent snapshot.</summary>
+    /// <summary>A transaction that reads one consistent snapshot over several statements.</summary>
     protected abstract Task<DbScope> BeginReadAsync(CancellationToken ct);
+
+    /// <summary>A connection without a transaction, for a read of one statement.</summary>
+    protected abstract Task<DbScope> OpenReadAsync(CancellationToken ct);
 
     protected abstract bool IsUniqueViolation(DbException exception);
 
@@ -54,13 +57,13 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task PingAsync(CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         await scope.ScalarAsync("SELECT 1", ct);
     }
 
     public async Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         var rows = await scope.ListAsync("SELECT id, display_name FROM players WHERE custom_id_hash = @h",
             r => new PlayerRecord(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), ct, ("@h", customIdHash));
         return rows.FirstOrDefault();
@@ -88,7 +91,7 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<SessionRecord?> FindSessionAsync(byte[] tokenHash, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         var rows = await scope.ListAsync("SELECT player_id, last_seen_at FROM sessions WHERE token_hash = @h",
             r => new SessionRecord(r.GetInt64(0), new DateTimeOffset(r.GetInt64(1), TimeSpan.Zero)), ct, ("@h", tokenHash));
         return rows.FirstOrDefault();
@@ -144,7 +147,7 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string statistic, int start, int max, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         var rows = await scope.ListAsync(
             $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s ORDER BY {RankOrder} LIMIT @max OFFSET @start",
             ReadRow, ct, ("@s", statistic), ("@max", max), ("@start", start));
@@ -183,7 +186,7 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<RankedRow>> GetFriendsBoardAsync(string statistic, long playerId, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         return await scope.ListAsync(
             $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s AND " +
             $"(ps.player_id = @p OR ps.player_id IN (SELECT friend_id FROM friends WHERE player_id = @p)) ORDER BY {RankOrder}",
@@ -192,7 +195,7 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<IReadOnlyDictionary<string, long>> GetBalancesAsync(long playerId, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         var rows = await scope.ListAsync("SELECT code, balance FROM balances WHERE player_id = @p",
             r => (Code: r.GetString(0), Balance: r.GetInt64(1)), ct, ("@p", playerId));
         return rows.ToDictionary(r => r.Code, r => r.Balance, StringComparer.Ordinal);
@@ -235,7 +238,7 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<long>> GetFriendsAsync(long playerId, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
+        await using var scope = await OpenReadAsync(ct);
         return await scope.ListAsync("SELECT friend_id FROM friends WHERE player_id = @p ORDER BY friend_id",
             r => r.GetInt64(0), ct, ("@p", playerId));
     }

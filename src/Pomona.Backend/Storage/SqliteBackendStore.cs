@@ -104,6 +104,8 @@ public sealed class SqliteBackendStore : SqlBackendStore
         return new DbScope(connection, connection.BeginTransaction(deferred: true));
     }
 
+    protected override async Task<DbScope> OpenReadAsync(CancellationToken ct) => new(await OpenAsync(ct), null);
+
     protected override bool IsUniqueViolation(DbException exception) =>
         exception is SqliteException { SqliteErrorCode: 19, SqliteExtendedErrorCode: 2067 or 1555 };
 
