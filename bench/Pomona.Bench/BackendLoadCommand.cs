@@ -3,17 +3,14 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.DependencyInjection;
 using Pomona.Backend;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Tests.Infrastructure;
-using Pomona.Server;
 
 namespace Pomona.Bench;
 
 /// <summary>
-/// Load on the real server over loopback: seeds players with scores straight through the store (bulk import, COPY on
+/// Load on the real server, run as its own process on loopback: seeds players with scores straight through the store (bulk import, COPY on
 /// PostgreSQL), then drives a mix of logins, statistic posts, top lists, around-me reads, inventory reads and currency
 /// adds from concurrent clients, and prints per call the rate, the 50th and 99th percentile latency and the errors.
 /// Without --connection-string, the PostgreSQL run starts a throwaway cluster of its own (durable settings).
@@ -41,14 +38,15 @@ public sealed class BackendLoadCommand : IBenchCommand
         PostgresCluster? cluster = null;
         var settings = new List<string>
         {
-            "--DataDirectory", dataDirectory, "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime", "Warning",
+            "--DataDirectory", dataDirectory, "--Logging:LogLevel:Default", "Warning",
             "--RateLimits:Login:PermitLimit", "100000000", "--RateLimits:Writes:PermitLimit", "100000000",
         };
         try
         {
+            string? connectionString = null;
             if (provider == "postgres")
             {
-                var connectionString = options.Get("connection-string");
+                connectionString = options.Get("connection-string");
                 if (connectionString is null)
                 {
                     Console.WriteLine("starting a throwaway PostgreSQL cluster");
@@ -63,26 +61,21 @@ public sealed class BackendLoadCommand : IBenchCommand
                 return 2;
             }
 
-            var app = await ServerApp.BuildAsync(settings.ToArray());
-            await app.StartAsync();
-            try
-            {
-                var seedSeconds = await SeedAsync(app.Services.GetRequiredService<GameBackend>(), players);
-                Console.WriteLine($"seeded {players} players in {seedSeconds:0.0} s");
-                var result = await DriveAsync(new Uri(app.Urls.First()), players, connections, warmup, seconds);
-                result["provider"] = provider;
-                result["players"] = players;
-                result["connections"] = connections;
-                result["seconds"] = seconds;
-                result["seedSeconds"] = Math.Round(seedSeconds, 2);
-                Console.WriteLine(JsonSerializer.Serialize(result));
-                return 0;
-            }
-            finally
-            {
-                await app.StopAsync();
-                await app.DisposeAsync();
-            }
+            // Seeding goes straight through the store, in this process; the server then runs as its own process.
+            double seedSeconds;
+            await using (var backend = await GameBackend.OpenAsync(new BackendOptions(), dataDirectory, connectionString))
+                seedSeconds = await SeedAsync(backend, players);
+            Console.WriteLine($"seeded {players} players in {seedSeconds:0.0} s");
+
+            await using var server = await ServerProcess.StartAsync(settings);
+            var result = await DriveAsync(server.Address, players, connections, warmup, seconds);
+            result["provider"] = provider;
+            result["players"] = players;
+            result["connections"] = connections;
+            result["seconds"] = seconds;
+            result["seedSeconds"] = Math.Round(seedSeconds, 2);
+            Console.WriteLine(JsonSerializer.Serialize(result));
+            return 0;
         }
         finally
         {

@@ -20,6 +20,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The same few statements run over and over: let the server keep their plans.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        // No statement of this store changes session state, so a pooled connection needs no reset round trip.
+        builder.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(builder);
     }
 
@@ -79,8 +81,7 @@ public sealed class PostgresBackendStore : SqlBackendStore
     protected override Task LockSchemaAsync(DbScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@k)", ct, ("@k", SchemaLockKey));
 
-    protected override Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) =>
-        scope.ScalarAsync("SELECT id FROM players WHERE id = @p FOR UPDATE", ct, ("@p", playerId));
+    protected override string RowLock => " FOR UPDATE";
 
     protected override bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

@@ -34,8 +34,8 @@ public abstract class SqlBackendStore : IBackendStore
     /// <summary>Keeps a concurrent migration out until this transaction ends.</summary>
     protected virtual Task LockSchemaAsync(DbScope scope, CancellationToken ct) => Task.CompletedTask;
 
-    /// <summary>Serialises the writes of one player's statistics where writers run side by side.</summary>
-    protected virtual Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) => Task.CompletedTask;
+    /// <summary>What locks the rows a query reads until the transaction ends, where writers run side by side.</summary>
+    protected virtual string RowLock => "";
 
     public abstract Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
 
@@ -120,28 +120,35 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
-        await LockPlayerAsync(scope, playerId, ct);
-        var moves = new List<(string Statistic, int Level, long Band, int Delta)>();
+        var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
         foreach (var update in updates)
         {
             var sortValue = -(long)update.Value;
+            // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
             var old = await scope.ScalarAsync(
-                "SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p", ct,
-                ("@s", update.Name), ("@p", playerId));
+                $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
+                ct, ("@s", update.Name), ("@p", playerId));
             long? current = old is null ? null : Convert.ToInt64(old);
             if (current <= sortValue) continue; // not better than the kept value: the earlier time stands
             await scope.ExecuteAsync(current is null
                     ? "INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s, @p, @v, @t)"
                     : "UPDATE player_statistics SET neg_value = @v, reached_at = @t WHERE statistic = @s AND player_id = @p",
                 ct, ("@s", update.Name), ("@p", playerId), ("@v", sortValue), ("@t", now.UtcTicks));
-            moves.AddRange(RankBands.Moves(current, sortValue).Select(m => (update.Name, m.Level, m.Band, m.Delta)));
+            foreach (var move in RankBands.Moves(current, sortValue))
+                moves[(update.Name, move.Level, move.Band)] = moves.GetValueOrDefault((update.Name, move.Level, move.Band)) + move.Delta;
         }
-        // One order for every writer, so two transactions never wait on each other's band rows in a circle.
-        foreach (var move in moves.OrderBy(m => m.Statistic, StringComparer.Ordinal).ThenBy(m => m.Level).ThenBy(m => m.Band))
+        var changed = moves.Where(m => m.Value != 0)
+            // One order for every writer, so two transactions never wait on each other's band rows in a circle.
+            .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
+        if (changed.Count > 0)
+        {
+            var rows = string.Join(", ", changed.Select((_, i) => $"(@s{i}, @l{i}, @b{i}, @d{i})"));
+            var parameters = changed.SelectMany((m, i) => new (string, object?)[]
+                { ($"@s{i}", m.Key.Statistic), ($"@l{i}", m.Key.Level), ($"@b{i}", m.Key.Band), ($"@d{i}", (long)m.Value) });
             await scope.ExecuteAsync(
-                "INSERT INTO rank_bands (statistic, level, band, count) VALUES (@s, @l, @b, @d) " +
-                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count", ct,
-                ("@s", move.Statistic), ("@l", move.Level), ("@b", move.Band), ("@d", move.Delta));
+                $"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
+                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count", ct, parameters.ToArray());
+        }
         await scope.CommitAsync(ct);
     }
 
@@ -172,7 +179,7 @@ public abstract class SqlBackendStore : IBackendStore
         var after = Math.Max(0, max - 1 - before);
 
         (string, object?)[] key = [("@s", statistic), ("@v", sortValue), ("@t", reachedAt), ("@p", playerId)];
-        var above = await scope.ListAsync(
+        var above = before == 0 ? [] : await scope.ListAsync(
             $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s AND (ps.neg_value, ps.reached_at, ps.player_id) < (@v, @t, @p) " +
             $"ORDER BY ps.neg_value DESC, ps.reached_at DESC, ps.player_id DESC LIMIT {before}", ReadRow, ct, key);
         var below = after == 0 ? [] : await scope.ListAsync(
