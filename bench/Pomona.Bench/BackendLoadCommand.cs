@@ -66,6 +66,7 @@ public sealed class BackendLoadCommand : IBenchCommand
             await using (var backend = await GameBackend.OpenAsync(new BackendOptions(), dataDirectory, connectionString))
                 seedSeconds = await SeedAsync(backend, players);
             Console.WriteLine($"seeded {players} players in {seedSeconds:0.0} s");
+            if (connectionString is not null) await CheckpointAsync(connectionString);
 
             await using var server = await ServerProcess.StartAsync(settings);
             var result = await DriveAsync(server.Address, players, connections, warmup, seconds);
@@ -84,24 +85,28 @@ public sealed class BackendLoadCommand : IBenchCommand
         }
     }
 
+    /// <summary>Writes the seeded pages out now, so that the measured run does not pay for the import's checkpoint.</summary>
+    private static async Task CheckpointAsync(string connectionString)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand("CHECKPOINT", connection) { CommandTimeout = 300 };
+        await command.ExecuteNonQueryAsync();
+    }
+
     private static string CustomId(int i) => $"bench-device-{i}";
 
     private static async Task<double> SeedAsync(GameBackend backend, int players)
     {
         var clock = Stopwatch.StartNew();
         var random = new Random(1);
-        const int batch = 100_000;
-        for (var from = 0; from < players; from += batch)
+        await backend.ImportPlayersAsync(Enumerable.Range(0, players).Select(i =>
         {
-            var count = Math.Min(batch, players - from);
-            await backend.ImportPlayersAsync(Enumerable.Range(from, count).Select(i =>
-            {
-                IReadOnlyList<StatisticUpdate> statistics = i % 4 == 0
-                    ? [new("GameScore", random.Next(0, 100_000)), new("RescueMode", -random.Next(30, 3_000))]
-                    : [new("GameScore", random.Next(0, 100_000))];
-                return (CustomId(i), (string?)$"Bench{i}", statistics);
-            }));
-        }
+            IReadOnlyList<StatisticUpdate> statistics = i % 4 == 0
+                ? [new("GameScore", random.Next(0, 100_000)), new("RescueMode", -random.Next(30, 3_000))]
+                : [new("GameScore", random.Next(0, 100_000))];
+            return (CustomId(i), (string?)$"Bench{i}", statistics);
+        }));
         return clock.Elapsed.TotalSeconds;
     }
 

@@ -21,6 +21,7 @@ public sealed class GameBackend : IAsyncDisposable
     private readonly CustomIdHasher hasher;
     private readonly TimeProvider time;
     private readonly HashSet<string> currencies;
+    private readonly SessionCache sessions;
 
     public GameBackend(IBackendStore store, BackendOptions options, byte[] customIdSecret, TimeProvider? time = null)
     {
@@ -29,6 +30,7 @@ public sealed class GameBackend : IAsyncDisposable
         hasher = new CustomIdHasher(customIdSecret);
         this.time = time ?? TimeProvider.System;
         currencies = new HashSet<string>(options.Currencies, StringComparer.Ordinal);
+        sessions = new SessionCache(options.SessionTouchInterval);
     }
 
     /// <summary>
@@ -90,22 +92,34 @@ public sealed class GameBackend : IAsyncDisposable
         return new LoginResult(player.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), token, created, player.DisplayName);
     }
 
-    /// <summary>Checks a session token; a session unused for longer than the idle timeout is expired and removed.</summary>
+    /// <summary>
+    /// Checks a session token; a session unused for longer than the idle timeout is expired and removed. A session
+    /// checked within the touch interval is answered from <see cref="SessionCache"/> without a read.
+    /// </summary>
     public async Task<Result<PlayerSession>> AuthenticateAsync(string? sessionToken, CancellationToken ct = default)
     {
         if (string.IsNullOrEmpty(sessionToken))
             return BackendError.Unauthorized(ErrorCodes.MissingToken, "The call needs a session token.");
         var hash = SessionTokens.Hash(sessionToken);
+        var key = Convert.ToBase64String(hash);
+        var now = time.GetUtcNow();
+        if (sessions.TryGet(key, now, out var cached)) return new PlayerSession(cached);
+
         var session = await store.FindSessionAsync(hash, ct);
         if (session is null)
             return BackendError.Unauthorized(ErrorCodes.InvalidSession, "The session token is unknown.");
-        var now = time.GetUtcNow();
         if (now - session.LastSeen > options.SessionIdleTimeout)
         {
             await store.DeleteSessionAsync(hash, ct);
             return BackendError.Unauthorized(ErrorCodes.InvalidSession, "The session has expired; log in again.");
         }
-        if (now - session.LastSeen > options.SessionTouchInterval) await store.TouchSessionAsync(hash, now, ct);
+        var lastSeen = session.LastSeen;
+        if (now - lastSeen > options.SessionTouchInterval)
+        {
+            await store.TouchSessionAsync(hash, now, ct);
+            lastSeen = now;
+        }
+        sessions.Remember(key, session.PlayerId, lastSeen);
         return new PlayerSession(session.PlayerId);
     }
 

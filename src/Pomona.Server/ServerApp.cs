@@ -39,7 +39,7 @@ public static class ServerApp
         var backend = await GameBackend.OpenAsync(settings.Backend, settings.DataDirectory, settings.PostgresConnectionString, time, ct);
         builder.Services.AddSingleton(backend);
         builder.Services.AddSingleton(settings);
-        builder.Services.AddSingleton(new RateLimits(settings.RateLimits));
+        builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
         configure?.Invoke(builder);
 

@@ -131,8 +131,11 @@ public sealed class PostgresBackendStore : SqlBackendStore
         await RebuildRankBandsAsync(scope, ct);
         await scope.ScalarAsync("SELECT setval(pg_get_serial_sequence('players', 'id'), (SELECT MAX(id) FROM players))", ct);
         await scope.CommitAsync(ct);
-        await using var analyze = await OpenReadAsync(ct);
-        await analyze.ExecuteAsync("ANALYZE", ct);
+        // Fresh statistics for the planner, and a visibility map so that rank counts read the index alone.
+        await using var maintenance = await OpenReadAsync(ct);
+        await maintenance.ExecuteAsync("VACUUM ANALYZE players", ct);
+        await maintenance.ExecuteAsync("VACUUM ANALYZE player_statistics", ct);
+        await maintenance.ExecuteAsync("VACUUM ANALYZE rank_bands", ct);
     }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();

@@ -47,7 +47,7 @@ public sealed class PostgresCluster : IAsyncDisposable
         try
         {
             await cluster.PgAsync("initdb", ["-D", cluster.DataDirectory, "-U", OsUser, "--auth=trust", "-E", "UTF8", "--no-sync", "--locale=C"]);
-            var options = $"-p {cluster.Port} -c listen_addresses=127.0.0.1 -k {root} -c max_connections={maxConnections} -c shared_buffers=256MB";
+            var options = $"-p {cluster.Port} -c listen_addresses=127.0.0.1 -k {root} -c max_connections={maxConnections} -c shared_buffers=1GB -c max_wal_size=4GB";
             if (!durable) options += " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
             await cluster.PgAsync("pg_ctl", ["-D", cluster.DataDirectory, "-o", options, "-l", Path.Combine(root, "server.log"), "-w", "-t", "60", "start"]);
             return cluster;
