@@ -16,13 +16,6 @@ public static class RankBands
 
     public static long Band(long sortValue, int level) => sortValue >> Shifts[level];
 
-    /// <summary>The lowest band of <paramref name="level"/> that shares the parent band of <paramref name="sortValue"/>.</summary>
-    public static long FirstSiblingBand(long sortValue, int level) =>
-        level == TopLevel ? long.MinValue / 2 : Band(sortValue, level + 1) << (Shifts[level + 1] - Shifts[level]);
-
-    /// <summary>The lowest sort value of the finest band that holds <paramref name="sortValue"/>.</summary>
-    public static long FinestBandStart(long sortValue) => Band(sortValue, 0) << Shifts[0];
-
     /// <summary>The band count changes when an entry moves from <paramref name="old"/> (none when new) to <paramref name="now"/>.</summary>
     public static IEnumerable<(int Level, long Band, int Delta)> Moves(long? old, long now)
     {

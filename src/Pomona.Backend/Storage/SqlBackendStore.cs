@@ -15,7 +15,7 @@ public abstract class SqlBackendStore : IBackendStore
     private const string EntryColumns = "ps.player_id, ps.neg_value, p.display_name";
     private const string EntryFrom = "player_statistics ps JOIN players p ON p.id = ps.player_id";
 
-    private static readonly string RankSql = BuildRankSql();
+    private static readonly string OwnRankSql = BuildOwnRankSql();
 
     /// <summary>The schema, one script per version, applied in order.</summary>
     protected abstract IReadOnlyList<string> Migrations { get; }
@@ -163,17 +163,13 @@ public abstract class SqlBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<LeaderboardEntry>> GetAroundAsync(string statistic, long playerId, int max, CancellationToken ct)
     {
-        await using var scope = await BeginReadAsync(ct);
-        var own = await scope.ListAsync(
-            $"SELECT ps.neg_value, ps.reached_at, p.display_name FROM {EntryFrom} WHERE ps.statistic = @s AND ps.player_id = @p",
-            r => (SortValue: r.GetInt64(0), ReachedAt: r.GetInt64(1), Name: r.IsDBNull(2) ? null : r.GetString(2)),
+        // The player's own row with its rank is one statement; a wider window reads its neighbours in the same snapshot.
+        await using var scope = max == 1 ? await OpenReadAsync(ct) : await BeginReadAsync(ct);
+        var own = await scope.ListAsync(OwnRankSql,
+            r => (SortValue: r.GetInt64(0), ReachedAt: r.GetInt64(1), Name: r.IsDBNull(2) ? null : r.GetString(2), Rank: (int)r.GetInt64(3), Total: (int)r.GetInt64(4)),
             ct, ("@s", statistic), ("@p", playerId));
         if (own.Count == 0) return [];
-        var (sortValue, reachedAt, name) = own[0];
-
-        var counts = await scope.ListAsync(RankSql, r => (Rank: (int)r.GetInt64(0), Total: (int)r.GetInt64(1)), ct,
-            RankParameters(statistic, sortValue, reachedAt, playerId));
-        var (rank, total) = counts[0];
+        var (sortValue, reachedAt, name, rank, total) = own[0];
         var start = LeaderboardWindow.Start(rank, total, max);
         var before = rank - start;
         var after = Math.Max(0, max - 1 - before);
@@ -270,28 +266,25 @@ public abstract class SqlBackendStore : IBackendStore
     private static RankedRow ReadRow(DbDataReader r) =>
         new(r.GetInt64(0), (int)-r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
 
-    /// <summary>One statement answering the entry's rank and the board's size from the bands (see <see cref="RankBands"/>).</summary>
-    private static string BuildRankSql()
+    /// <summary>
+    /// One statement answering the player's entry, its rank and the board's size. The rank adds up, per level of
+    /// <see cref="RankBands"/>, the counts of the bands before the entry's own inside its parent band, then counts the
+    /// entries before it in its own finest band (see <see cref="RankBands"/>); the band numbers are shifts of the
+    /// entry's own sort value, worked out by the database from the row it has just read.
+    /// </summary>
+    private static string BuildOwnRankSql()
     {
-        var sql = new StringBuilder("SELECT ");
-        for (var level = 0; level < RankBands.Shifts.Length; level++)
-            sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {level} AND band >= @lo{level} AND band < @hi{level}) AS BIGINT) + ");
-        sql.Append("(SELECT COUNT(*) FROM player_statistics WHERE statistic = @s AND neg_value >= @first AND (neg_value, reached_at, player_id) < (@v, @t, @p)), ");
-        sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {RankBands.TopLevel}) AS BIGINT)");
-        return sql.ToString();
-    }
-
-    private static (string, object?)[] RankParameters(string statistic, long sortValue, long reachedAt, long playerId)
-    {
-        var parameters = new List<(string, object?)>
+        var shifts = RankBands.Shifts;
+        var sql = new StringBuilder("SELECT own.neg_value, own.reached_at, p.display_name, ");
+        for (var level = 0; level < shifts.Length; level++)
         {
-            ("@s", statistic), ("@v", sortValue), ("@t", reachedAt), ("@p", playerId), ("@first", RankBands.FinestBandStart(sortValue)),
-        };
-        for (var level = 0; level < RankBands.Shifts.Length; level++)
-        {
-            parameters.Add(($"@lo{level}", RankBands.FirstSiblingBand(sortValue, level)));
-            parameters.Add(($"@hi{level}", RankBands.Band(sortValue, level)));
+            var first = level == RankBands.TopLevel ? "" : $" AND band >= ((own.neg_value >> {shifts[level + 1]}) << {shifts[level + 1] - shifts[level]})";
+            sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {level}{first} AND band < (own.neg_value >> {shifts[level]})) AS BIGINT) + ");
         }
-        return parameters.ToArray();
+        sql.Append($"(SELECT COUNT(*) FROM player_statistics x WHERE x.statistic = @s AND x.neg_value >= ((own.neg_value >> {shifts[0]}) << {shifts[0]}) ");
+        sql.Append("AND (x.neg_value, x.reached_at, x.player_id) < (own.neg_value, own.reached_at, own.player_id)), ");
+        sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {RankBands.TopLevel}) AS BIGINT) ");
+        sql.Append("FROM player_statistics own JOIN players p ON p.id = own.player_id WHERE own.statistic = @s AND own.player_id = @p");
+        return sql.ToString();
     }
 }
