@@ -54,8 +54,6 @@ public sealed class GameBackend : IAsyncDisposable
         return new GameBackend(store, options, secret, time);
     }
 
-    public IBackendStore Store => store;
-
     public async Task<bool> IsHealthyAsync(CancellationToken ct = default)
     {
         try

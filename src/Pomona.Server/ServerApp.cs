@@ -55,6 +55,9 @@ public static class ServerApp
         app.MapFallback(() => ApiJson.Error(StatusCodes.Status404NotFound, Backend.Results.ErrorCodes.NotFound, "There is no such call."));
         app.Logger.LogInformation("Storage: {Provider}; data folder {DataDirectory}",
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
+        if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))
+            app.Logger.LogWarning("Backend:CustomIdSecret is not set: this instance uses the secret of its own data folder. " +
+                "Instances sharing one database must share one secret, or a device reaches a different account on each.");
         return app;
     }
 }

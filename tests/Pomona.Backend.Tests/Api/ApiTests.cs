@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Text.Json;
 using Pomona.Backend.Tests.Infrastructure;
 using Pomona.Server.Admin;
@@ -287,6 +288,57 @@ public abstract class ApiTests(IStorageProvider storage)
         await using var server = await TestServer.StartAsync(storage);
         var health = await server.SendAsync(HttpMethod.Get, "/health");
         Assert.Equal(HttpStatusCode.OK, health.Status);
+    }
+
+    /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of adds, then restarted on its store.</summary>
+    [ProviderFact]
+    public async Task A_killed_server_keeps_every_add_it_answered_and_logs_no_secret()
+    {
+        const string customId = "crash-device-7f3a";
+        var settings = await storage.NewStoreAsync();
+        settings.AddRange(["--RateLimits:Writes:PermitLimit", "1000000"]);
+        await using var server = await ServerProcess.StartAsync(settings);
+        using var client = new HttpClient { BaseAddress = server.Address };
+        var token = await LoginByClientAsync(client, customId, createAccount: true);
+
+        var answered = 0;
+        var sent = 0;
+        var enough = new TaskCompletionSource();
+        var streams = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            while (true)
+            {
+                Interlocked.Increment(ref sent);
+                try
+                {
+                    var add = await client.PostAsJsonAsync("/v1/me/virtual-currency", new { code = "WS", amount = 1 });
+                    if (add.StatusCode != HttpStatusCode.OK) return;
+                    if (Interlocked.Increment(ref answered) == 300) enough.TrySetResult();
+                }
+                catch (HttpRequestException) { return; } // the server is gone
+            }
+        })).ToList();
+        await enough.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        await server.KillAsync();
+        await Task.WhenAll(streams);
+        var acknowledged = answered;
+
+        await using var restarted = await ServerProcess.StartAsync(settings, server.Output);
+        using var again = new HttpClient { BaseAddress = restarted.Address };
+        await LoginByClientAsync(again, customId, createAccount: false);
+        var inventory = await again.GetFromJsonAsync<JsonElement>("/v1/me/inventory");
+        Assert.InRange(inventory.GetProperty("virtualCurrency").GetProperty("WS").GetInt64(), acknowledged, sent);
+
+        Assert.Contains(server.Output, line => line.Contains("/v1/me/virtual-currency", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Output, line => line.Contains(token, StringComparison.Ordinal) || line.Contains(customId, StringComparison.Ordinal));
+    }
+
+    private static async Task<string> LoginByClientAsync(HttpClient client, string customId, bool createAccount)
+    {
+        var login = await client.PostAsJsonAsync("/v1/login/custom-id", new { customId, createAccount });
+        var token = (await login.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("sessionToken").GetString()!;
+        client.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        return token;
     }
 
     private static List<int> Positions(List<(int Position, string? Name, int Value)> board) => board.Select(e => e.Position).ToList();
