@@ -1,0 +1,48 @@
+namespace Pomona.Backend;
+
+/// <summary>
+/// The rules the back-end applies, bound from the "Backend" settings section by a host.
+/// The defaults are the game's own configuration, so an empty settings file gives a working back-end.
+/// </summary>
+public sealed class BackendOptions
+{
+    /// <summary>The leaderboard statistics with their inclusive bounds, keyed by name (case-sensitive).</summary>
+    public Dictionary<string, StatisticBounds> Statistics { get; set; } = new(StringComparer.Ordinal)
+    {
+        // Final scores of Classic and Speed games.
+        ["GameScore"] = new() { Min = 0, Max = 10_000_000 },
+        // Rescue times as negative whole seconds: the fastest rescue holds the highest value.
+        ["RescueMode"] = new() { Min = -99_999, Max = -1 },
+    };
+
+    /// <summary>The virtual currencies: the tokens "WS" and one code per cosmetic pack.</summary>
+    public List<string> Currencies { get; set; } = ["WS", "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
+
+    /// <summary>The largest amount one add may carry.</summary>
+    public int MaxCurrencyAddAmount { get; set; } = 100_000;
+
+    /// <summary>The largest balance a player can hold: the game reads balances as 32-bit integers.</summary>
+    public long MaxBalance { get; set; } = int.MaxValue;
+
+    /// <summary>A session that has not been used for this long is expired; the next login makes a fresh one.</summary>
+    public TimeSpan SessionIdleTimeout { get; set; } = TimeSpan.FromDays(30);
+
+    /// <summary>A session's last use is written at most once per this interval, which saves a write on most calls.</summary>
+    public TimeSpan SessionTouchInterval { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The most entries one leaderboard read answers.</summary>
+    public int MaxLeaderboardEntries { get; set; } = 100;
+
+    /// <summary>
+    /// The keyed-hash secret for custom ids, base64; when empty, the host generates one and keeps it in its data folder
+    /// (see <see cref="Accounts.ServerSecret"/>).
+    /// </summary>
+    public string? CustomIdSecret { get; set; }
+}
+
+/// <summary>Inclusive bounds of one statistic's values.</summary>
+public sealed class StatisticBounds
+{
+    public int Min { get; set; }
+    public int Max { get; set; }
+}

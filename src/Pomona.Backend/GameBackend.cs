@@ -1,0 +1,250 @@
+using Pomona.Backend.Accounts;
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Backend.Storage;
+using Pomona.Backend.Wallet;
+
+namespace Pomona.Backend;
+
+/// <summary>
+/// The game back-end: accounts, display names, leaderboards, friends and the wallet, with every rule checked here.
+/// Each operation answers a value or a <see cref="BackendError"/> with a stable code; the HTTP server is a thin
+/// host over this class, and the game can embed it in-process on a SQLite file.
+/// </summary>
+public sealed class GameBackend : IAsyncDisposable
+{
+    private const int MaxCustomIdLength = 256;
+    private const int MaxStatisticsPerCall = 10;
+
+    private readonly IBackendStore store;
+    private readonly BackendOptions options;
+    private readonly CustomIdHasher hasher;
+    private readonly TimeProvider time;
+    private readonly HashSet<string> currencies;
+    private readonly SessionCache sessions;
+
+    public GameBackend(IBackendStore store, BackendOptions options, byte[] customIdSecret, TimeProvider? time = null)
+    {
+        this.store = store;
+        this.options = options;
+        hasher = new CustomIdHasher(customIdSecret);
+        this.time = time ?? TimeProvider.System;
+        currencies = new HashSet<string>(options.Currencies, StringComparer.Ordinal);
+        sessions = new SessionCache(options.SessionTouchInterval);
+    }
+
+    /// <summary>
+    /// Opens the store chosen by the settings (see <see cref="BackendStorage"/>), brings its schema up to date and
+    /// resolves the custom-id secret (see <see cref="ServerSecret"/>).
+    /// </summary>
+    public static async Task<GameBackend> OpenAsync(BackendOptions options, string dataDirectory, string? postgresConnectionString,
+        TimeProvider? time = null, CancellationToken ct = default)
+    {
+        var secret = ServerSecret.Resolve(options.CustomIdSecret, dataDirectory);
+        var store = BackendStorage.Open(dataDirectory, postgresConnectionString);
+        try
+        {
+            await store.MigrateAsync(ct);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+        return new GameBackend(store, options, secret, time);
+    }
+
+    public async Task<bool> IsHealthyAsync(CancellationToken ct = default)
+    {
+        try
+        {
+            await store.PingAsync(ct);
+            return true;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Logs in with the custom id, creating the account when it is unknown and <paramref name="createAccount"/> is set.</summary>
+    public async Task<Result<LoginResult>> LoginWithCustomIdAsync(string? customId, bool createAccount, CancellationToken ct = default)
+    {
+        if (string.IsNullOrWhiteSpace(customId) || customId.Length > MaxCustomIdLength)
+            return BackendError.Invalid(ErrorCodes.InvalidCustomId, $"The custom id must hold 1 to {MaxCustomIdLength} characters.");
+        var hash = hasher.Hash(customId);
+        var player = await store.FindPlayerAsync(hash, ct);
+        var created = false;
+        if (player is null)
+        {
+            if (!createAccount)
+                return BackendError.Unauthorized(ErrorCodes.AccountNotFound, "No account has this custom id.");
+            player = await store.CreatePlayerAsync(hash, time.GetUtcNow(), ct);
+            created = player is not null;
+            player ??= await store.FindPlayerAsync(hash, ct)
+                ?? throw new InvalidOperationException("A player created by a concurrent login cannot be read back.");
+        }
+        var token = SessionTokens.NewToken();
+        var now = time.GetUtcNow();
+        await store.CreateSessionAsync(SessionTokens.Hash(token), player.Id, now, now - options.SessionIdleTimeout, ct);
+        return new LoginResult(player.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), token, created, player.DisplayName);
+    }
+
+    /// <summary>
+    /// Checks a session token; a session unused for longer than the idle timeout is expired and removed. A session
+    /// checked within the touch interval is answered from <see cref="SessionCache"/> without a read.
+    /// </summary>
+    public async Task<Result<PlayerSession>> AuthenticateAsync(string? sessionToken, CancellationToken ct = default)
+    {
+        if (string.IsNullOrEmpty(sessionToken))
+            return BackendError.Unauthorized(ErrorCodes.MissingToken, "The call needs a session token.");
+        var hash = SessionTokens.Hash(sessionToken);
+        var key = Convert.ToBase64String(hash);
+        var now = time.GetUtcNow();
+        if (sessions.TryGet(key, now, out var cached)) return new PlayerSession(cached);
+
+        var session = await store.FindSessionAsync(hash, ct);
+        if (session is null)
+            return BackendError.Unauthorized(ErrorCodes.InvalidSession, "The session token is unknown.");
+        if (now - session.LastSeen > options.SessionIdleTimeout)
+        {
+            await store.DeleteSessionAsync(hash, ct);
+            return BackendError.Unauthorized(ErrorCodes.InvalidSession, "The session has expired; log in again.");
+        }
+        var lastSeen = session.LastSeen;
+        if (now - lastSeen > options.SessionTouchInterval)
+        {
+            await store.TouchSessionAsync(hash, now, ct);
+            lastSeen = now;
+        }
+        sessions.Remember(key, session.PlayerId, lastSeen);
+        return new PlayerSession(session.PlayerId);
+    }
+
+    /// <summary>Sets the display name after the rules of <see cref="DisplayNameRules"/>; answers the name as stored.</summary>
+    public async Task<Result<string>> SetDisplayNameAsync(PlayerSession session, string? displayName, CancellationToken ct = default)
+    {
+        var valid = DisplayNameRules.Validate(displayName);
+        if (!valid.IsSuccess) return valid.Error;
+        if (!await store.SetDisplayNameAsync(session.PlayerId, valid.Value, DisplayNameRules.Key(valid.Value), ct))
+            return BackendError.Conflict(ErrorCodes.DisplayNameTaken, "Another player already has this display name.");
+        return valid.Value;
+    }
+
+    /// <summary>Posts values; each statistic keeps the player's highest, and an equal value keeps the earlier time.</summary>
+    public async Task<Result<Done>> UpdateStatisticsAsync(PlayerSession session, IReadOnlyList<StatisticUpdate>? updates, CancellationToken ct = default)
+    {
+        if (updates is null || updates.Count is 0 or > MaxStatisticsPerCall)
+            return BackendError.Invalid(ErrorCodes.InvalidRequest, $"A call posts 1 to {MaxStatisticsPerCall} statistics.");
+        foreach (var update in updates)
+        {
+            if (Bounds(update.Name) is not { } bounds) return UnknownStatistic(update.Name);
+            if (update.Value < bounds.Min || update.Value > bounds.Max)
+                return BackendError.Invalid(ErrorCodes.ValueOutOfRange,
+                    $"A value of {update.Name} lies between {bounds.Min} and {bounds.Max}.");
+        }
+        await store.PostStatisticsAsync(session.PlayerId, updates, time.GetUtcNow(), ct);
+        return new Done();
+    }
+
+    /// <summary>The board from <paramref name="start"/>, best first.</summary>
+    public async Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, int start, int max, CancellationToken ct = default)
+    {
+        if (CheckRead(statistic, start, max) is { } error) return error;
+        return Wrap(await store.GetTopAsync(statistic, start, max, ct));
+    }
+
+    /// <summary>The entries around the player's own (the player's alone when <paramref name="max"/> is 1); empty without an entry.</summary>
+    public async Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAroundPlayerAsync(PlayerSession session, string statistic, int max, CancellationToken ct = default)
+    {
+        if (CheckRead(statistic, 0, max) is { } error) return error;
+        return Wrap(await store.GetAroundAsync(statistic, session.PlayerId, max, ct));
+    }
+
+    /// <summary>The board of the player and the player's friends from <paramref name="start"/>, positions counted on that board.</summary>
+    public async Task<Result<IReadOnlyList<LeaderboardEntry>>> GetFriendsLeaderboardAsync(PlayerSession session, string statistic, int start, int max, CancellationToken ct = default)
+    {
+        if (CheckRead(statistic, start, max) is { } error) return error;
+        var rows = await store.GetFriendsBoardAsync(statistic, session.PlayerId, ct);
+        return Wrap(Slice(rows, start, max));
+    }
+
+    /// <summary>The friends board around the player's own entry; empty without an entry.</summary>
+    public async Task<Result<IReadOnlyList<LeaderboardEntry>>> GetFriendsLeaderboardAroundPlayerAsync(PlayerSession session, string statistic, int max, CancellationToken ct = default)
+    {
+        if (CheckRead(statistic, 0, max) is { } error) return error;
+        var rows = await store.GetFriendsBoardAsync(statistic, session.PlayerId, ct);
+        var rank = rows.ToList().FindIndex(r => r.PlayerId == session.PlayerId);
+        return rank < 0 ? Wrap([]) : Wrap(Slice(rows, LeaderboardWindow.Start(rank, rows.Count, max), max));
+    }
+
+    /// <summary>Every configured currency with its balance, 0 when the player holds none.</summary>
+    public async Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync(PlayerSession session, CancellationToken ct = default)
+    {
+        var held = await store.GetBalancesAsync(session.PlayerId, ct);
+        return Result<IReadOnlyDictionary<string, long>>.Ok(
+            options.Currencies.ToDictionary(code => code, code => held.GetValueOrDefault(code), StringComparer.Ordinal));
+    }
+
+    /// <summary>Adds <paramref name="amount"/> of a currency in one atomic change recorded in the ledger.</summary>
+    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(PlayerSession session, string? code, int amount, CancellationToken ct = default)
+    {
+        if (code is null || !currencies.Contains(code))
+            return BackendError.Invalid(ErrorCodes.UnknownCurrency, $"There is no currency \"{Printable(code)}\".");
+        if (amount < 0 || amount > options.MaxCurrencyAddAmount)
+            return BackendError.Invalid(ErrorCodes.AmountOutOfRange, $"An amount lies between 0 and {options.MaxCurrencyAddAmount}.");
+        var balance = await store.AddCurrencyAsync(session.PlayerId, code, amount, options.MaxBalance, time.GetUtcNow(), ct);
+        if (balance is null)
+            return BackendError.Conflict(ErrorCodes.BalanceLimit, $"A balance of {code} cannot pass {options.MaxBalance}.");
+        return new CurrencyBalance(code, balance.Value);
+    }
+
+    /// <summary>Makes two players friends of each other (an administrator's operation; the game never adds friends).</summary>
+    public async Task<Result<Done>> AddFriendsAsync(long playerId, long friendId, CancellationToken ct = default) =>
+        await store.AddFriendsAsync(playerId, friendId, ct)
+            ? new Done()
+            : BackendError.NotFound(ErrorCodes.UnknownPlayer, "Both players must exist and differ.");
+
+    public async Task<Result<Done>> RemoveFriendsAsync(long playerId, long friendId, CancellationToken ct = default)
+    {
+        await store.RemoveFriendsAsync(playerId, friendId, ct);
+        return new Done();
+    }
+
+    public Task<IReadOnlyList<long>> GetFriendsAsync(long playerId, CancellationToken ct = default) => store.GetFriendsAsync(playerId, ct);
+
+    /// <summary>Seeds many players at once under their custom ids, with their statistics; for load tests and imports.</summary>
+    public Task ImportPlayersAsync(IEnumerable<(string CustomId, string? DisplayName, IReadOnlyList<StatisticUpdate> Statistics)> players, CancellationToken ct = default) =>
+        store.ImportPlayersAsync(players.Select(p => new ImportedPlayer(hasher.Hash(p.CustomId), p.DisplayName, p.Statistics)).ToList(),
+            time.GetUtcNow(), ct);
+
+    public ValueTask DisposeAsync() => store.DisposeAsync();
+
+    private StatisticBounds? Bounds(string? statistic) =>
+        statistic is not null && options.Statistics.TryGetValue(statistic, out var bounds) ? bounds : null;
+
+    private BackendError? CheckRead(string statistic, int start, int max)
+    {
+        if (Bounds(statistic) is null) return UnknownStatistic(statistic);
+        if (start < 0) return BackendError.Invalid(ErrorCodes.InvalidRequest, "The start position cannot be negative.");
+        if (max < 1 || max > options.MaxLeaderboardEntries)
+            return BackendError.Invalid(ErrorCodes.InvalidRequest, $"A read answers 1 to {options.MaxLeaderboardEntries} entries.");
+        return null;
+    }
+
+    private static BackendError UnknownStatistic(string? statistic) =>
+        BackendError.NotFound(ErrorCodes.UnknownStatistic, $"There is no statistic \"{Printable(statistic)}\".");
+
+    /// <summary>Echoes a client's text in a message safely: short, with control characters escaped.</summary>
+    private static string Printable(string? text)
+    {
+        if (text is null) return "";
+        var shortened = text.Length > 40 ? text[..40] + "..." : text;
+        return string.Concat(shortened.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    }
+
+    private static List<LeaderboardEntry> Slice(IReadOnlyList<RankedRow> rows, int start, int max) =>
+        rows.Skip(start).Take(max).Select((row, i) => new LeaderboardEntry(start + i, row.DisplayName, row.Value)).ToList();
+
+    private static Result<IReadOnlyList<LeaderboardEntry>> Wrap(IReadOnlyList<LeaderboardEntry> entries) => Result<IReadOnlyList<LeaderboardEntry>>.Ok(entries);
+}

@@ -1,0 +1,67 @@
+using Pomona.Backend.Leaderboards;
+
+namespace Pomona.Backend.Storage;
+
+/// <summary>A player as stored: the public id and the display name, null until one is set.</summary>
+public sealed record PlayerRecord(long Id, string? DisplayName);
+
+/// <summary>A stored session: whose it is and when it was last used.</summary>
+public sealed record SessionRecord(long PlayerId, DateTimeOffset LastSeen);
+
+/// <summary>A player brought in by a bulk import, with the best values of its statistics.</summary>
+public sealed record ImportedPlayer(byte[] CustomIdHash, string? DisplayName, IReadOnlyList<StatisticUpdate> Statistics);
+
+/// <summary>
+/// Where the back-end keeps everything. The store applies no rules of its own beyond atomicity: every rule is
+/// checked by <see cref="GameBackend"/> before the store is called.
+/// </summary>
+public interface IBackendStore : IAsyncDisposable
+{
+    /// <summary>Creates the schema or brings it up to date; safe when several processes start together.</summary>
+    Task MigrateAsync(CancellationToken ct);
+
+    Task PingAsync(CancellationToken ct);
+
+    Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct);
+
+    /// <summary>Creates the player; null when another request created it first.</summary>
+    Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>Stores a new session and drops the player's sessions last used before <paramref name="staleBefore"/>.</summary>
+    Task CreateSessionAsync(byte[] tokenHash, long playerId, DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct);
+
+    Task<SessionRecord?> FindSessionAsync(byte[] tokenHash, CancellationToken ct);
+
+    Task TouchSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken ct);
+
+    Task DeleteSessionAsync(byte[] tokenHash, CancellationToken ct);
+
+    /// <summary>Sets the name; false when another player holds the same <paramref name="key"/>.</summary>
+    Task<bool> SetDisplayNameAsync(long playerId, string name, string key, CancellationToken ct);
+
+    /// <summary>Keeps, per statistic, the highest value; an equal value keeps the time it was first reached.</summary>
+    Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct);
+
+    Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string statistic, int start, int max, CancellationToken ct);
+
+    /// <summary>A window of <paramref name="max"/> entries around the player's; empty when the player has none.</summary>
+    Task<IReadOnlyList<LeaderboardEntry>> GetAroundAsync(string statistic, long playerId, int max, CancellationToken ct);
+
+    /// <summary>The entries of the player and the player's friends, best first.</summary>
+    Task<IReadOnlyList<RankedRow>> GetFriendsBoardAsync(string statistic, long playerId, CancellationToken ct);
+
+    Task<IReadOnlyDictionary<string, long>> GetBalancesAsync(long playerId, CancellationToken ct);
+
+    /// <summary>Adds to a balance and writes the ledger row, in one transaction; null when the balance would pass <paramref name="maxBalance"/>.</summary>
+    Task<long?> AddCurrencyAsync(long playerId, string code, int amount, long maxBalance, DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>Records a friend relation both ways; false when either player is unknown.</summary>
+    Task<bool> AddFriendsAsync(long playerId, long friendId, CancellationToken ct);
+
+    Task RemoveFriendsAsync(long playerId, long friendId, CancellationToken ct);
+
+    Task<IReadOnlyList<long>> GetFriendsAsync(long playerId, CancellationToken ct);
+
+    /// <summary>Brings in many players at once, with their statistics and rank bands; for seeding a fresh store.</summary>
+    Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
+}

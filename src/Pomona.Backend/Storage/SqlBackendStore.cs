@@ -1,0 +1,290 @@
+using System.Data.Common;
+using System.Text;
+using Pomona.Backend.Leaderboards;
+
+namespace Pomona.Backend.Storage;
+
+/// <summary>
+/// The SQL shared by the providers: every statement is parameterised and written in the dialect that SQLite and
+/// PostgreSQL share (upserts, RETURNING, row-value comparisons). A provider supplies connections, transactions,
+/// its schema and its bulk import.
+/// </summary>
+public abstract class SqlBackendStore : IBackendStore
+{
+    private const string RankOrder = "ps.neg_value, ps.reached_at, ps.player_id";
+    private const string EntryColumns = "ps.player_id, ps.neg_value, p.display_name";
+    private const string EntryFrom = "player_statistics ps JOIN players p ON p.id = ps.player_id";
+
+    private static readonly string OwnRankSql = BuildOwnRankSql();
+
+    /// <summary>The schema, one script per version, applied in order.</summary>
+    protected abstract IReadOnlyList<string> Migrations { get; }
+
+    /// <summary>A transaction that may write; the provider makes it exclusive where it has to.</summary>
+    protected abstract Task<DbScope> BeginWriteAsync(CancellationToken ct);
+
+    /// <summary>A transaction that reads one consistent snapshot over several statements.</summary>
+    protected abstract Task<DbScope> BeginReadAsync(CancellationToken ct);
+
+    /// <summary>A connection without a transaction, for a read of one statement.</summary>
+    protected abstract Task<DbScope> OpenReadAsync(CancellationToken ct);
+
+    protected abstract bool IsUniqueViolation(DbException exception);
+
+    /// <summary>Keeps a concurrent migration out until this transaction ends.</summary>
+    protected virtual Task LockSchemaAsync(DbScope scope, CancellationToken ct) => Task.CompletedTask;
+
+    /// <summary>What locks the rows a query reads until the transaction ends, where writers run side by side.</summary>
+    protected virtual string RowLock => "";
+
+    public abstract Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
+
+    public abstract ValueTask DisposeAsync();
+
+    public virtual async Task MigrateAsync(CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        await LockSchemaAsync(scope, ct);
+        await scope.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY)", ct);
+        var current = Convert.ToInt32(await scope.ScalarAsync("SELECT COALESCE(MAX(version), 0) FROM schema_migrations", ct) ?? 0);
+        for (var version = current + 1; version <= Migrations.Count; version++)
+        {
+            await scope.ExecuteAsync(Migrations[version - 1], ct);
+            await scope.ExecuteAsync("INSERT INTO schema_migrations (version) VALUES (@v)", ct, ("@v", version));
+        }
+        await scope.CommitAsync(ct);
+    }
+
+    public async Task PingAsync(CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        await scope.ScalarAsync("SELECT 1", ct);
+    }
+
+    public async Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync("SELECT id, display_name FROM players WHERE custom_id_hash = @h",
+            r => new PlayerRecord(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), ct, ("@h", customIdHash));
+        return rows.FirstOrDefault();
+    }
+
+    public async Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var id = await scope.ScalarAsync(
+            "INSERT INTO players (custom_id_hash, created_at) VALUES (@h, @t) ON CONFLICT (custom_id_hash) DO NOTHING RETURNING id",
+            ct, ("@h", customIdHash), ("@t", now.UtcTicks));
+        await scope.CommitAsync(ct);
+        return id is null ? null : new PlayerRecord(Convert.ToInt64(id), null);
+    }
+
+    public async Task CreateSessionAsync(byte[] tokenHash, long playerId, DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        await scope.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND last_seen_at < @stale", ct,
+            ("@p", playerId), ("@stale", staleBefore.UtcTicks));
+        await scope.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, last_seen_at) VALUES (@h, @p, @t)", ct,
+            ("@h", tokenHash), ("@p", playerId), ("@t", now.UtcTicks));
+        await scope.CommitAsync(ct);
+    }
+
+    public async Task<SessionRecord?> FindSessionAsync(byte[] tokenHash, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync("SELECT player_id, last_seen_at FROM sessions WHERE token_hash = @h",
+            r => new SessionRecord(r.GetInt64(0), new DateTimeOffset(r.GetInt64(1), TimeSpan.Zero)), ct, ("@h", tokenHash));
+        return rows.FirstOrDefault();
+    }
+
+    public Task TouchSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken ct) =>
+        WriteAsync("UPDATE sessions SET last_seen_at = @t WHERE token_hash = @h", ct, ("@t", now.UtcTicks), ("@h", tokenHash));
+
+    public Task DeleteSessionAsync(byte[] tokenHash, CancellationToken ct) =>
+        WriteAsync("DELETE FROM sessions WHERE token_hash = @h", ct, ("@h", tokenHash));
+
+    public async Task<bool> SetDisplayNameAsync(long playerId, string name, string key, CancellationToken ct)
+    {
+        try
+        {
+            await WriteAsync("UPDATE players SET display_name = @n, display_name_key = @k WHERE id = @p", ct,
+                ("@n", name), ("@k", key), ("@p", playerId));
+            return true;
+        }
+        catch (DbException e) when (IsUniqueViolation(e))
+        {
+            return false;
+        }
+    }
+
+    public async Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
+        foreach (var update in updates)
+        {
+            var sortValue = -(long)update.Value;
+            // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
+            var old = await scope.ScalarAsync(
+                $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
+                ct, ("@s", update.Name), ("@p", playerId));
+            long? current = old is null ? null : Convert.ToInt64(old);
+            if (current <= sortValue) continue; // not better than the kept value: the earlier time stands
+            await scope.ExecuteAsync(current is null
+                    ? "INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s, @p, @v, @t)"
+                    : "UPDATE player_statistics SET neg_value = @v, reached_at = @t WHERE statistic = @s AND player_id = @p",
+                ct, ("@s", update.Name), ("@p", playerId), ("@v", sortValue), ("@t", now.UtcTicks));
+            foreach (var move in RankBands.Moves(current, sortValue))
+                moves[(update.Name, move.Level, move.Band)] = moves.GetValueOrDefault((update.Name, move.Level, move.Band)) + move.Delta;
+        }
+        var changed = moves.Where(m => m.Value != 0)
+            // One order for every writer, so two transactions never wait on each other's band rows in a circle.
+            .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
+        if (changed.Count > 0)
+        {
+            var rows = string.Join(", ", changed.Select((_, i) => $"(@s{i}, @l{i}, @b{i}, @d{i})"));
+            var parameters = changed.SelectMany((m, i) => new (string, object?)[]
+                { ($"@s{i}", m.Key.Statistic), ($"@l{i}", m.Key.Level), ($"@b{i}", m.Key.Band), ($"@d{i}", (long)m.Value) });
+            await scope.ExecuteAsync(
+                $"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
+                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count", ct, parameters.ToArray());
+        }
+        await scope.CommitAsync(ct);
+    }
+
+    public async Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string statistic, int start, int max, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync(
+            $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s ORDER BY {RankOrder} LIMIT @max OFFSET @start",
+            ReadRow, ct, ("@s", statistic), ("@max", max), ("@start", start));
+        return rows.Select((row, i) => new LeaderboardEntry(start + i, row.DisplayName, row.Value)).ToList();
+    }
+
+    public async Task<IReadOnlyList<LeaderboardEntry>> GetAroundAsync(string statistic, long playerId, int max, CancellationToken ct)
+    {
+        // The player's own row with its rank is one statement; a wider window reads its neighbours in the same snapshot.
+        await using var scope = max == 1 ? await OpenReadAsync(ct) : await BeginReadAsync(ct);
+        var own = await scope.ListAsync(OwnRankSql,
+            r => (SortValue: r.GetInt64(0), ReachedAt: r.GetInt64(1), Name: r.IsDBNull(2) ? null : r.GetString(2), Rank: (int)r.GetInt64(3), Total: (int)r.GetInt64(4)),
+            ct, ("@s", statistic), ("@p", playerId));
+        if (own.Count == 0) return [];
+        var (sortValue, reachedAt, name, rank, total) = own[0];
+        var start = LeaderboardWindow.Start(rank, total, max);
+        var before = rank - start;
+        var after = Math.Max(0, max - 1 - before);
+
+        (string, object?)[] key = [("@s", statistic), ("@v", sortValue), ("@t", reachedAt), ("@p", playerId)];
+        var above = before == 0 ? [] : await scope.ListAsync(
+            $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s AND (ps.neg_value, ps.reached_at, ps.player_id) < (@v, @t, @p) " +
+            $"ORDER BY ps.neg_value DESC, ps.reached_at DESC, ps.player_id DESC LIMIT {before}", ReadRow, ct, key);
+        var below = after == 0 ? [] : await scope.ListAsync(
+            $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s AND (ps.neg_value, ps.reached_at, ps.player_id) > (@v, @t, @p) " +
+            $"ORDER BY {RankOrder} LIMIT {after}", ReadRow, ct, key);
+
+        var rows = Enumerable.Reverse(above).Append(new RankedRow(playerId, (int)-sortValue, name)).Concat(below);
+        var first = rank - above.Count;
+        return rows.Select((row, i) => new LeaderboardEntry(first + i, row.DisplayName, row.Value)).ToList();
+    }
+
+    public async Task<IReadOnlyList<RankedRow>> GetFriendsBoardAsync(string statistic, long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        return await scope.ListAsync(
+            $"SELECT {EntryColumns} FROM {EntryFrom} WHERE ps.statistic = @s AND " +
+            $"(ps.player_id = @p OR ps.player_id IN (SELECT friend_id FROM friends WHERE player_id = @p)) ORDER BY {RankOrder}",
+            ReadRow, ct, ("@s", statistic), ("@p", playerId));
+    }
+
+    public async Task<IReadOnlyDictionary<string, long>> GetBalancesAsync(long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync("SELECT code, balance FROM balances WHERE player_id = @p",
+            r => (Code: r.GetString(0), Balance: r.GetInt64(1)), ct, ("@p", playerId));
+        return rows.ToDictionary(r => r.Code, r => r.Balance, StringComparer.Ordinal);
+    }
+
+    public async Task<long?> AddCurrencyAsync(long playerId, string code, int amount, long maxBalance, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var balance = await scope.ScalarAsync(
+            "INSERT INTO balances (player_id, code, balance) VALUES (@p, @c, @a) " +
+            "ON CONFLICT (player_id, code) DO UPDATE SET balance = balances.balance + excluded.balance " +
+            "WHERE balances.balance + excluded.balance <= @max RETURNING balance", ct,
+            ("@p", playerId), ("@c", code), ("@a", (long)amount), ("@max", maxBalance));
+        if (balance is null) return null;
+        var after = Convert.ToInt64(balance);
+        await scope.ExecuteAsync(
+            "INSERT INTO currency_ledger (player_id, code, amount, balance_after, created_at) VALUES (@p, @c, @a, @b, @t)", ct,
+            ("@p", playerId), ("@c", code), ("@a", (long)amount), ("@b", after), ("@t", now.UtcTicks));
+        await scope.CommitAsync(ct);
+        return after;
+    }
+
+    public async Task<bool> AddFriendsAsync(long playerId, long friendId, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        if (playerId == friendId) return false;
+        var known = Convert.ToInt64(await scope.ScalarAsync("SELECT COUNT(*) FROM players WHERE id IN (@a, @b)", ct,
+            ("@a", playerId), ("@b", friendId)));
+        if (known != 2) return false;
+        foreach (var (a, b) in new[] { (playerId, friendId), (friendId, playerId) })
+            await scope.ExecuteAsync("INSERT INTO friends (player_id, friend_id) VALUES (@a, @b) ON CONFLICT DO NOTHING", ct,
+                ("@a", a), ("@b", b));
+        await scope.CommitAsync(ct);
+        return true;
+    }
+
+    public Task RemoveFriendsAsync(long playerId, long friendId, CancellationToken ct) =>
+        WriteAsync("DELETE FROM friends WHERE (player_id = @a AND friend_id = @b) OR (player_id = @b AND friend_id = @a)", ct,
+            ("@a", playerId), ("@b", friendId));
+
+    public async Task<IReadOnlyList<long>> GetFriendsAsync(long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        return await scope.ListAsync("SELECT friend_id FROM friends WHERE player_id = @p ORDER BY friend_id",
+            r => r.GetInt64(0), ct, ("@p", playerId));
+    }
+
+    /// <summary>Recounts every rank band from the entries; run by bulk imports after they write the entries.</summary>
+    protected static async Task RebuildRankBandsAsync(DbScope scope, CancellationToken ct)
+    {
+        await scope.ExecuteAsync("DELETE FROM rank_bands", ct);
+        for (var level = 0; level < RankBands.Shifts.Length; level++)
+            await scope.ExecuteAsync(
+                $"INSERT INTO rank_bands (statistic, level, band, count) SELECT statistic, {level}, neg_value >> {RankBands.Shifts[level]}, COUNT(*) " +
+                $"FROM player_statistics GROUP BY statistic, neg_value >> {RankBands.Shifts[level]}", ct);
+    }
+
+    private async Task WriteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        await scope.ExecuteAsync(sql, ct, parameters);
+        await scope.CommitAsync(ct);
+    }
+
+    private static RankedRow ReadRow(DbDataReader r) =>
+        new(r.GetInt64(0), (int)-r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+
+    /// <summary>
+    /// One statement answering the player's entry, its rank and the board's size. The rank adds up, per level of
+    /// <see cref="RankBands"/>, the counts of the bands before the entry's own inside its parent band, then counts the
+    /// entries before it in its own finest band (see <see cref="RankBands"/>); the band numbers are shifts of the
+    /// entry's own sort value, worked out by the database from the row it has just read.
+    /// </summary>
+    private static string BuildOwnRankSql()
+    {
+        var shifts = RankBands.Shifts;
+        var sql = new StringBuilder("SELECT own.neg_value, own.reached_at, p.display_name, ");
+        for (var level = 0; level < shifts.Length; level++)
+        {
+            var first = level == RankBands.TopLevel ? "" : $" AND band >= ((own.neg_value >> {shifts[level + 1]}) << {shifts[level + 1] - shifts[level]})";
+            sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {level}{first} AND band < (own.neg_value >> {shifts[level]})) AS BIGINT) + ");
+        }
+        sql.Append($"(SELECT COUNT(*) FROM player_statistics x WHERE x.statistic = @s AND x.neg_value >= ((own.neg_value >> {shifts[0]}) << {shifts[0]}) ");
+        sql.Append("AND (x.neg_value, x.reached_at, x.player_id) < (own.neg_value, own.reached_at, own.player_id)), ");
+        sql.Append($"CAST((SELECT COALESCE(SUM(count), 0) FROM rank_bands WHERE statistic = @s AND level = {RankBands.TopLevel}) AS BIGINT) ");
+        sql.Append("FROM player_statistics own JOIN players p ON p.id = own.player_id WHERE own.statistic = @s AND own.player_id = @p");
+        return sql.ToString();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Pomona.Backend.Storage;
+
+/// <summary>
+/// The embedded store: one SQLite file in write-ahead-log mode. Readers run side by side; writers take turns on a
+/// lock of this process, which spares them SQLite's busy waiting. Every commit is synced to disk before it is
+/// answered, so a crash, even of the machine, never loses an answered change.
+/// </summary>
+public sealed class SqliteBackendStore : SqlBackendStore
+{
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writeLock = new(1, 1);
+
+    public SqliteBackendStore(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    protected override IReadOnlyList<string> Migrations { get; } =
+    [
+        """
+        CREATE TABLE players (
+            id INTEGER PRIMARY KEY,
+            custom_id_hash BLOB NOT NULL UNIQUE,
+            display_name TEXT NULL,
+            display_name_key TEXT NULL UNIQUE,
+            created_at INTEGER NOT NULL);
+        CREATE TABLE sessions (
+            token_hash BLOB PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            last_seen_at INTEGER NOT NULL) WITHOUT ROWID;
+        CREATE INDEX sessions_player ON sessions (player_id);
+        CREATE TABLE player_statistics (
+            statistic TEXT NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            neg_value INTEGER NOT NULL,
+            reached_at INTEGER NOT NULL,
+            PRIMARY KEY (statistic, player_id)) WITHOUT ROWID;
+        CREATE INDEX player_statistics_rank ON player_statistics (statistic, neg_value, reached_at, player_id);
+        CREATE TABLE rank_bands (
+            statistic TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            band INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (statistic, level, band)) WITHOUT ROWID;
+        CREATE TABLE friends (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            friend_id INTEGER NOT NULL REFERENCES players (id),
+            PRIMARY KEY (player_id, friend_id)) WITHOUT ROWID;
+        CREATE TABLE balances (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            code TEXT NOT NULL,
+            balance INTEGER NOT NULL,
+            PRIMARY KEY (player_id, code)) WITHOUT ROWID;
+        CREATE TABLE currency_ledger (
+            id INTEGER PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            code TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            balance_after INTEGER NOT NULL,
+            created_at INTEGER NOT NULL);
+        CREATE INDEX currency_ledger_player ON currency_ledger (player_id, id);
+        """,
+    ];
+
+    public override async Task MigrateAsync(CancellationToken ct)
+    {
+        await using (var connection = await OpenAsync(ct))
+        await using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA journal_mode = WAL";
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await base.MigrateAsync(ct);
+    }
+
+    protected override async Task<DbScope> BeginWriteAsync(CancellationToken ct)
+    {
+        await writeLock.WaitAsync(ct);
+        try
+        {
+            var connection = await OpenAsync(ct);
+            return new DbScope(connection, connection.BeginTransaction(deferred: false), new Release(writeLock));
+        }
+        catch
+        {
+            writeLock.Release();
+            throw;
+        }
+    }
+
+    protected override async Task<DbScope> BeginReadAsync(CancellationToken ct)
+    {
+        var connection = await OpenAsync(ct);
+        return new DbScope(connection, connection.BeginTransaction(deferred: true));
+    }
+
+    protected override async Task<DbScope> OpenReadAsync(CancellationToken ct) => new(await OpenAsync(ct), null);
+
+    protected override bool IsUniqueViolation(DbException exception) =>
+        exception is SqliteException { SqliteErrorCode: 19, SqliteExtendedErrorCode: 2067 or 1555 };
+
+    public override async Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var nextId = Convert.ToInt64(await scope.ScalarAsync("SELECT COALESCE(MAX(id), 0) FROM players", ct)) + 1;
+        await using var player = scope.Command(
+            "INSERT INTO players (id, custom_id_hash, display_name, display_name_key, created_at) VALUES (@id, @h, @n, @k, @t)",
+            ("@id", 0L), ("@h", Array.Empty<byte>()), ("@n", null), ("@k", null), ("@t", now.UtcTicks));
+        await using var statistic = scope.Command(
+            "INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s, @p, @v, @t)",
+            ("@s", ""), ("@p", 0L), ("@v", 0L), ("@t", now.UtcTicks));
+        foreach (var imported in players)
+        {
+            var id = nextId++;
+            player.Parameters["@id"].Value = id;
+            player.Parameters["@h"].Value = imported.CustomIdHash;
+            player.Parameters["@n"].Value = (object?)imported.DisplayName ?? DBNull.Value;
+            player.Parameters["@k"].Value = imported.DisplayName is { } name ? Accounts.DisplayNameRules.Key(name) : DBNull.Value;
+            await player.ExecuteNonQueryAsync(ct);
+            foreach (var update in imported.Statistics)
+            {
+                statistic.Parameters["@s"].Value = update.Name;
+                statistic.Parameters["@p"].Value = id;
+                statistic.Parameters["@v"].Value = -(long)update.Value;
+                await statistic.ExecuteNonQueryAsync(ct);
+            }
+        }
+        await RebuildRankBandsAsync(scope, ct);
+        await scope.CommitAsync(ct);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        writeLock.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(ct);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON";
+        await command.ExecuteNonQueryAsync(ct);
+        return connection;
+    }
+
+    private sealed class Release(SemaphoreSlim semaphore) : IDisposable
+    {
+        public void Dispose() => semaphore.Release();
+    }
+}

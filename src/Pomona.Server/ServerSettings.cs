@@ -1,0 +1,47 @@
+using Pomona.Backend;
+
+namespace Pomona.Server;
+
+/// <summary>
+/// The server's own settings, read the ASP.NET way (appsettings.json, environment variables, command line):
+/// <c>DataDirectory</c>, <c>ConnectionStrings:Postgres</c>, the <c>Backend</c> rules (<see cref="BackendOptions"/>),
+/// <c>RateLimits</c> and <c>Limits</c>.
+/// </summary>
+public sealed class ServerSettings
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    public required string DataDirectory { get; init; }
+    public string? PostgresConnectionString { get; init; }
+    public required BackendOptions Backend { get; init; }
+    public required RateLimitSettings RateLimits { get; init; }
+    public long MaxRequestBodyBytes { get; init; }
+
+    public static ServerSettings From(IConfiguration configuration)
+    {
+        var dataDirectory = configuration["DataDirectory"];
+        if (string.IsNullOrWhiteSpace(dataDirectory))
+            dataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "pomona-server");
+        return new ServerSettings
+        {
+            DataDirectory = Path.GetFullPath(dataDirectory),
+            PostgresConnectionString = configuration.GetConnectionString("Postgres") is { Length: > 0 } postgres ? postgres : null,
+            Backend = configuration.GetSection("Backend").Get<BackendOptions>() ?? new BackendOptions(),
+            RateLimits = configuration.GetSection("RateLimits").Get<RateLimitSettings>() ?? new RateLimitSettings(),
+            MaxRequestBodyBytes = configuration.GetValue("Limits:MaxRequestBodyBytes", 16 * 1024L),
+        };
+    }
+}
+
+/// <summary>Fixed windows of permits: logins per client address, writes per player.</summary>
+public sealed class RateLimitSettings
+{
+    public RateLimitWindow Login { get; set; } = new() { PermitLimit = 30, WindowSeconds = 60 };
+    public RateLimitWindow Writes { get; set; } = new() { PermitLimit = 120, WindowSeconds = 60 };
+}
+
+public sealed class RateLimitWindow
+{
+    public int PermitLimit { get; set; }
+    public double WindowSeconds { get; set; }
+}

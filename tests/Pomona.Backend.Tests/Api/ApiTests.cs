@@ -1,0 +1,349 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Pomona.Backend.Tests.Infrastructure;
+using Pomona.Server.Admin;
+
+namespace Pomona.Backend.Tests.Api;
+
+/// <summary>The whole HTTP API on the real server, once per storage provider (see the subclasses at the end).</summary>
+public abstract class ApiTests(IStorageProvider storage)
+{
+    private static readonly string[] Codes = ["WS", "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
+
+    [ProviderFact]
+    public async Task Login_creates_the_account_once_then_finds_it()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var first = await server.LoginAsync("device-A");
+        Assert.Equal(HttpStatusCode.OK, first.Status);
+        Assert.True(first.Body.GetProperty("newlyCreated").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, first.Body.GetProperty("displayName").ValueKind);
+        var id = first.Body.GetProperty("playerId").GetString();
+        var player = new Player(id!, first.Body.GetProperty("sessionToken").GetString()!, "device-A");
+        await server.SetNameAsync(player, "Apricot");
+
+        var again = await server.LoginAsync("device-A", createAccount: false);
+        Assert.Equal(HttpStatusCode.OK, again.Status);
+        Assert.False(again.Body.GetProperty("newlyCreated").GetBoolean());
+        Assert.Equal(id, again.Body.GetProperty("playerId").GetString());
+        Assert.Equal("Apricot", again.Body.GetProperty("displayName").GetString());
+        Assert.NotEqual(player.Token, again.Body.GetProperty("sessionToken").GetString());
+
+        var unknown = await server.LoginAsync("device-B", createAccount: false);
+        Assert.Equal((HttpStatusCode.Unauthorized, "account_not_found"), (unknown.Status, unknown.ErrorCode));
+        Assert.NotEqual(id, (await server.LoginAsync("device-B")).Body.GetProperty("playerId").GetString());
+    }
+
+    [ProviderFact]
+    public async Task Display_names_are_checked_unique_without_case_and_stored_literally()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var ann = await server.NewPlayerAsync();
+        var bea = await server.NewPlayerAsync();
+
+        var trimmed = await server.SetNameAsync(ann, "  Lime Queen  ");
+        Assert.Equal("Lime Queen", trimmed.Body.GetProperty("displayName").GetString());
+        var taken = await server.SetNameAsync(bea, "LIME QUEEN");
+        Assert.Equal((HttpStatusCode.Conflict, "display_name_taken"), (taken.Status, taken.ErrorCode));
+        Assert.Equal(HttpStatusCode.OK, (await server.SetNameAsync(ann, "lime queen")).Status); // the owner may change its case
+
+        foreach (var refused in new[] { "ab", new string('x', 26), "evil\u202Egnp", "zero\u200Bwidth", "bell\u0007" })
+        {
+            var answer = await server.SetNameAsync(bea, refused);
+            Assert.Equal((HttpStatusCode.BadRequest, "invalid_display_name"), (answer.Status, answer.ErrorCode));
+            Assert.False(string.IsNullOrWhiteSpace(answer.Body.GetProperty("message").GetString()));
+        }
+
+        const string sqlLooking = "'; DROP TABLE players;--";
+        Assert.Equal(sqlLooking, (await server.SetNameAsync(bea, sqlLooking)).Body.GetProperty("displayName").GetString());
+        await server.PostAsync(bea, "GameScore", 10);
+        var board = await server.BoardAsync(bea, "/v1/leaderboards/GameScore");
+        Assert.Equal(sqlLooking, Assert.Single(board).Name);
+        var statisticInjection = await server.GetAsync(bea, "/v1/leaderboards/GameScore'%20OR%20'1'='1");
+        Assert.Equal((HttpStatusCode.NotFound, "unknown_statistic"), (statisticInjection.Status, statisticInjection.ErrorCode));
+    }
+
+    [ProviderFact]
+    public async Task A_board_keeps_each_players_best_value_and_ties_go_to_who_reached_it_first()
+    {
+        var clock = new ManualClock();
+        await using var server = await TestServer.StartAsync(storage, clock);
+        var first = await server.NewPlayerAsync("First");
+        var second = await server.NewPlayerAsync("Second");
+        var late = await server.NewPlayerAsync("Late");
+
+        await server.PostAsync(first, "GameScore", 500);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        await server.PostAsync(second, "GameScore", 500);
+        await server.PostAsync(late, "GameScore", 900);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        await server.PostAsync(late, "GameScore", 100); // lower: ignored
+        await server.PostAsync(first, "GameScore", 500); // equal: keeps its earlier time
+
+        Assert.Equal([(0, "Late", 900), (1, "First", 500), (2, "Second", 500)], await server.BoardAsync(first, "/v1/leaderboards/GameScore"));
+        Assert.Equal([(2, "Second", 500)], await server.BoardAsync(second, "/v1/leaderboards/GameScore/around-me?max=1"));
+
+        await server.PostAsync(first, "RescueMode", -95);
+        await server.PostAsync(first, "RescueMode", -120); // slower rescue: ignored
+        await server.PostAsync(second, "RescueMode", -80);
+        Assert.Equal([(0, "Second", -80), (1, "First", -95)], await server.BoardAsync(first, "/v1/leaderboards/RescueMode"));
+    }
+
+    [ProviderFact]
+    public async Task Top_list_and_around_the_player_at_the_top_middle_and_bottom()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var players = new List<Player>();
+        for (var i = 0; i < 21; i++)
+        {
+            var player = await server.NewPlayerAsync($"P{i:00}");
+            await server.PostAsync(player, "GameScore", 1000 - i * 37); // P00 best, P20 last
+            players.Add(player);
+        }
+        var outsider = await server.NewPlayerAsync("NoScore");
+
+        var top = await server.BoardAsync(outsider, "/v1/leaderboards/GameScore?start=0&max=10");
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => (i, (string?)$"P{i:00}", 1000 - i * 37)), top);
+        var page = await server.BoardAsync(outsider, "/v1/leaderboards/GameScore?start=18&max=10");
+        Assert.Equal([18, 19, 20], page.Select(e => e.Position));
+
+        foreach (var rank in new[] { 0, 10, 20 })
+            Assert.Equal([(rank, $"P{rank:00}", 1000 - rank * 37)], await server.BoardAsync(players[rank], "/v1/leaderboards/GameScore/around-me?max=1"));
+        Assert.Equal([0, 1, 2, 3, 4], Positions(await server.BoardAsync(players[0], "/v1/leaderboards/GameScore/around-me?max=5")));
+        Assert.Equal([8, 9, 10, 11, 12], Positions(await server.BoardAsync(players[10], "/v1/leaderboards/GameScore/around-me?max=5")));
+        Assert.Equal([16, 17, 18, 19, 20], Positions(await server.BoardAsync(players[20], "/v1/leaderboards/GameScore/around-me?max=5")));
+
+        Assert.Empty(await server.BoardAsync(outsider, "/v1/leaderboards/GameScore/around-me?max=1"));
+        Assert.Empty(await server.BoardAsync(players[0], "/v1/leaderboards/RescueMode/around-me"));
+    }
+
+    [ProviderFact]
+    public async Task Ranks_stay_exact_across_band_boundaries_as_values_move()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var random = new Random(7);
+        // Values spread over every band level and full of ties, imported like a seeded store.
+        var values = Enumerable.Range(0, 3000).Select(_ => random.Next(4) switch
+        {
+            0 => random.Next(0, 40),
+            1 => random.Next(0, 5000),
+            2 => random.Next(0, 10_000_000),
+            _ => 1_048_576 + random.Next(-20, 20),
+        }).ToList();
+        await server.Backend.ImportPlayersAsync(values.Select((v, i) => ($"seed-{i}", (string?)null,
+            (IReadOnlyList<Leaderboards.StatisticUpdate>)[new Leaderboards.StatisticUpdate("GameScore", v)])));
+        var probes = new List<(Player Player, int Value)>();
+        foreach (var value in new[] { 0, 17, 4095, 4096, 1_048_576, 9_999_999, 2500 })
+        {
+            var player = await server.NewPlayerAsync();
+            await server.PostAsync(player, "GameScore", value);
+            probes.Add((player, value));
+        }
+        var moved = probes[0].Player;
+        await server.PostAsync(moved, "GameScore", 1_048_580); // a move that crosses bands at several levels
+        probes[0] = (moved, 1_048_580);
+
+        foreach (var (player, value) in probes)
+        {
+            // Seeded entries share one time and come first on a tie; probes were posted after them.
+            var expected = values.Count(v => v >= value) + probes.Count(p => p.Value > value);
+            var own = Assert.Single(await server.BoardAsync(player, "/v1/leaderboards/GameScore/around-me?max=1"));
+            Assert.Equal((expected, value), (own.Position, own.Value));
+        }
+    }
+
+    [ProviderFact]
+    public async Task Friends_boards_hold_the_player_and_the_friends_an_administrator_added()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var me = await server.NewPlayerAsync("Myself");
+        var pal = await server.NewPlayerAsync("Pal");
+        var buddy = await server.NewPlayerAsync("Buddy");
+        var stranger = await server.NewPlayerAsync("Stranger");
+        foreach (var (player, score) in new[] { (me, 300), (pal, 500), (buddy, 100), (stranger, 900) })
+            await server.PostAsync(player, "GameScore", score);
+        foreach (var friend in new[] { pal, buddy })
+            Assert.Equal(0, await FriendsCommand.RunAsync(["add", me.Id, friend.Id, .. server.Settings], TextWriter.Null));
+        Assert.Equal(2, await FriendsCommand.RunAsync(["add", me.Id], TextWriter.Null));
+
+        Assert.Equal([(0, "Pal", 500), (1, "Myself", 300), (2, "Buddy", 100)], await server.BoardAsync(me, "/v1/leaderboards/GameScore/friends?start=0&max=10"));
+        Assert.Equal([(1, "Myself", 300)], await server.BoardAsync(me, "/v1/leaderboards/GameScore/friends/around-me?max=1"));
+        Assert.Equal([(0, "Pal", 500), (1, "Myself", 300)], await server.BoardAsync(pal, "/v1/leaderboards/GameScore/friends"));
+        Assert.Equal([(0, "Stranger", 900)], await server.BoardAsync(stranger, "/v1/leaderboards/GameScore/friends/around-me"));
+        Assert.Empty(await server.BoardAsync(me, "/v1/leaderboards/RescueMode/friends/around-me"));
+    }
+
+    [ProviderFact]
+    public async Task Inventory_lists_every_code_and_concurrent_adds_sum_exactly()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var player = await server.NewPlayerAsync();
+        var empty = await server.GetAsync(player, "/v1/me/inventory");
+        Assert.Equal(Codes.Select(c => (c, 0L)), empty.Body.GetProperty("virtualCurrency").EnumerateObject().Select(p => (p.Name, p.Value.GetInt64())));
+
+        var adds = await Task.WhenAll(Enumerable.Range(1, 200).Select(i => server.AddAsync(player, "WS", i % 7)));
+        Assert.All(adds, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        var expected = Enumerable.Range(1, 200).Sum(i => i % 7);
+        Assert.Equal(expected, adds.Max(a => a.Body.GetProperty("balance").GetInt64()));
+        Assert.Equal(1, (await server.AddAsync(player, "GB", 1)).Body.GetProperty("balance").GetInt64());
+
+        var after = (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency");
+        Assert.Equal(expected, after.GetProperty("WS").GetInt64());
+        Assert.Equal(1, after.GetProperty("GB").GetInt64());
+    }
+
+    [ProviderFact]
+    public async Task A_balance_never_passes_its_limit()
+    {
+        await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
+        var player = await server.NewPlayerAsync();
+        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 100)).Status);
+        var over = await server.AddAsync(player, "WS", 1);
+        Assert.Equal((HttpStatusCode.Conflict, "balance_limit"), (over.Status, over.ErrorCode));
+        Assert.Equal(100, (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
+    }
+
+    [ProviderFact]
+    public async Task Bad_requests_get_their_status_and_error_code()
+    {
+        await using var server = await TestServer.StartAsync(storage, null, "--Limits:MaxRequestBodyBytes", "1024");
+        var player = await server.NewPlayerAsync();
+        var t = player.Token;
+        var cases = new (HttpMethod Method, string Path, string? Body, string? Token, HttpStatusCode Status, string Code)[]
+        {
+            (HttpMethod.Get, "/v1/me/inventory", null, null, HttpStatusCode.Unauthorized, "missing_token"),
+            (HttpMethod.Get, "/v1/me/inventory", null, "not-a-token", HttpStatusCode.Unauthorized, "invalid_session"),
+            (HttpMethod.Post, "/v1/login/custom-id", "{\"customId\": ", null, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/login/custom-id", "{\"customId\": 42}", null, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/login/custom-id", "{\"createAccount\": true}", null, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/login/custom-id", "{\"customId\": \"\", \"createAccount\": true}", null, HttpStatusCode.BadRequest, "invalid_custom_id"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": \"12\"}]}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": 1.5}]}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"Speed\", \"value\": 12}]}", t, HttpStatusCode.NotFound, "unknown_statistic"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": -1}]}", t, HttpStatusCode.BadRequest, "value_out_of_range"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"RescueMode\", \"value\": 95}]}", t, HttpStatusCode.BadRequest, "value_out_of_range"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": []}", t, HttpStatusCode.BadRequest, "invalid_request"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [" + string.Join(",", Enumerable.Repeat("{\"name\": \"GameScore\", \"value\": 1}", 60)) + "]}", t, HttpStatusCode.RequestEntityTooLarge, "payload_too_large"),
+            (HttpMethod.Get, "/v1/leaderboards/Speed", null, t, HttpStatusCode.NotFound, "unknown_statistic"),
+            (HttpMethod.Get, "/v1/leaderboards/GameScore?max=ten", null, t, HttpStatusCode.BadRequest, "invalid_request"),
+            (HttpMethod.Get, "/v1/leaderboards/GameScore?max=0", null, t, HttpStatusCode.BadRequest, "invalid_request"),
+            (HttpMethod.Get, "/v1/leaderboards/GameScore?start=-1", null, t, HttpStatusCode.BadRequest, "invalid_request"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"XX\", \"amount\": 1}", t, HttpStatusCode.BadRequest, "unknown_currency"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"ws\", \"amount\": 1}", t, HttpStatusCode.BadRequest, "unknown_currency"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": -5}", t, HttpStatusCode.BadRequest, "amount_out_of_range"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": 100001}", t, HttpStatusCode.BadRequest, "amount_out_of_range"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": null}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Put, "/v1/me/display-name", "[]", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Get, "/v1/nowhere", null, t, HttpStatusCode.NotFound, "not_found"),
+        };
+        foreach (var c in cases)
+        {
+            var answer = await server.SendAsync(c.Method, c.Path, c.Body, c.Token);
+            Assert.True((c.Status, c.Code) == (answer.Status, answer.ErrorCode),
+                $"{c.Method} {c.Path} {c.Body?[..Math.Min(60, c.Body.Length)]}: expected {(int)c.Status} {c.Code}, got {(int)answer.Status} {answer.ErrorCode}");
+            Assert.False(string.IsNullOrEmpty(answer.Body.GetProperty("message").GetString()));
+        }
+        Assert.Equal(0, (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
+    }
+
+    [ProviderFact]
+    public async Task A_session_expires_after_its_idle_time_and_a_new_login_works()
+    {
+        var clock = new ManualClock();
+        await using var server = await TestServer.StartAsync(storage, clock, "--Backend:SessionIdleTimeout", "00:10:00");
+        var player = await server.NewPlayerAsync();
+        clock.Advance(TimeSpan.FromMinutes(9));
+        Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status); // use keeps it alive
+        clock.Advance(TimeSpan.FromMinutes(9));
+        Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status);
+        clock.Advance(TimeSpan.FromMinutes(11));
+        var expired = await server.GetAsync(player, "/v1/me/inventory");
+        Assert.Equal((HttpStatusCode.Unauthorized, "invalid_session"), (expired.Status, expired.ErrorCode));
+        var fresh = (await server.LoginAsync(player.CustomId)).Body.GetProperty("sessionToken").GetString();
+        Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Get, "/v1/me/inventory", token: fresh)).Status);
+    }
+
+    [ProviderFact]
+    public async Task Logins_per_address_and_writes_per_player_are_rate_limited()
+    {
+        await using var server = await TestServer.StartAsync(storage, null,
+            "--RateLimits:Login:PermitLimit", "3", "--RateLimits:Writes:PermitLimit", "2", "--RateLimits:Writes:WindowSeconds", "600");
+        var player = await server.NewPlayerAsync();
+        await server.LoginAsync("another");
+        await server.LoginAsync("another");
+        var limited = await server.LoginAsync("another");
+        Assert.Equal((HttpStatusCode.TooManyRequests, "rate_limited"), (limited.Status, limited.ErrorCode));
+        Assert.True(int.Parse(limited.Response.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture) >= 1);
+
+        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 1)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.PostAsync(player, "GameScore", 5)).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await server.AddAsync(player, "WS", 1)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status); // reads are not writes
+    }
+
+    [ProviderFact]
+    public async Task Health_answers_while_the_database_does()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var health = await server.SendAsync(HttpMethod.Get, "/health");
+        Assert.Equal(HttpStatusCode.OK, health.Status);
+    }
+
+    /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of adds, then restarted on its store.</summary>
+    [ProviderFact]
+    public async Task A_killed_server_keeps_every_add_it_answered_and_logs_no_secret()
+    {
+        const string customId = "crash-device-7f3a";
+        var settings = await storage.NewStoreAsync();
+        settings.AddRange(["--RateLimits:Writes:PermitLimit", "1000000"]);
+        await using var server = await ServerProcess.StartAsync(settings);
+        using var client = new HttpClient { BaseAddress = server.Address };
+        var token = await LoginByClientAsync(client, customId, createAccount: true);
+
+        var answered = 0;
+        var sent = 0;
+        var enough = new TaskCompletionSource();
+        var streams = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
+        {
+            while (true)
+            {
+                Interlocked.Increment(ref sent);
+                try
+                {
+                    var add = await client.PostAsJsonAsync("/v1/me/virtual-currency", new { code = "WS", amount = 1 });
+                    if (add.StatusCode != HttpStatusCode.OK) return;
+                    if (Interlocked.Increment(ref answered) == 300) enough.TrySetResult();
+                }
+                catch (HttpRequestException) { return; } // the server is gone
+            }
+        })).ToList();
+        await enough.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        await server.KillAsync();
+        await Task.WhenAll(streams);
+        var acknowledged = answered;
+
+        await using var restarted = await ServerProcess.StartAsync(settings, server.Output);
+        using var again = new HttpClient { BaseAddress = restarted.Address };
+        await LoginByClientAsync(again, customId, createAccount: false);
+        var inventory = await again.GetFromJsonAsync<JsonElement>("/v1/me/inventory");
+        Assert.InRange(inventory.GetProperty("virtualCurrency").GetProperty("WS").GetInt64(), acknowledged, sent);
+
+        Assert.Contains(server.Output, line => line.Contains("/v1/me/virtual-currency", StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Output, line => line.Contains(token, StringComparison.Ordinal) || line.Contains(customId, StringComparison.Ordinal));
+    }
+
+    private static async Task<string> LoginByClientAsync(HttpClient client, string customId, bool createAccount)
+    {
+        var login = await client.PostAsJsonAsync("/v1/login/custom-id", new { customId, createAccount });
+        var token = (await login.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("sessionToken").GetString()!;
+        client.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        return token;
+    }
+
+    private static List<int> Positions(List<(int Position, string? Name, int Value)> board) => board.Select(e => e.Position).ToList();
+}
+
+public sealed class SqliteApiTests(SqliteStorage storage) : ApiTests(storage), IClassFixture<SqliteStorage>;
+
+public sealed class PostgresApiTests(PostgresStorage storage) : ApiTests(storage), IClassFixture<PostgresStorage>, IRequiresPostgres;
