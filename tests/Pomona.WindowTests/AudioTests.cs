@@ -20,15 +20,15 @@ public sealed class AudioTests(WindowFixture window)
         audio.PlayEffect(beep);
         audio.PlayEffect(beep, 0.5f);
         window.Host.RunFrames(20);
-        audio.Pause();
+        audio.PauseMusic();
         window.Host.RunFrames(2);
-        Assert.True(audio.Paused);
-        audio.Resume();
+        Assert.True(audio.MusicPaused);
+        audio.ResumeMusic();
         audio.MusicVolume = 0.3f;
         window.Host.RunFrames(20);
         audio.StopMusic();
 
-        Assert.False(audio.Paused);
+        Assert.False(audio.MusicPaused);
         Assert.Null(audio.Music);
         Assert.Equal(0.3f, audio.MusicVolume);
         Assert.Equal(errorsBefore, window.Log.Errors.Count);

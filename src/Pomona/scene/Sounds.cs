@@ -18,7 +18,9 @@ public static class Sounds
         game.hurtFruitSound = Bank.HurtFruit;
         game.endGameSound = Bank.EndGame;
         game.highScoreSound = Bank.HighScore;
-        sound.menuMusic = Bank.MenuMusic;
-        sound.gameMusic = Bank.GameMusic;
+        sound.menuMusic = [Bank.MenuMusic];
+        sound.gameMusic = [Bank.GameMusic];
+        sound.clickSoundClip = Bank.Click;
+        sound.changeEffectsVolumeSoundClip = Bank.Drop;
     }
 }

@@ -1,22 +1,49 @@
 using Pomona.Platform;
 using Pomona.Platform.Audio;
+using Pomona.Platform.UI;
 
 namespace Pomona.Shell;
 
-/// <summary>The one sound player: one-shot effects and the menu and game music.</summary>
+/// <summary>
+/// The one sound player: a looping music track (menu or game music) and one-shot effects. It owns
+/// the music and effects volumes, shows them on the settings screen's and the pause panel's sliders
+/// (kept equal in pairs) and stores them. The engine's audio device is both sources: its music
+/// channel and its effects channel.
+/// </summary>
 public sealed class SoundManager : Behaviour
 {
+    public const float DefaultMusicVolume = 0.5f;
+    public const float DefaultEffectsVolume = 0.2f;
+
+    /// <summary>Shortest game time between two volume samples while an effects slider moves.</summary>
+    public const float VolumeSampleInterval = 0.5f;
+
     public static SoundManager? Instance;
-    public AudioClip? menuMusic, gameMusic;
+
+    public List<AudioClip> menuMusic = [];
+    public List<AudioClip> gameMusic = [];
+    public Slider? musicVolumeSlider, effectsVolumeSlider, musicGameVolumeSlider, effectsGameVolumeSlider;
+    public AudioClip? changeEffectsVolumeSoundClip;
+    public AudioClip? clickSoundClip;
+    public bool setupAudioComplete;
+    public float effectsLastPlayTime;
+
+    private IAudioDevice Device => Scene.Engine.Audio;
 
     public override void Awake()
     {
-        if (Instance is not null && Instance != this && Instance.IsAttached && Instance.Owner.Scene is not null)
-        {
-            Scene.Destroy(Owner);
-            return;
-        }
-        Instance = this;
+        if (Instance is { } other && other != this && other.IsActiveAndEnabled) Enabled = false;
+        else Instance = this;
+        var prefs = Scene.Engine.Preferences;
+        Device.MusicVolume = prefs.GetFloat("MusicVolume", DefaultMusicVolume);
+        Device.EffectsVolume = prefs.GetFloat("EffectsVolume", DefaultEffectsVolume);
+        Show(musicVolumeSlider, musicGameVolumeSlider, Device.MusicVolume);
+        Show(effectsVolumeSlider, effectsGameVolumeSlider, Device.EffectsVolume);
+        Bind(musicVolumeSlider, SaveMusicVolume);
+        Bind(musicGameVolumeSlider, SaveGameMusicVolume);
+        Bind(effectsVolumeSlider, SaveEffectsVolume);
+        Bind(effectsGameVolumeSlider, SaveGameEffectsVolume);
+        setupAudioComplete = true;
     }
 
     public override void OnDestroy()
@@ -24,15 +51,89 @@ public sealed class SoundManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void PlaySoundEffect(AudioClip clip) => Scene.Engine.Audio.PlayEffect(clip);
-
-    public void SetGameMusic()
+    private static void Show(Slider? a, Slider? b, float value)
     {
-        if (gameMusic is not null && Scene.Engine.Audio.Music != gameMusic) Scene.Engine.Audio.PlayMusic(gameMusic);
+        a?.SetValueWithoutNotify(value);
+        b?.SetValueWithoutNotify(value);
     }
 
+    private static void Bind(Slider? slider, Action save)
+    {
+        if (slider is not null) slider.OnValueChanged += _ => save();
+    }
+
+    /// <summary>Plays a clip once on the effects source, over whatever already plays.</summary>
+    public void PlaySoundEffect(AudioClip effect) => Device.PlayEffect(effect);
+
+    public void PlayClickSoundEffect()
+    {
+        if (clickSoundClip is not null) Device.PlayEffect(clickSoundClip);
+    }
+
+    /// <summary>Switches to the menu track unless it already plays.</summary>
     public void SetMenuMusic()
     {
-        if (menuMusic is not null && Scene.Engine.Audio.Music != menuMusic) Scene.Engine.Audio.PlayMusic(menuMusic);
+        if (menuMusic.Count == 0 || Device.Music == menuMusic[0]) return;
+        PlayFromStart(menuMusic[0]);
+    }
+
+    /// <summary>Starts a randomly chosen game track from the beginning, every time.</summary>
+    public void SetGameMusic()
+    {
+        if (gameMusic.Count == 0) return;
+        PlayFromStart(gameMusic[Scene.Engine.Random.Next(gameMusic.Count)]);
+    }
+
+    private void PlayFromStart(AudioClip clip)
+    {
+        Device.StopMusic();
+        Device.PlayMusic(clip);
+    }
+
+    public void PauseGameMusic()
+    {
+        Device.PauseMusic();
+        Device.MusicVolume = 0f;
+    }
+
+    public void ResumeGameMusic()
+    {
+        Device.ResumeMusic();
+        Device.MusicVolume = Scene.Engine.Preferences.GetFloat("MusicVolume", DefaultMusicVolume);
+    }
+
+    public void SaveMusicVolume() => StoreMusic(musicVolumeSlider, musicGameVolumeSlider);
+
+    public void SaveGameMusicVolume() => StoreMusic(musicGameVolumeSlider, musicVolumeSlider);
+
+    public void SaveEffectsVolume() => StoreEffects(effectsVolumeSlider, effectsGameVolumeSlider);
+
+    public void SaveGameEffectsVolume() => StoreEffects(effectsGameVolumeSlider, effectsVolumeSlider);
+
+    private void StoreMusic(Slider? from, Slider? mirror)
+    {
+        if (from is null) return;
+        Device.MusicVolume = from.Value;
+        mirror?.SetValueWithoutNotify(from.Value);
+        Store("MusicVolume", from.Value);
+    }
+
+    private void StoreEffects(Slider? from, Slider? mirror)
+    {
+        if (from is null) return;
+        Device.EffectsVolume = from.Value;
+        mirror?.SetValueWithoutNotify(from.Value);
+        Store("EffectsVolume", from.Value);
+        var now = (float)Scene.Time.Time;
+        if (!setupAudioComplete || Math.Abs(effectsLastPlayTime - now) <= VolumeSampleInterval) return;
+        if (changeEffectsVolumeSoundClip is not null) Device.PlayEffect(changeEffectsVolumeSoundClip);
+        effectsLastPlayTime = now;
+    }
+
+    private void Store(string key, float value)
+    {
+        var prefs = Scene.Engine.Preferences;
+        prefs.SetFloat(key, value);
+        prefs.Save();
     }
 }

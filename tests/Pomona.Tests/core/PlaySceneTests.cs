@@ -31,7 +31,7 @@ public sealed class PlaySceneTests
         var walls = scene.Objects.Where(o => o.Name.Contains("collider", StringComparison.OrdinalIgnoreCase) && o.Name != "topcollider").ToList();
         Assert.Equal(3, walls.Count);
         Assert.All(walls, w => Assert.False(w.GetComponent<BoxCollider>()!.IsTrigger));
-        Assert.Same(play.Game.MousePositionObject, scene.FindFirst<Shell.InputController>()!.MouseObject);
+        Assert.Same(play.Game.MousePositionObject, scene.FindFirst<Pomona.Shell.InputController>()!.MouseObject);
         Assert.All(play.Game.fruitList, t => Assert.Equal("Fruit", t.Root.Tag));
     }
 

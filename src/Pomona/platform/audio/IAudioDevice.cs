@@ -9,7 +9,7 @@ public interface IAudioDevice
     float MusicVolume { get; set; }
     float EffectsVolume { get; set; }
     AudioClip? Music { get; }
-    bool Paused { get; }
+    bool MusicPaused { get; }
 
     /// <summary>Starts <paramref name="clip"/> looping on the music source (replacing what plays there).</summary>
     void PlayMusic(AudioClip clip);
@@ -18,7 +18,10 @@ public interface IAudioDevice
     /// <summary>Plays a one-shot on the effects source at the effects volume times <paramref name="volumeScale"/>.</summary>
     void PlayEffect(AudioClip clip, float volumeScale = 1f);
 
-    void Pause();
-    void Resume();
+    /// <summary>Pauses the music where it is; effects go on.</summary>
+    void PauseMusic();
+
+    /// <summary>Continues the music from where it was paused.</summary>
+    void ResumeMusic();
     void Update();
 }

@@ -6,8 +6,7 @@ namespace Pomona.Platform.Audio;
 /// <summary>
 /// Sound through raylib. Music is a looping stream fed from the clip's samples at each
 /// <see cref="Update"/>; every effect clip is loaded once and plays on aliases of that sound, so one
-/// clip can overlap itself. While paused, new one-shots are dropped rather than queued for later,
-/// which would play stale sounds on resume. Where no output device opens (a machine without a sound card) it logs
+/// clip can overlap itself. Pausing pauses the music only; effects go on. Where no output device opens (a machine without a sound card) it logs
 /// one line and goes on silently: every call still keeps its state, nothing fails.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
@@ -45,7 +44,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public float EffectsVolume { get; set; } = 1f;
     public AudioClip? Music { get; private set; }
-    public bool Paused { get; private set; }
+    public bool MusicPaused { get; private set; }
 
     public void PlayMusic(AudioClip clip)
     {
@@ -59,7 +58,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Raylib.SetAudioStreamVolume(stream, musicVolume);
         Feed();
         Raylib.PlayAudioStream(stream);
-        if (Paused) Raylib.PauseAudioStream(stream);
+        if (MusicPaused) Raylib.PauseAudioStream(stream);
     }
 
     public void StopMusic()
@@ -73,27 +72,23 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void PlayEffect(AudioClip clip, float volumeScale = 1f)
     {
-        if (!Ready || Paused || clip.Samples.Length == 0) return;
+        if (!Ready || clip.Samples.Length == 0) return;
         var voice = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(voice, Math.Clamp(EffectsVolume * volumeScale, 0f, 1f));
         Raylib.PlaySound(voice);
         voices.Add(voice);
     }
 
-    public void Pause()
+    public void PauseMusic()
     {
-        Paused = true;
-        if (!Ready) return;
-        if (streaming) Raylib.PauseAudioStream(stream);
-        foreach (var voice in voices) Raylib.PauseSound(voice);
+        MusicPaused = true;
+        if (Ready && streaming) Raylib.PauseAudioStream(stream);
     }
 
-    public void Resume()
+    public void ResumeMusic()
     {
-        Paused = false;
-        if (!Ready) return;
-        if (streaming) Raylib.ResumeAudioStream(stream);
-        foreach (var voice in voices) Raylib.ResumeSound(voice);
+        MusicPaused = false;
+        if (Ready && streaming) Raylib.ResumeAudioStream(stream);
     }
 
     /// <summary>Refills the music stream and frees the effect voices that finished.</summary>
@@ -101,7 +96,6 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!Ready) return;
         if (streaming) Feed();
-        if (Paused) return;
         voices.RemoveAll(voice =>
         {
             if (Raylib.IsSoundPlaying(voice)) return false;

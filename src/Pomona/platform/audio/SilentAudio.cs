@@ -8,7 +8,7 @@ public sealed class SilentAudio : IAudioDevice
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
     public AudioClip? Music { get; private set; }
-    public bool Paused { get; private set; }
+    public bool MusicPaused { get; private set; }
 
     /// <summary>Names of the one-shots played, oldest first.</summary>
     public IReadOnlyList<string> Effects => effects;
@@ -16,8 +16,8 @@ public sealed class SilentAudio : IAudioDevice
     public void PlayMusic(AudioClip clip) => Music = clip;
     public void StopMusic() => Music = null;
     public void PlayEffect(AudioClip clip, float volumeScale = 1f) => effects.Add(clip.Name);
-    public void Pause() => Paused = true;
-    public void Resume() => Paused = false;
+    public void PauseMusic() => MusicPaused = true;
+    public void ResumeMusic() => MusicPaused = false;
     public void Update() { }
     public void ClearEffects() => effects.Clear();
 }
