@@ -92,7 +92,7 @@ public sealed class DropTests
         Assert.Equal(35f, held.Transform.Rotation, 3);
         Assert.False(held.GetComponent<CircleCollider>()!.Enabled);
         Assert.False(play.Game.freezeClick);
-        Assert.Same(FruitBody.PictureFor(play.Game.nextFruitTemplate!, Modes.SkinPack.Classic), play.Game.NextFruitImage!.Sprite);
+        Assert.Same(FruitBody.PictureFor(play.Game.nextFruitTemplate!, Pomona.Modes.SkinPack.Classic), play.Game.NextFruitImage!.Sprite);
     }
 
     [Theory]
