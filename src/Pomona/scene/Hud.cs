@@ -14,7 +14,7 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class Hud
 {
-    private static readonly Color Ink = Color.FromRgb(0x7A4316);
+    internal static readonly Color Ink = Color.FromRgb(0x7A4316);
     private static readonly Color Cream = Color.FromRgb(0xFFF6E3);
 
     public static void Build(Pomona.Platform.Scene scene, GameManager game)
@@ -38,29 +38,10 @@ public static class Hud
         version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));
         game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = Ink.WithAlpha(0.7f) });
 
-        GameOver(scene, canvasObject, game);
+        GameOverPanel.Build(scene, canvasObject, game);
     }
 
-    private static void GameOver(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
-    {
-        var panel = Panel(scene, canvas, "GameOverPanel", new Vector2(0f, -20f), new Vector2(620f, 440f));
-        Text(scene, panel, "game_over", "GAME OVER", new Vector2(0f, -140f), new Vector2(560f, 90f), 70f);
-        Text(scene, panel, "final_score_caption", "SCORE", new Vector2(0f, -62f), new Vector2(400f, 44f), 30f);
-        var final = Text(scene, panel, "FinalScoreText", "0", new Vector2(0f, 10f), new Vector2(500f, 100f), 90f);
-        var button = scene.Create("PlayAgainButton", panel);
-        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 135f), new Vector2(0.5f));
-        var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
-        var play = button.AddComponent(new Button { TargetGraphic = face });
-        play.OnClick += game.RestartGame;
-        Text(scene, button, "play_again", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
-        game.GameOverPanel = panel;
-        game.scoresCloseB = play;
-        game.gameoverManager!.GameOverPanel = panel;
-        game.gameoverManager.finalScoreText = final;
-        panel.SetActive(false);
-    }
-
-    private static SceneObject Panel(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
+    internal static SceneObject Panel(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
         var panel = scene.Create(name, parent);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
@@ -68,7 +49,7 @@ public static class Hud
         return panel;
     }
 
-    private static Label Text(Pomona.Platform.Scene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize)
+    internal static Label Text(Pomona.Platform.Scene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize)
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));

@@ -1,0 +1,39 @@
+using Pomona.Platform;
+
+namespace Pomona.Core;
+
+// The mode routines of the controller: the Speed beat and the Rescue fill.
+public sealed partial class GameManager
+{
+    /// <summary>The Speed beat: every 1.5 s of game time a Speed game drops by itself.</summary>
+    public IEnumerator<Wait> SpeedChallengeLoop()
+    {
+        yield return Wait.Seconds(1);
+        while (true)
+        {
+            yield return Wait.Seconds(1.5);
+            if (gameType == GameType.Speed && !pauseGame && !freezeClick) StartRoutine(DelayDrop());
+        }
+    }
+
+    /// <summary>Fills a Rescue box with 75 fruits and stones while the player waits.</summary>
+    public IEnumerator<Wait> SpawnRescueModeObjects()
+    {
+        if (currentFruit?.GetComponent<Platform.Physics.CircleCollider>() is { } held) held.Enabled = false;
+        var origin = FruitParent?.Transform.Position ?? System.Numerics.Vector3.Zero;
+        for (var i = 0; i < 75; i++)
+        {
+            freezeClick = true;
+            var dy = Random.Next(50, 350);
+            var dx = Random.Next(-40, 50);
+            var d = Random.Next(3);
+            var template = i >= 15 && d != 0
+                ? (Random.Next(2) == 0 ? StoneSmallTemplate! : StoneLargeTemplate!)
+                : fruitList[Random.Next(3)];
+            Scene.Instantiate(template, origin + new System.Numerics.Vector3(dx, dy, 0f), 35f, FruitParent);
+        }
+        yield return Wait.Seconds(3);
+        if (currentFruit is { IsDestroyed: false } fruit && fruit.GetComponent<Platform.Physics.CircleCollider>() is { } cc) cc.Enabled = true;
+        freezeClick = false;
+    }
+}
