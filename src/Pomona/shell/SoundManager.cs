@@ -37,6 +37,11 @@ public sealed class SoundManager : Behaviour
         var prefs = Scene.Engine.Preferences;
         Device.MusicVolume = prefs.GetFloat("MusicVolume", DefaultMusicVolume);
         Device.EffectsVolume = prefs.GetFloat("EffectsVolume", DefaultEffectsVolume);
+    }
+
+    /// <summary>The sliders are wired by the scene after the manager is created, so they are shown and bound here.</summary>
+    public override void Start()
+    {
         Show(musicVolumeSlider, musicGameVolumeSlider, Device.MusicVolume);
         Show(effectsVolumeSlider, effectsGameVolumeSlider, Device.EffectsVolume);
         Bind(musicVolumeSlider, SaveMusicVolume);
