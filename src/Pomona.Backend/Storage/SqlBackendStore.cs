@@ -82,10 +82,10 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task CreateSessionAsync(byte[] tokenHash, long playerId, DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
-        await scope.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND last_seen_at < @stale", ct,
-            ("@p", playerId), ("@stale", staleBefore.UtcTicks));
-        await scope.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, last_seen_at) VALUES (@h, @p, @t)", ct,
-            ("@h", tokenHash), ("@p", playerId), ("@t", now.UtcTicks));
+        await scope.ExecuteAsync(
+            "DELETE FROM sessions WHERE player_id = @p AND last_seen_at < @stale; " +
+            "INSERT INTO sessions (token_hash, player_id, last_seen_at) VALUES (@h, @p, @t)", ct,
+            ("@p", playerId), ("@stale", staleBefore.UtcTicks), ("@h", tokenHash), ("@t", now.UtcTicks));
         await scope.CommitAsync(ct);
     }
 
@@ -120,35 +120,45 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
+        // The reads decide, one by one; the writes they lead to go to the database together, in one round trip.
+        var writes = new List<string>();
+        var parameters = new List<(string, object?)> { ("@p", playerId), ("@t", now.UtcTicks) };
         var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
+        var kept = new Dictionary<string, long?>(StringComparer.Ordinal);
         foreach (var update in updates)
         {
             var sortValue = -(long)update.Value;
-            // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
-            var old = await scope.ScalarAsync(
-                $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
-                ct, ("@s", update.Name), ("@p", playerId));
-            long? current = old is null ? null : Convert.ToInt64(old);
+            if (!kept.TryGetValue(update.Name, out var current))
+            {
+                // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
+                var old = await scope.ScalarAsync(
+                    $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
+                    ct, ("@s", update.Name), ("@p", playerId));
+                current = old is null ? null : Convert.ToInt64(old);
+            }
             if (current <= sortValue) continue; // not better than the kept value: the earlier time stands
-            await scope.ExecuteAsync(current is null
-                    ? "INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s, @p, @v, @t)"
-                    : "UPDATE player_statistics SET neg_value = @v, reached_at = @t WHERE statistic = @s AND player_id = @p",
-                ct, ("@s", update.Name), ("@p", playerId), ("@v", sortValue), ("@t", now.UtcTicks));
+            var n = writes.Count;
+            writes.Add(current is null && !kept.ContainsKey(update.Name)
+                ? $"INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s{n}, @p, @v{n}, @t)"
+                : $"UPDATE player_statistics SET neg_value = @v{n}, reached_at = @t WHERE statistic = @s{n} AND player_id = @p");
+            parameters.AddRange([($"@s{n}", update.Name), ($"@v{n}", sortValue)]);
             foreach (var move in RankBands.Moves(current, sortValue))
                 moves[(update.Name, move.Level, move.Band)] = moves.GetValueOrDefault((update.Name, move.Level, move.Band)) + move.Delta;
+            kept[update.Name] = sortValue;
         }
         var changed = moves.Where(m => m.Value != 0)
             // One order for every writer, so two transactions never wait on each other's band rows in a circle.
             .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
         if (changed.Count > 0)
         {
-            var rows = string.Join(", ", changed.Select((_, i) => $"(@s{i}, @l{i}, @b{i}, @d{i})"));
-            var parameters = changed.SelectMany((m, i) => new (string, object?)[]
-                { ($"@s{i}", m.Key.Statistic), ($"@l{i}", m.Key.Level), ($"@b{i}", m.Key.Band), ($"@d{i}", (long)m.Value) });
-            await scope.ExecuteAsync(
-                $"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
-                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count", ct, parameters.ToArray());
+            var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @bd{i})"));
+            parameters.AddRange(changed.SelectMany((m, i) => new (string, object?)[]
+                { ($"@bs{i}", m.Key.Statistic), ($"@bl{i}", m.Key.Level), ($"@bb{i}", m.Key.Band), ($"@bd{i}", (long)m.Value) }));
+            writes.Add($"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
+                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count");
         }
+        if (writes.Count == 0) return;
+        await scope.ExecuteAsync(string.Join("; ", writes), ct, parameters.ToArray());
         await scope.CommitAsync(ct);
     }
 

@@ -88,6 +88,12 @@ public abstract class ApiTests(IStorageProvider storage)
         await server.PostAsync(first, "RescueMode", -120); // slower rescue: ignored
         await server.PostAsync(second, "RescueMode", -80);
         Assert.Equal([(0, "Second", -80), (1, "First", -95)], await server.BoardAsync(first, "/v1/leaderboards/RescueMode"));
+
+        var several = await server.SendAsync(HttpMethod.Post, "/v1/me/statistics",
+            """{"statistics": [{"name": "GameScore", "value": 990}, {"name": "GameScore", "value": 950}, {"name": "RescueMode", "value": -60}]}""", late.Token);
+        Assert.Equal(HttpStatusCode.OK, several.Status);
+        Assert.Equal([(0, "Late", 990), (1, "First", 500)], await server.BoardAsync(first, "/v1/leaderboards/GameScore?max=2"));
+        Assert.Equal([(0, "Late", -60)], await server.BoardAsync(late, "/v1/leaderboards/RescueMode/around-me"));
     }
 
     [ProviderFact]
