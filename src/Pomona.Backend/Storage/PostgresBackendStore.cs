@@ -50,8 +50,9 @@ public sealed class PostgresBackendStore : SqlBackendStore
             statistic TEXT NOT NULL,
             level INTEGER NOT NULL,
             band BIGINT NOT NULL,
+            stripe INTEGER NOT NULL,
             count BIGINT NOT NULL,
-            PRIMARY KEY (statistic, level, band));
+            PRIMARY KEY (statistic, level, band, stripe));
         CREATE TABLE friends (
             player_id BIGINT NOT NULL REFERENCES players (id),
             friend_id BIGINT NOT NULL REFERENCES players (id),

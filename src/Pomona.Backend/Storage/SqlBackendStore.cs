@@ -151,11 +151,12 @@ public abstract class SqlBackendStore : IBackendStore
             .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
         if (changed.Count > 0)
         {
-            var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @bd{i})"));
+            var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @stripe, @bd{i})"));
+            parameters.Add(("@stripe", RankBands.Stripe(playerId)));
             parameters.AddRange(changed.SelectMany((m, i) => new (string, object?)[]
                 { ($"@bs{i}", m.Key.Statistic), ($"@bl{i}", m.Key.Level), ($"@bb{i}", m.Key.Band), ($"@bd{i}", (long)m.Value) }));
-            writes.Add($"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
-                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count");
+            writes.Add($"INSERT INTO rank_bands (statistic, level, band, stripe, count) VALUES {rows} " +
+                "ON CONFLICT (statistic, level, band, stripe) DO UPDATE SET count = rank_bands.count + excluded.count");
         }
         if (writes.Count == 0) return;
         await scope.ExecuteAsync(string.Join("; ", writes), ct, parameters.ToArray());
@@ -262,8 +263,9 @@ public abstract class SqlBackendStore : IBackendStore
         await scope.ExecuteAsync("DELETE FROM rank_bands", ct);
         for (var level = 0; level < RankBands.Shifts.Length; level++)
             await scope.ExecuteAsync(
-                $"INSERT INTO rank_bands (statistic, level, band, count) SELECT statistic, {level}, neg_value >> {RankBands.Shifts[level]}, COUNT(*) " +
-                $"FROM player_statistics GROUP BY statistic, neg_value >> {RankBands.Shifts[level]}", ct);
+                $"INSERT INTO rank_bands (statistic, level, band, stripe, count) " +
+                $"SELECT statistic, {level}, neg_value >> {RankBands.Shifts[level]}, player_id % {RankBands.Stripes}, COUNT(*) " +
+                $"FROM player_statistics GROUP BY statistic, neg_value >> {RankBands.Shifts[level]}, player_id % {RankBands.Stripes}", ct);
     }
 
     private async Task WriteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)
