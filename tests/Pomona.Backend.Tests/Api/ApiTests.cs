@@ -242,6 +242,7 @@ public abstract class ApiTests(IStorageProvider storage)
             (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": null}", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Put, "/v1/me/display-name", "[]", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Get, "/v1/nowhere", null, t, HttpStatusCode.NotFound, "not_found"),
+            (HttpMethod.Get, "/v1/me/statistics", null, t, HttpStatusCode.MethodNotAllowed, "method_not_allowed"),
         };
         foreach (var c in cases)
         {
