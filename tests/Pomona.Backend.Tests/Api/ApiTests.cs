@@ -274,7 +274,8 @@ public abstract class ApiTests(IStorageProvider storage)
     [ProviderFact]
     public async Task Logins_per_address_and_writes_per_player_are_rate_limited()
     {
-        await using var server = await TestServer.StartAsync(storage, null,
+        var clock = new ManualClock();
+        await using var server = await TestServer.StartAsync(storage, clock,
             "--RateLimits:Login:PermitLimit", "3", "--RateLimits:Writes:PermitLimit", "2", "--RateLimits:Writes:WindowSeconds", "600");
         var player = await server.NewPlayerAsync();
         await server.LoginAsync("another");
@@ -287,6 +288,8 @@ public abstract class ApiTests(IStorageProvider storage)
         Assert.Equal(HttpStatusCode.OK, (await server.PostAsync(player, "GameScore", 5)).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await server.AddAsync(player, "WS", 1)).Status);
         Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status); // reads are not writes
+        clock.Advance(TimeSpan.FromSeconds(601));
+        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 1)).Status); // a new window
     }
 
     [ProviderFact]
