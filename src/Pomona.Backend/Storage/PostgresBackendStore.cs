@@ -82,7 +82,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
     protected override Task LockSchemaAsync(DbScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@k)", ct, ("@k", SchemaLockKey));
 
-    protected override string RowLock => " FOR UPDATE";
+    protected override Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) =>
+        scope.ScalarAsync("SELECT id FROM players WHERE id = @p FOR UPDATE", ct, ("@p", playerId));
 
     protected override bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

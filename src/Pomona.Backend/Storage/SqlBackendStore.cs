@@ -34,8 +34,11 @@ public abstract class SqlBackendStore : IBackendStore
     /// <summary>Keeps a concurrent migration out until this transaction ends.</summary>
     protected virtual Task LockSchemaAsync(DbScope scope, CancellationToken ct) => Task.CompletedTask;
 
-    /// <summary>What locks the rows a query reads until the transaction ends, where writers run side by side.</summary>
-    protected virtual string RowLock => "";
+    /// <summary>
+    /// Serialises the statistic posts of one player where writers run side by side. It must be a statement of its
+    /// own: a read made in the statement that waited for the lock would see the data as it was before the wait.
+    /// </summary>
+    protected virtual Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) => Task.CompletedTask;
 
     public abstract Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
 
@@ -120,6 +123,8 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
+        // Taken before anything is read, so that the reads below see every post of this player that came first.
+        await LockPlayerAsync(scope, playerId, ct);
         // The reads decide, one by one; the writes they lead to go to the database together, in one round trip.
         var writes = new List<string>();
         var parameters = new List<(string, object?)> { ("@p", playerId), ("@t", now.UtcTicks) };
@@ -130,9 +135,7 @@ public abstract class SqlBackendStore : IBackendStore
             var sortValue = -(long)update.Value;
             if (!kept.TryGetValue(update.Name, out var current))
             {
-                // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
-                var old = await scope.ScalarAsync(
-                    $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
+                var old = await scope.ScalarAsync("SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p",
                     ct, ("@s", update.Name), ("@p", playerId));
                 current = old is null ? null : Convert.ToInt64(old);
             }

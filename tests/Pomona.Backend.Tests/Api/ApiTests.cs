@@ -200,6 +200,21 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
+    public async Task Two_instances_on_one_store_share_accounts_sessions_and_exact_sums()
+    {
+        await using var first = await TestServer.StartAsync(storage);
+        await using var second = await TestServer.StartOnAsync(first.Settings);
+        var player = await first.NewPlayerAsync("Shared");
+        Assert.Equal(player.Id, (await second.LoginAsync(player.CustomId, createAccount: false)).Body.GetProperty("playerId").GetString());
+
+        var adds = await Task.WhenAll(Enumerable.Range(0, 100).Select(i => (i % 2 == 0 ? first : second).AddAsync(player, "WS", 3)));
+        Assert.All(adds, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        await Task.WhenAll(Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second).PostAsync(player, "GameScore", i * 10)));
+        Assert.Equal(300, (await second.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
+        Assert.Equal([(0, "Shared", 190)], await first.BoardAsync(player, "/v1/leaderboards/GameScore/around-me"));
+    }
+
+    [ProviderFact]
     public async Task A_balance_never_passes_its_limit()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
