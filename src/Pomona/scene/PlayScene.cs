@@ -92,6 +92,7 @@ public static class PlayScene
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
         panel.AddComponent<FirstGameStarter>();
+        DisplaySetup.Build(scene, game);
     }
 
     private static void Decor(Pomona.Platform.Scene scene)

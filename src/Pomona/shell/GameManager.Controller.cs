@@ -1,25 +1,133 @@
+using System.Numerics;
 using Pomona.Platform;
 using Pomona.Platform.Input;
+using Pomona.Platform.UI;
 
 namespace Pomona.Core;
 
 // Controller mode and menu keys of the controller.
 public sealed partial class GameManager
 {
-    /// <summary>The once-a-second check for a gamepad in use; controller mode brings it.</summary>
-    public IEnumerator<Wait> CheckForControllers()
-    {
-        yield break;
-    }
+    /// <summary>Stick deflection that brings controller mode on.</summary>
+    public const float StickToConnect = 0.02f;
+
+    /// <summary>Stick deflection that keeps controller mode on (drift below it lets it go).</summary>
+    public const float StickToStay = 0.01f;
+
+    private static readonly Key[] KeyboardKeys = Enum.GetValues<Key>();
 
     /// <summary>
-    /// Keys that act on the menus. Until the menus exist, R (or Return on the game-over screen)
-    /// starts a new Classic game.
+    /// Once a second of real time (so also while the game is paused) decides whether a gamepad is in
+    /// use. A gamepad used after the mouse and the keyboard, or a stick pushed past
+    /// <see cref="StickToConnect"/>, brings controller mode: the pointer is hidden and held in the
+    /// window and the interface selection is set. A held keyboard key or mouse input more than a
+    /// second after the gamepad's last input ends it unless a stick is past <see cref="StickToStay"/>;
+    /// so does losing the gamepad or switching the controller off in the settings.
+    /// The device icon shows which mode is on.
+    /// </summary>
+    public IEnumerator<Wait> CheckForControllers()
+    {
+        while (true)
+        {
+            CheckController();
+            yield return Wait.RealSeconds(1);
+        }
+    }
+
+    private void CheckController()
+    {
+        var pad = Input.CurrentGamepad;
+        if (!controllerConnected)
+        {
+            if (pad is not null && !ignoreController)
+            {
+                var padTime = Input.LastInputTime(InputDevice.Gamepad);
+                controllerConnected = Input.LastInputTime(InputDevice.Mouse) < padTime && Input.LastInputTime(InputDevice.Keyboard) < padTime;
+                if (StickPast(pad, StickToConnect)) controllerConnected = true;
+            }
+            if (controllerConnected) EnterControllerMode();
+        }
+        else if (ignoreController || pad is null) LeaveControllerMode();
+        else
+        {
+            controllerConnected = !KeyboardKeyHeld() &&
+                Input.LastInputTime(InputDevice.Mouse) - Input.LastInputTime(InputDevice.Gamepad) < 1.0;
+            if (!controllerConnected && StickPast(pad, StickToStay)) controllerConnected = true;
+            if (!controllerConnected) LeaveControllerMode();
+        }
+        if (DeviceConnected is not null) DeviceConnected.Sprite = controllerConnected ? ControllerSprite : KeyboardMouseSprite;
+    }
+
+    private void EnterControllerMode()
+    {
+        if (!endedGame && !PointerOverDropArea())
+            Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
+        Input.CursorConfined = true;
+        Input.CursorVisible = false;
+        Scene.Engine.Log.Info("Connected");
+        if (Shown(SettingsGamePanel)) Select(Scene.Find("ResumeButton")?.GetComponent<Button>());
+        else Select(playB);
+    }
+
+    private void LeaveControllerMode()
+    {
+        controllerConnected = false;
+        Input.CursorVisible = true;
+        Scene.Engine.Log.Info("Disconnected");
+        ClearSelection();
+    }
+
+    private static bool StickPast(GamepadFrame pad, float magnitude) =>
+        pad.LeftStick.Length() > magnitude || pad.RightStick.Length() > magnitude;
+
+    private bool KeyboardKeyHeld() => KeyboardKeys.Any(Input.GetKey);
+
+    /// <summary>Makes <paramref name="control"/> the interface selection; a missing control moves nothing.</summary>
+    private void Select(Selectable? control)
+    {
+        if (control is not null) Scene.FindFirst<EventSystem>()?.SetSelected(control);
+    }
+
+    private void ClearSelection() => Scene.FindFirst<EventSystem>()?.SetSelected(null);
+
+    private Selectable? Selected() => Scene.FindFirst<EventSystem>()?.Selected;
+
+    /// <summary>
+    /// Keys that act on the menus, every frame: an arrow key with nothing sensible selected selects
+    /// the panel's first button; Escape, Tab and left Alt hand the interface back to the pointer and
+    /// free it. Until the menus exist, R (or Return on the game-over screen) starts a new Classic game.
     /// </summary>
     private void HandleMenuKeys()
     {
-        var input = Scene.Engine.Input;
-        var restart = input.GetKeyDown(Key.R) || (endedGame && GameOverPanel is { ActiveInHierarchy: true } && input.GetKeyDown(Key.Return));
+        var restart = Input.GetKeyDown(Key.R) || (endedGame && GameOverPanel is { ActiveInHierarchy: true } && Input.GetKeyDown(Key.Return));
         if (restart && (endedGame || !pauseGame)) RestartGame();
+        if (ArrowPressed()) StartRoutine(DelaySelectFirstButtons());
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.LeftAlt))
+        {
+            controllerConnected = false;
+            Input.CursorVisible = true;
+            Input.CursorConfined = false;
+        }
+    }
+
+    private bool ArrowPressed() =>
+        Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down);
+
+    /// <summary>
+    /// Selects the shown panel's first button at the end of the frame, after the interface has taken
+    /// this frame's arrow with nothing selected, so the arrow lands on that button and does not move
+    /// past it.
+    /// </summary>
+    private IEnumerator<Wait> DelaySelectFirstButtons()
+    {
+        yield return Wait.EndOfFrame;
+        SelectFirstButtons();
+    }
+
+    private void SelectFirstButtons()
+    {
+        if (Shown(MainMenuPanel) && Selected() is null) Select(playB);
+        if (Shown(PlayGameModePanel) && !(Selected()?.Owner.Name.Contains("ModeButton", StringComparison.Ordinal) ?? false)) Select(playClassicB);
+        if (Shown(GameOverPanel) && Selected() is null) Select(scoresCloseB);
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Platform;
+using Pomona.Platform.UI;
+using Pomona.Shell;
+
+namespace Pomona.Scenes;
+
+/// <summary>
+/// The display and input-device parts of the play scene, added once everything else is built: the
+/// camera fit (the box's full height, so the letterboxed 16:9 frame shows y from -116 to 116), the
+/// resolution list, frame pacing (only with a real window: a display without one has no frames to
+/// pace), the input-device indicator in the bottom-right corner, a key click on every button, and
+/// the focused entry of every scrolling list brought into view.
+/// </summary>
+public static class DisplaySetup
+{
+    private static readonly Vector2 IconSize = new(96f, 64f);
+
+    public static void Build(Pomona.Platform.Scene scene, GameManager game)
+    {
+        scene.MainCamera?.Owner.AddComponent(new ViewportHandler
+        {
+            UnitsSize = 2f * PlayScene.CameraSize,
+            constraint = ViewportHandler.Constraint.Portrait,
+        });
+        var display = scene.Create("Display");
+        display.AddComponent(new ResolutionControl { gameManager = game });
+        if (scene.Engine.Display is not HeadlessDisplay) display.AddComponent<FrameRateManager>();
+        DeviceIndicator(scene, game);
+        foreach (var button in scene.FindAll<Button>().ToList()) button.Owner.AddComponent<GamePadClickController>();
+        foreach (var list in scene.FindAll<ScrollList>().ToList()) list.Owner.AddComponent<ScrollRectAutoScroll>();
+    }
+
+    private static void DeviceIndicator(Pomona.Platform.Scene scene, GameManager game)
+    {
+        game.KeyboardMouseSprite ??= DeviceIcons.KeyboardMouse(IconSize.X);
+        game.ControllerSprite ??= DeviceIcons.Gamepad(IconSize.X);
+        if (game.DeviceConnected is not null || scene.Find("Canvas") is not { } canvas) return;
+        var icon = scene.Create("DeviceConnected", canvas);
+        icon.AddComponent<UiRect>().Place(Vector2.One, IconSize, new Vector2(-24f, -20f));
+        game.DeviceConnected = icon.AddComponent(new Image { Sprite = game.KeyboardMouseSprite, RaycastTarget = false });
+    }
+}
