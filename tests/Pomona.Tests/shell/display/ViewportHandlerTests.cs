@@ -1,0 +1,49 @@
+using System.Numerics;
+using Pomona.Platform;
+using Pomona.Shell;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Shell.Display;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class ViewportHandlerTests
+{
+    private static ViewportHandler Fit(ViewportHandler.Constraint constraint, Vector3 cameraAt)
+    {
+        using var host = new HeadlessHost();
+        host.Display.SetWindowSize(1920, 1080);
+        ViewportHandler? handler = null;
+        host.Load("T", scene =>
+        {
+            var o = scene.Create("Main Camera");
+            o.Transform.Position = cameraAt;
+            o.AddComponent<Camera>();
+            handler = o.AddComponent(new ViewportHandler { UnitsSize = 160f, constraint = constraint });
+        });
+        Assert.Same(handler, ViewportHandler.Instance);
+        return handler!;
+    }
+
+    [Theory]
+    [InlineData(ViewportHandler.Constraint.Landscape, 45f, 160f, 90f)]
+    [InlineData(ViewportHandler.Constraint.Portrait, 80f, 284.444f, 160f)]
+    public void TheCameraFitsTheUnitsAcrossOrFromTopToBottom(ViewportHandler.Constraint constraint, float size, float width, float height)
+    {
+        var handler = Fit(constraint, Vector3.Zero);
+        Assert.Equal(size, handler.camera!.OrthographicSize, 3);
+        Assert.Equal(width, handler.Width, 2);
+        Assert.Equal(height, handler.Height, 3);
+    }
+
+    [Fact]
+    public void TheAnchorsFrameTheVisibleAreaAroundTheCamera()
+    {
+        var handler = Fit(ViewportHandler.Constraint.Landscape, new Vector3(10f, 5f, -10f));
+        Assert.Equal(new Vector3(-70f, -40f, 0f), handler.BottomLeft);
+        Assert.Equal(new Vector3(10f, -40f, 0f), handler.BottomCenter);
+        Assert.Equal(new Vector3(90f, 5f, 0f), handler.MiddleRight);
+        Assert.Equal(new Vector3(10f, 5f, 0f), handler.MiddleCenter);
+        Assert.Equal(new Vector3(-70f, 50f, 0f), handler.TopLeft);
+        Assert.Equal(new Vector3(90f, 50f, 0f), handler.TopRight);
+    }
+}
