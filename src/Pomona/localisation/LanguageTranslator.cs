@@ -68,7 +68,6 @@ public sealed class LanguageTranslator : Behaviour
         {
             var index = languageDropdown.Options.FindIndex(option => option.ToLowerInvariant() == selectedLanguage);
             languageDropdown.SetValueWithoutNotify(index);
-            languageDropdown.RefreshShownValue();
         }
         SetLanguage(selectedLanguage);
     }
