@@ -25,22 +25,24 @@ public static class DeviceIcons
         using var fill = Ink.Fill(Face);
         using var line = Ink.Stroke(InkColor, 4f);
         using var key = Ink.Fill(InkColor);
-        var board = new SKRect(-56f, -22f, 22f, 26f);
+        var board = new SKRect(-57f, -18f, 15f, 26f);
         canvas.DrawRoundRect(board, 6f, 6f, fill);
         canvas.DrawRoundRect(board, 6f, 6f, line);
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 6; col++)
-                canvas.DrawRoundRect(new SKRect(-49f + col * 11.5f, -15f + row * 10f, -42f + col * 11.5f, -9f + row * 10f), 1.5f, 1.5f, key);
-        canvas.DrawRoundRect(new SKRect(-38f, 16f, 4f, 21f), 2f, 2f, key);
-        var mouse = new SKRect(32f, -12f, 56f, 26f);
-        canvas.DrawRoundRect(mouse, 12f, 12f, fill);
-        canvas.DrawRoundRect(mouse, 12f, 12f, line);
-        canvas.DrawLine(44f, -12f, 44f, 2f, line);
-        canvas.DrawLine(32f, 2f, 56f, 2f, line);
+                canvas.DrawRoundRect(new SKRect(-50f + col * 10.5f, -11f + row * 9f, -44f + col * 10.5f, -6f + row * 9f), 1.5f, 1.5f, key);
+        canvas.DrawRoundRect(new SKRect(-40f, 16f, -2f, 21f), 2f, 2f, key);
+        var mouse = new SKRect(24f, -24f, 56f, 26f);
+        canvas.DrawRoundRect(mouse, 16f, 16f, fill);
+        canvas.DrawRoundRect(mouse, 16f, 16f, line);
+        canvas.DrawLine(40f, -24f, 40f, -4f, line);
+        canvas.DrawLine(24f, -4f, 56f, -4f, line);
     }
 
     private static void DrawGamepad(SKCanvas canvas)
     {
+        canvas.Scale(0.88f);
+        canvas.Translate(0f, -6f);
         using var fill = Ink.Fill(Face);
         using var line = Ink.Stroke(InkColor, 4f);
         using var mark = Ink.Fill(InkColor);
