@@ -93,9 +93,11 @@ public sealed partial class GameManager
     private Selectable? Selected() => Scene.FindFirst<EventSystem>()?.Selected;
 
     /// <summary>
-    /// Keys that act on the menus, every frame: an arrow key with nothing sensible selected selects
-    /// the panel's first button; Escape, Tab and left Alt hand the interface back to the pointer and
-    /// free it. Until the menus exist, R (or Return on the game-over screen) starts a new Classic game.
+    /// Keys that act on the menus, every frame: an arrow key with nothing selected selects the
+    /// shown panel's first button (on the mode choice also when the selection is elsewhere, so every
+    /// control of that panel stays reachable by the arrows); Escape, Tab and left Alt hand the
+    /// interface back to the pointer and free it. Until the menus exist, R (or Return on the
+    /// game-over screen) starts a new Classic game.
     /// </summary>
     private void HandleMenuKeys()
     {
@@ -113,6 +115,14 @@ public sealed partial class GameManager
     private bool ArrowPressed() =>
         Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down);
 
+    /// <summary>Whether <paramref name="control"/> is part of <paramref name="panel"/>.</summary>
+    private static bool OnPanel(Selectable? control, SceneObject panel)
+    {
+        for (var o = control?.Owner; o is not null; o = o.Parent)
+            if (o == panel) return true;
+        return false;
+    }
+
     /// <summary>
     /// Selects the shown panel's first button at the end of the frame, after the interface has taken
     /// this frame's arrow with nothing selected, so the arrow lands on that button and does not move
@@ -127,7 +137,7 @@ public sealed partial class GameManager
     private void SelectFirstButtons()
     {
         if (Shown(MainMenuPanel) && Selected() is null) Select(playB);
-        if (Shown(PlayGameModePanel) && !(Selected()?.Owner.Name.Contains("ModeButton", StringComparison.Ordinal) ?? false)) Select(playClassicB);
+        if (Shown(PlayGameModePanel) && !OnPanel(Selected(), PlayGameModePanel!)) Select(playClassicB);
         if (Shown(GameOverPanel) && Selected() is null) Select(scoresCloseB);
     }
 }

@@ -49,7 +49,7 @@ public sealed class MenuKeyTests : IDisposable
     [Theory]
     [InlineData("SpeedModeButton", "SpeedModeButton")]
     [InlineData("Elsewhere", "ClassicModeButton")]
-    public void OnTheModeChoiceAnArrowKeepsAModeButtonSelectedAndOtherwiseSelectsClassic(string selectedFirst, string expected)
+    public void OnTheModeChoiceAnArrowKeepsASelectionOnThePanelAndOtherwiseSelectsClassic(string selectedFirst, string expected)
     {
         var panel = Panel("PlayGameModePanel");
         play.Game.PlayGameModePanel = panel;
