@@ -62,11 +62,14 @@ public sealed class SceneArtTests
         Assert.All(Enumerable.Range(0, line.Width), x => Assert.True(line.GetPixel(x, 0).Alpha < 60));
     }
 
-    [Fact]
-    public void Ring_shows_a_fruit_in_every_slot_clockwise_from_the_top_around_a_clear_middle()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void Ring_shows_a_fruit_in_every_slot_clockwise_from_the_top_around_a_clear_middle(int pack)
     {
         const int size = 300;
-        using var ring = RingArt.Render(size);
+        using var ring = RingArt.Render(pack, size);
 
         var first = RingArt.SlotCentre(0, size);
         Assert.Equal(size / 2f, first.X, 0.5f);
@@ -79,6 +82,12 @@ public sealed class SceneArtTests
         }
         Assert.True(ring.GetPixel(size / 2, size / 2).Alpha == 0);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void Ring_refuses_an_unknown_pack(int pack) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => RingArt.Render(pack, 100));
 
     [Fact]
     public void Confetti_pieces_come_in_different_colours_and_any_index_wraps()
