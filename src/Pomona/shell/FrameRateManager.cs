@@ -19,6 +19,7 @@ public sealed class FrameRateManager : Behaviour
 
     public int MaxRate = 9999;
     public float TargetFrameRate = 60f;
+    /// <summary>When the current frame is due to end, in seconds of the clock; double so it keeps sub-millisecond steps over days.</summary>
     public double currentFrameTime;
 
     /// <summary>The clock paced against; the machine's own unless the scene gives another.</summary>

@@ -17,6 +17,8 @@ public sealed class GamePadClickController : Behaviour
     public bool canClick = true;
     public float delay = 0.5f;
 
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     private Button? button;
 
     public override void Awake()
@@ -61,7 +63,7 @@ public sealed class GamePadClickController : Behaviour
     }
 
     private static bool KeyWentDown(InputState input) =>
-        input.AnyKeyDown || Enum.GetValues<GamepadButton>().Any(input.GetButtonDown);
+        input.AnyKeyDown || PadButtons.Any(input.GetButtonDown);
 
     private IEnumerator<Wait> ReadyAgain()
     {

@@ -6,7 +6,8 @@ namespace Pomona.Shell;
 /// <summary>
 /// On a scrolling list: when the list starts, scrolls it so the entry that has the interface
 /// selection shows, the first entry at the top and the last at the bottom. A selection outside the
-/// list leaves the list where it is.
+/// list leaves the list where it is. The lists scroll vertically only, so there is no horizontal
+/// position to reset.
 /// </summary>
 public sealed class ScrollRectAutoScroll : Behaviour
 {
