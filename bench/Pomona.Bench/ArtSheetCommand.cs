@@ -62,6 +62,9 @@ public sealed class ArtSheetCommand : IBenchCommand
             [.. Enumerable.Range(1, SkinArt.PackCount - 1).Select(pack => RingArt.Render(pack, 260))],
             .. Enumerable.Range(0, BackgroundArt.PackCount).Select(pack => Enumerable.Range(0, BackgroundArt.LayerCount).Select(layer => BackgroundArt.Render(pack, layer, 480, 300)).ToList()),
             [BackgroundArt.Rescue(480, 300), .. Enumerable.Range(0, 3).Select(style => BoxArt.Render(300, 380, 18, style))],
+            [CharacterArt.Render(200), EffectArt.Snowflake(100), EffectArt.GhostGlow(120), EffectArt.Token(100), EffectArt.Token(40),
+                .. Enumerable.Range(0, SkinArt.PackCount).Select(pack => PackArt.Icon(PackArt.SkinPacks, pack, 120)),
+                .. Enumerable.Range(0, BackgroundArt.PackCount).Select(pack => PackArt.Icon(PackArt.BackgroundPacks, pack, 120))],
         ];
     }
 
