@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Pomona.Art;
 
 /// <summary>
-/// The game's little mascot, Sprig: a round mint sprite with a curly sprout on its head, peeking
+/// The game's little mascot: a round mint sprite with a curly sprout on its head, peeking
 /// up from the bottom edge of the screen with its paws on the edge.
 /// <para>
 /// Layout: a square sprite whose bottom edge is the screen's edge; the body runs off it, so
