@@ -137,4 +137,18 @@ public class SceneRendererTests
         Assert.Equal(new RectF(0, 0, 200, 50), text.Rect);
         Assert.Equal((20f, 5f, true), (text.Style!.Size, text.Style.MinSize, text.Style.ShrinkToFit));
     }
+
+    [Fact]
+    public void Image_fades_out_through_a_tween()
+    {
+        var ui = new UiFixture();
+        var image = ui.Image("Confetti", ui.Root, 0, 0, 100, 100);
+        ui.Scene.Tweens.Fade(image, 0f, 1f).SetEase(Ease.Linear);
+
+        ui.Host.RunFor(0.5);
+        Assert.InRange(Draw(ui).Calls.Single(c => c.Kind == PaintKind.Fill).Color.A, 0.4f, 0.6f);
+        ui.Host.RunFor(0.6);
+
+        Assert.DoesNotContain(Draw(ui).Calls, c => c.Kind == PaintKind.Fill);
+    }
 }
