@@ -13,6 +13,7 @@ namespace Pomona.Platform.UI;
 public abstract class Selectable : Behaviour
 {
     private bool interactable = true;
+    private Graphic? targetGraphic;
 
     public bool Interactable
     {
@@ -25,7 +26,15 @@ public abstract class Selectable : Behaviour
     }
 
     public Navigation Navigation { get; set; } = Navigation.Automatic;
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= IsAttached ? GetComponent<Graphic>() : null;
+        set
+        {
+            targetGraphic = value;
+            RefreshTint();
+        }
+    }
     public ColorStates Colors { get; set; } = ColorStates.Default;
 
     public bool IsHovered { get; private set; }
@@ -74,11 +83,7 @@ public abstract class Selectable : Behaviour
     /// <summary>The selection left the control.</summary>
     protected virtual void OnDeselect() { }
 
-    public override void Awake()
-    {
-        TargetGraphic ??= GetComponent<Graphic>();
-        RefreshTint();
-    }
+    public override void Awake() => RefreshTint();
 
     public override void OnDisable()
     {
@@ -107,7 +112,7 @@ public abstract class Selectable : Behaviour
         RefreshTint();
     }
 
-    internal void SetSelected(bool selected)
+    internal void MarkSelected(bool selected)
     {
         IsSelected = selected;
         RefreshTint();
