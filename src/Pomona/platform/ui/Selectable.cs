@@ -14,6 +14,7 @@ public abstract class Selectable : Behaviour
 {
     private bool interactable = true;
     private Graphic? targetGraphic;
+    private ColorStates colors = ColorStates.Default;
 
     public bool Interactable
     {
@@ -35,7 +36,15 @@ public abstract class Selectable : Behaviour
             RefreshTint();
         }
     }
-    public ColorStates Colors { get; set; } = ColorStates.Default;
+    public ColorStates Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            RefreshTint();
+        }
+    }
 
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
@@ -121,14 +130,6 @@ public abstract class Selectable : Behaviour
 
     private void RefreshTint()
     {
-        if (TargetGraphic is null) return;
-        TargetGraphic.Tint = State switch
-        {
-            SelectionState.Disabled => Colors.Disabled,
-            SelectionState.Pressed => Colors.Pressed,
-            SelectionState.Highlighted => Colors.Highlighted,
-            SelectionState.Selected => Colors.Selected,
-            _ => Colors.Normal,
-        };
+        if (TargetGraphic is { } graphic) graphic.Tint = colors.For(State);
     }
 }
