@@ -27,6 +27,7 @@ public abstract class Selectable : Behaviour
     }
 
     public Navigation Navigation { get; set; } = Navigation.Automatic;
+
     public Graphic? TargetGraphic
     {
         get => targetGraphic ??= IsAttached ? GetComponent<Graphic>() : null;
@@ -36,6 +37,7 @@ public abstract class Selectable : Behaviour
             RefreshTint();
         }
     }
+
     public ColorStates Colors
     {
         get => colors;
