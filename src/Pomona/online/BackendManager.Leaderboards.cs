@@ -42,10 +42,11 @@ public sealed partial class BackendManager
         Post(RescueStatistic, -timer);
     }
 
-    /// <summary>Removes the rows of the board in view and asks for it again.</summary>
+    /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again.</summary>
     public void RefreshLeaderboard()
     {
-        foreach (var row in Scene.FindAllWithTag(RowTag)) Scene.Destroy(row);
+        var hiddenRows = GlobalLeaderboardPlayerParent?.Children.Where(c => c.Tag == RowTag) ?? [];
+        foreach (var row in Scene.FindAllWithTag(RowTag).Concat(hiddenRows).ToList()) Scene.Destroy(row);
         GetLeaderboard();
         GetLeaderboardAroundPlayer();
     }

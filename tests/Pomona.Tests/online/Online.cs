@@ -53,7 +53,7 @@ internal static class Online
 
     /// <summary>The top-list rows shown, each as its name and value.</summary>
     public static List<(string Name, string Value)> Rows(this PlayFixture play) =>
-        play.Scene.FindAllWithTag(BackendManager.RowTag).Where(r => !r.IsDestroyed)
+        Manager.GlobalLeaderboardPlayerParent!.Children.Where(r => !r.IsDestroyed)
             .Select(r => r.SelfAndDescendants().SelectMany(o => o.GetComponents<Label>()).Select(l => l.Text).ToList())
             .Select(texts => (texts[0], texts[1])).ToList();
 
