@@ -47,12 +47,12 @@ public static class ServerApp
         app.Lifetime.ApplicationStopped.Register(() => backend.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
+        app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);
         app.MapHealthEndpoints();
         app.MapAccountEndpoints();
         app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
-        app.MapFallback(() => ApiJson.Error(StatusCodes.Status404NotFound, Backend.Results.ErrorCodes.NotFound, "There is no such call."));
         app.Logger.LogInformation("Storage: {Provider}; data folder {DataDirectory}",
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
         if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))

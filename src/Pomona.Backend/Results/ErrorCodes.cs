@@ -20,5 +20,6 @@ public static class ErrorCodes
     public const string BalanceLimit = "balance_limit";
     public const string UnknownPlayer = "unknown_player";
     public const string NotFound = "not_found";
+    public const string MethodNotAllowed = "method_not_allowed";
     public const string InternalError = "internal_error";
 }

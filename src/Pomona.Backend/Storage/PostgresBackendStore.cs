@@ -50,8 +50,9 @@ public sealed class PostgresBackendStore : SqlBackendStore
             statistic TEXT NOT NULL,
             level INTEGER NOT NULL,
             band BIGINT NOT NULL,
+            stripe INTEGER NOT NULL,
             count BIGINT NOT NULL,
-            PRIMARY KEY (statistic, level, band));
+            PRIMARY KEY (statistic, level, band, stripe));
         CREATE TABLE friends (
             player_id BIGINT NOT NULL REFERENCES players (id),
             friend_id BIGINT NOT NULL REFERENCES players (id),
@@ -81,7 +82,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
     protected override Task LockSchemaAsync(DbScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@k)", ct, ("@k", SchemaLockKey));
 
-    protected override string RowLock => " FOR UPDATE";
+    protected override Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) =>
+        scope.ScalarAsync("SELECT id FROM players WHERE id = @p FOR UPDATE", ct, ("@p", playerId));
 
     protected override bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

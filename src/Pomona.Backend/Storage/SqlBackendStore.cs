@@ -34,8 +34,11 @@ public abstract class SqlBackendStore : IBackendStore
     /// <summary>Keeps a concurrent migration out until this transaction ends.</summary>
     protected virtual Task LockSchemaAsync(DbScope scope, CancellationToken ct) => Task.CompletedTask;
 
-    /// <summary>What locks the rows a query reads until the transaction ends, where writers run side by side.</summary>
-    protected virtual string RowLock => "";
+    /// <summary>
+    /// Serialises the statistic posts of one player where writers run side by side. It must be a statement of its
+    /// own: a read made in the statement that waited for the lock would see the data as it was before the wait.
+    /// </summary>
+    protected virtual Task LockPlayerAsync(DbScope scope, long playerId, CancellationToken ct) => Task.CompletedTask;
 
     public abstract Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
 
@@ -82,10 +85,10 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task CreateSessionAsync(byte[] tokenHash, long playerId, DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
-        await scope.ExecuteAsync("DELETE FROM sessions WHERE player_id = @p AND last_seen_at < @stale", ct,
-            ("@p", playerId), ("@stale", staleBefore.UtcTicks));
-        await scope.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, last_seen_at) VALUES (@h, @p, @t)", ct,
-            ("@h", tokenHash), ("@p", playerId), ("@t", now.UtcTicks));
+        await scope.ExecuteAsync(
+            "DELETE FROM sessions WHERE player_id = @p AND last_seen_at < @stale; " +
+            "INSERT INTO sessions (token_hash, player_id, last_seen_at) VALUES (@h, @p, @t)", ct,
+            ("@p", playerId), ("@stale", staleBefore.UtcTicks), ("@h", tokenHash), ("@t", now.UtcTicks));
         await scope.CommitAsync(ct);
     }
 
@@ -120,35 +123,46 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task PostStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
+        // Taken before anything is read, so that the reads below see every post of this player that came first.
+        await LockPlayerAsync(scope, playerId, ct);
+        // The reads decide, one by one; the writes they lead to go to the database together, in one round trip.
+        var writes = new List<string>();
+        var parameters = new List<(string, object?)> { ("@p", playerId), ("@t", now.UtcTicks) };
         var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
+        var kept = new Dictionary<string, long?>(StringComparer.Ordinal);
         foreach (var update in updates)
         {
             var sortValue = -(long)update.Value;
-            // Reading through the player's row, locked where writers run side by side, serialises one player's posts.
-            var old = await scope.ScalarAsync(
-                $"SELECT (SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p) FROM players WHERE id = @p{RowLock}",
-                ct, ("@s", update.Name), ("@p", playerId));
-            long? current = old is null ? null : Convert.ToInt64(old);
+            if (!kept.TryGetValue(update.Name, out var current))
+            {
+                var old = await scope.ScalarAsync("SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p",
+                    ct, ("@s", update.Name), ("@p", playerId));
+                current = old is null ? null : Convert.ToInt64(old);
+            }
             if (current <= sortValue) continue; // not better than the kept value: the earlier time stands
-            await scope.ExecuteAsync(current is null
-                    ? "INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s, @p, @v, @t)"
-                    : "UPDATE player_statistics SET neg_value = @v, reached_at = @t WHERE statistic = @s AND player_id = @p",
-                ct, ("@s", update.Name), ("@p", playerId), ("@v", sortValue), ("@t", now.UtcTicks));
+            var n = writes.Count;
+            writes.Add(current is null && !kept.ContainsKey(update.Name)
+                ? $"INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s{n}, @p, @v{n}, @t)"
+                : $"UPDATE player_statistics SET neg_value = @v{n}, reached_at = @t WHERE statistic = @s{n} AND player_id = @p");
+            parameters.AddRange([($"@s{n}", update.Name), ($"@v{n}", sortValue)]);
             foreach (var move in RankBands.Moves(current, sortValue))
                 moves[(update.Name, move.Level, move.Band)] = moves.GetValueOrDefault((update.Name, move.Level, move.Band)) + move.Delta;
+            kept[update.Name] = sortValue;
         }
         var changed = moves.Where(m => m.Value != 0)
             // One order for every writer, so two transactions never wait on each other's band rows in a circle.
             .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
         if (changed.Count > 0)
         {
-            var rows = string.Join(", ", changed.Select((_, i) => $"(@s{i}, @l{i}, @b{i}, @d{i})"));
-            var parameters = changed.SelectMany((m, i) => new (string, object?)[]
-                { ($"@s{i}", m.Key.Statistic), ($"@l{i}", m.Key.Level), ($"@b{i}", m.Key.Band), ($"@d{i}", (long)m.Value) });
-            await scope.ExecuteAsync(
-                $"INSERT INTO rank_bands (statistic, level, band, count) VALUES {rows} " +
-                "ON CONFLICT (statistic, level, band) DO UPDATE SET count = rank_bands.count + excluded.count", ct, parameters.ToArray());
+            var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @stripe, @bd{i})"));
+            parameters.Add(("@stripe", RankBands.Stripe(playerId)));
+            parameters.AddRange(changed.SelectMany((m, i) => new (string, object?)[]
+                { ($"@bs{i}", m.Key.Statistic), ($"@bl{i}", m.Key.Level), ($"@bb{i}", m.Key.Band), ($"@bd{i}", (long)m.Value) }));
+            writes.Add($"INSERT INTO rank_bands (statistic, level, band, stripe, count) VALUES {rows} " +
+                "ON CONFLICT (statistic, level, band, stripe) DO UPDATE SET count = rank_bands.count + excluded.count");
         }
+        if (writes.Count == 0) return;
+        await scope.ExecuteAsync(string.Join("; ", writes), ct, parameters.ToArray());
         await scope.CommitAsync(ct);
     }
 
@@ -252,8 +266,9 @@ public abstract class SqlBackendStore : IBackendStore
         await scope.ExecuteAsync("DELETE FROM rank_bands", ct);
         for (var level = 0; level < RankBands.Shifts.Length; level++)
             await scope.ExecuteAsync(
-                $"INSERT INTO rank_bands (statistic, level, band, count) SELECT statistic, {level}, neg_value >> {RankBands.Shifts[level]}, COUNT(*) " +
-                $"FROM player_statistics GROUP BY statistic, neg_value >> {RankBands.Shifts[level]}", ct);
+                $"INSERT INTO rank_bands (statistic, level, band, stripe, count) " +
+                $"SELECT statistic, {level}, neg_value >> {RankBands.Shifts[level]}, player_id % {RankBands.Stripes}, COUNT(*) " +
+                $"FROM player_statistics GROUP BY statistic, neg_value >> {RankBands.Shifts[level]}, player_id % {RankBands.Stripes}", ct);
     }
 
     private async Task WriteAsync(string sql, CancellationToken ct, params (string, object?)[] parameters)

@@ -50,8 +50,9 @@ public sealed class SqliteBackendStore : SqlBackendStore
             statistic TEXT NOT NULL,
             level INTEGER NOT NULL,
             band INTEGER NOT NULL,
+            stripe INTEGER NOT NULL,
             count INTEGER NOT NULL,
-            PRIMARY KEY (statistic, level, band)) WITHOUT ROWID;
+            PRIMARY KEY (statistic, level, band, stripe)) WITHOUT ROWID;
         CREATE TABLE friends (
             player_id INTEGER NOT NULL REFERENCES players (id),
             friend_id INTEGER NOT NULL REFERENCES players (id),

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Diagnostics;
 using System.Text.Json;
 using Pomona.Backend.Results;
 
@@ -27,6 +28,20 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
                 e.GetType().Name, context.Request.Method, context.Request.Path.Value, e.Message);
             await WriteAsync(context, StatusCodes.Status500InternalServerError, ErrorCodes.InternalError, "The server failed to answer this call.");
         }
+    }
+
+    /// <summary>Gives an error the framework answers without a body (such as 405 for a known path with another method) the JSON shape.</summary>
+    public static Task WriteEmptyErrorAsync(StatusCodeContext context)
+    {
+        var status = context.HttpContext.Response.StatusCode;
+        var (code, message) = status switch
+        {
+            StatusCodes.Status404NotFound => (ErrorCodes.NotFound, "There is no such call."),
+            StatusCodes.Status405MethodNotAllowed => (ErrorCodes.MethodNotAllowed, "This call does not take this method."),
+            >= 500 => (ErrorCodes.InternalError, "The server failed to answer this call."),
+            _ => (ErrorCodes.InvalidRequest, "The request was refused."),
+        };
+        return WriteAsync(context.HttpContext, status, code, message);
     }
 
     private static Task WriteAsync(HttpContext context, int status, string code, string message)

@@ -88,6 +88,12 @@ public abstract class ApiTests(IStorageProvider storage)
         await server.PostAsync(first, "RescueMode", -120); // slower rescue: ignored
         await server.PostAsync(second, "RescueMode", -80);
         Assert.Equal([(0, "Second", -80), (1, "First", -95)], await server.BoardAsync(first, "/v1/leaderboards/RescueMode"));
+
+        var several = await server.SendAsync(HttpMethod.Post, "/v1/me/statistics",
+            """{"statistics": [{"name": "GameScore", "value": 990}, {"name": "GameScore", "value": 950}, {"name": "RescueMode", "value": -60}]}""", late.Token);
+        Assert.Equal(HttpStatusCode.OK, several.Status);
+        Assert.Equal([(0, "Late", 990), (1, "First", 500)], await server.BoardAsync(first, "/v1/leaderboards/GameScore?max=2"));
+        Assert.Equal([(0, "Late", -60)], await server.BoardAsync(late, "/v1/leaderboards/RescueMode/around-me"));
     }
 
     [ProviderFact]
@@ -194,6 +200,21 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
+    public async Task Two_instances_on_one_store_share_accounts_sessions_and_exact_sums()
+    {
+        await using var first = await TestServer.StartAsync(storage);
+        await using var second = await TestServer.StartOnAsync(first.Settings);
+        var player = await first.NewPlayerAsync("Shared");
+        Assert.Equal(player.Id, (await second.LoginAsync(player.CustomId, createAccount: false)).Body.GetProperty("playerId").GetString());
+
+        var adds = await Task.WhenAll(Enumerable.Range(0, 100).Select(i => (i % 2 == 0 ? first : second).AddAsync(player, "WS", 3)));
+        Assert.All(adds, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        await Task.WhenAll(Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second).PostAsync(player, "GameScore", i * 10)));
+        Assert.Equal(300, (await second.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
+        Assert.Equal([(0, "Shared", 190)], await first.BoardAsync(player, "/v1/leaderboards/GameScore/around-me"));
+    }
+
+    [ProviderFact]
     public async Task A_balance_never_passes_its_limit()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
@@ -236,6 +257,7 @@ public abstract class ApiTests(IStorageProvider storage)
             (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": null}", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Put, "/v1/me/display-name", "[]", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Get, "/v1/nowhere", null, t, HttpStatusCode.NotFound, "not_found"),
+            (HttpMethod.Get, "/v1/me/statistics", null, t, HttpStatusCode.MethodNotAllowed, "method_not_allowed"),
         };
         foreach (var c in cases)
         {
@@ -267,7 +289,8 @@ public abstract class ApiTests(IStorageProvider storage)
     [ProviderFact]
     public async Task Logins_per_address_and_writes_per_player_are_rate_limited()
     {
-        await using var server = await TestServer.StartAsync(storage, null,
+        var clock = new ManualClock();
+        await using var server = await TestServer.StartAsync(storage, clock,
             "--RateLimits:Login:PermitLimit", "3", "--RateLimits:Writes:PermitLimit", "2", "--RateLimits:Writes:WindowSeconds", "600");
         var player = await server.NewPlayerAsync();
         await server.LoginAsync("another");
@@ -280,6 +303,8 @@ public abstract class ApiTests(IStorageProvider storage)
         Assert.Equal(HttpStatusCode.OK, (await server.PostAsync(player, "GameScore", 5)).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await server.AddAsync(player, "WS", 1)).Status);
         Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status); // reads are not writes
+        clock.Advance(TimeSpan.FromSeconds(601));
+        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 1)).Status); // a new window
     }
 
     [ProviderFact]

@@ -46,6 +46,12 @@ public sealed class TestServer : IAsyncDisposable
         settings.AddRange(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning",
             "--RateLimits:Login:PermitLimit", "100000", "--RateLimits:Writes:PermitLimit", "100000"]);
         settings.AddRange(extra);
+        return await StartOnAsync(settings, time);
+    }
+
+    /// <summary>Starts another server with the settings of a running one, so both share its store.</summary>
+    public static async Task<TestServer> StartOnAsync(IReadOnlyList<string> settings, TimeProvider? time = null)
+    {
         var app = await ServerApp.BuildAsync(settings.ToArray(), time);
         await app.StartAsync();
         return new TestServer(app, settings);
