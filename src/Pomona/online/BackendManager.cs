@@ -44,6 +44,10 @@ public sealed partial class BackendManager : Behaviour
     /// <summary>Whether back-end calls may be made; every leaderboard and wallet operation does nothing while it is false.</summary>
     public bool isLogged;
     public GameManager? gameManager;
+    /// <summary>
+    /// The control that opens the shop. The scene gives it usable from the start: every pack is owned, so the
+    /// shop works before (or without) an answer from the back-end; the first inventory read enables it in any case.
+    /// </summary>
     public Button? ShopButton;
     public LeaderboardType leaderboardType = LeaderboardType.Classic;
 

@@ -37,7 +37,7 @@ public static class OnlinePanels
             game.GlobalLeaderboardPanel.SetActive(true);
             backend.RefreshLeaderboard();
         });
-        var shopButton = Button(scene, canvas, "ShopButton", "SHOP", new Vector2(-650f, 360f), new Vector2(340f, 80f), () => game.ShopPanel.SetActive(true));
+        var shopButton = Button(scene, canvas, "Shop", "SHOP", new Vector2(-650f, 360f), new Vector2(340f, 80f), () => game.ShopPanel.SetActive(true));
         game.GlobalLeaderboardButton = leaderboardButton.Owner;
         game.ShopButton = shopButton.Owner;
         backend.ShopButton = shopButton;

@@ -1,4 +1,5 @@
 using Pomona.Online;
+using Pomona.Platform;
 using Pomona.Scenes;
 using Pomona.Tests.Core;
 using static Pomona.Tests.Online.Online;
@@ -113,6 +114,23 @@ public sealed class AccountTests
         Assert.Equal(tokens, Manager.ownedCurrentyCount);
         Assert.Equal(("1", "New Name", "4321"), OwnRow);
         Assert.DoesNotContain(play.Rows(), r => r.Name == "Old Name");
+    }
+
+    [Fact]
+    public void AStartAfterADeletionWithoutAHeldLoginLogsInSoTheNewNameCanBeSent()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Preferences.SetInt(BackendManager.RemovedAccountKey, 1);
+        host.Load(PlayScene.Name, PlayScene.Build);
+        host.Settle();
+        Assert.True(Manager.isLogged);
+        Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
+
+        Manager.displayNameIF!.Text = "Back Again";
+        Manager.SubmitName();
+        host.Settle();
+        Assert.False(Manager.FirstTimePlayerPanel.ActiveSelf);
+        Assert.Empty(((MemoryLog)host.Log).Errors);
     }
 
     [Fact]

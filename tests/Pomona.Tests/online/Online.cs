@@ -14,19 +14,23 @@ internal static class Online
     /// Runs frames until every request sent has been answered and its answer handled (answers chain into
     /// further requests). The first two frames let a scene load asked for finish and its new manager start.
     /// </summary>
-    public static void Settle(this PlayFixture play)
+    public static void Settle(this PlayFixture play) => play.Host.Settle();
+
+    public static void Settle(this HeadlessHost host)
     {
-        play.Host.Step(2);
-        play.WaitFor(() => Manager.PendingAnswers == 0);
+        host.Step(2);
+        host.WaitFor(() => Manager.PendingAnswers == 0);
     }
 
+    public static void WaitFor(this PlayFixture play, Func<bool> condition) => play.Host.WaitFor(condition);
+
     /// <summary>Runs frames, giving the back-end's threads time between them, until the condition holds.</summary>
-    public static void WaitFor(this PlayFixture play, Func<bool> condition)
+    public static void WaitFor(this HeadlessHost host, Func<bool> condition)
     {
         for (var i = 0; i < 5000 && !condition(); i++)
         {
             Thread.Sleep(1);
-            play.Host.Step();
+            host.Step();
         }
         Assert.True(condition());
     }
