@@ -17,7 +17,6 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class OnlinePanels
 {
-    private static readonly Color Ink = Hud.Ink;
     private static readonly Color Warning = Color.FromRgb(0xC0392B);
     private static readonly Color Success = Color.FromRgb(0x2E8B57);
 
@@ -86,49 +85,49 @@ public static class OnlinePanels
     }
 
     internal static Color SuccessColor => Success;
-    internal static Color InkColor => Ink;
+    internal static Color WarningColor => Warning;
 }
 
 /// <summary>The global leaderboard panel: three boards, the top list, the player's own row and the account controls.</summary>
 internal static class LeaderboardPanel
 {
-    private const float RowHeight = 56f;
+    private const float RowHeight = 48f;
 
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
-        var panel = Hud.Panel(scene, canvas, "GlobalLeaderboardPanel", Vector2.Zero, new Vector2(980f, 1000f));
-        Hud.Text(scene, panel, "global_leaderboard_key", "GLOBAL LEADERBOARD", new Vector2(0f, -440f), new Vector2(700f, 70f), 52f);
+        var panel = Hud.Panel(scene, canvas, "GlobalLeaderboardPanel", Vector2.Zero, new Vector2(980f, 1040f));
+        Hud.Text(scene, panel, "global_leaderboard_key", "GLOBAL LEADERBOARD", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f);
         var header = scene.Create("LeaderboardImage", panel);
-        header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(90f), new Vector2(-400f, -440f), new Vector2(0.5f));
+        header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -420f), new Vector2(0.5f));
         backend.DefaultLeaderboard = SceneSprites.Body(10, 45f);
         backend.RescueLeaderboard = SceneSprites.Body((int)FruitBody.FruitType.StoneGlow, 45f);
         backend.FriendsLeaderboard = SceneSprites.Body(5, 45f);
         backend.LeaderboardImage = header.AddComponent(new Image { Sprite = backend.DefaultLeaderboard, RaycastTarget = false });
 
-        OnlinePanels.Button(scene, panel, "classic_key", "CLASSIC", new Vector2(-300f, -355f), new Vector2(260f, 70f), backend.ShowDefaultLeaderboard);
-        OnlinePanels.Button(scene, panel, "rescue_key", "RESCUE", new Vector2(0f, -355f), new Vector2(260f, 70f), backend.ShowRescueLeaderboard);
-        OnlinePanels.Button(scene, panel, "Friends", "FRIENDS", new Vector2(300f, -355f), new Vector2(260f, 70f), backend.ShowFriendsLeaderboard);
+        OnlinePanels.Button(scene, panel, "classic_key", "CLASSIC", new Vector2(-300f, -340f), new Vector2(260f, 70f), backend.ShowDefaultLeaderboard);
+        OnlinePanels.Button(scene, panel, "rescue_key", "RESCUE", new Vector2(0f, -340f), new Vector2(260f, 70f), backend.ShowRescueLeaderboard);
+        OnlinePanels.Button(scene, panel, "Friends", "FRIENDS", new Vector2(300f, -340f), new Vector2(260f, 70f), backend.ShowFriendsLeaderboard);
 
         var list = scene.Create("GlobalLeaderboardList", panel);
-        list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -35f), new Vector2(0.5f));
+        list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -45f), new Vector2(0.5f));
         list.AddComponent<ScrollList>();
         var rows = scene.Create("GlobalLeaderboardPlayerParent", list);
         rows.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(860f, 10 * RowHeight), Vector2.Zero, new Vector2(0.5f, 0f));
         backend.GlobalLeaderboardPlayerParent = rows;
         backend.GlobalLeaderboardPlayerTemplate = RowTemplate();
 
-        backend.IndividualPlayerRankText = Hud.Text(scene, panel, "IndividualPlayerRankText", "--", new Vector2(-360f, 275f), new Vector2(120f, 50f), 36f);
-        backend.IndividualPlayerNameText = Hud.Text(scene, panel, "IndividualPlayerNameText", "--", new Vector2(-40f, 275f), new Vector2(500f, 50f), 36f);
-        backend.IndividualPlayerScoreText = Hud.Text(scene, panel, "IndividualPlayerScoreText", "--", new Vector2(330f, 275f), new Vector2(200f, 50f), 36f);
+        backend.IndividualPlayerRankText = Hud.Text(scene, panel, "IndividualPlayerRankText", "--", new Vector2(-360f, 225f), new Vector2(120f, 50f), 36f);
+        backend.IndividualPlayerNameText = Hud.Text(scene, panel, "IndividualPlayerNameText", "--", new Vector2(-40f, 225f), new Vector2(500f, 50f), 36f);
+        backend.IndividualPlayerScoreText = Hud.Text(scene, panel, "IndividualPlayerScoreText", "--", new Vector2(330f, 225f), new Vector2(200f, 50f), 36f);
 
-        Hud.Text(scene, panel, "update_display_name_key", "UPDATE DISPLAY NAME", new Vector2(-120f, 330f), new Vector2(560f, 40f), 28f);
-        backend.displayNameUpdateIF = OnlinePanels.Entry(scene, panel, "DisplayNameUpdateInput", new Vector2(-120f, 385f));
-        OnlinePanels.Button(scene, panel, "update_key", "UPDATE", new Vector2(300f, 385f), new Vector2(220f, 70f), backend.UpdateName);
-        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "UpdatedBackendDisplayNameSuccess", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 435f));
-        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "UpdateBackendDisplayNameFailed", "THAT NAME CANNOT BE USED", Color.FromRgb(0xC0392B), new Vector2(-120f, 435f));
+        Hud.Text(scene, panel, "update_display_name_key", "UPDATE DISPLAY NAME", new Vector2(-120f, 272f), new Vector2(560f, 40f), 28f);
+        backend.displayNameUpdateIF = OnlinePanels.Entry(scene, panel, "DisplayNameUpdateInput", new Vector2(-120f, 322f));
+        OnlinePanels.Button(scene, panel, "update_key", "UPDATE", new Vector2(300f, 322f), new Vector2(220f, 70f), backend.UpdateName);
+        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "UpdatedBackendDisplayNameSuccess", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 372f));
+        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "UpdateBackendDisplayNameFailed", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
 
-        OnlinePanels.Button(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(-300f, 470f), new Vector2(300f, 56f), backend.DeleteAccountClicked);
-        game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(300f, 470f), new Vector2(300f, 56f), () => panel.SetActive(false));
+        OnlinePanels.Button(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(-220f, 420f), new Vector2(300f, 60f), backend.DeleteAccountClicked);
+        game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(220f, 420f), new Vector2(300f, 60f), () => panel.SetActive(false));
         backend.DeleteAccountPanel = DeletePanel(scene, canvas, backend);
         panel.SetActive(false);
         return panel;
@@ -207,7 +206,7 @@ internal static class ShopPanel
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
         OnlinePanels.Button(scene, panel, "SkinsSection", "SKINS", new Vector2(-200f, -360f), new Vector2(300f, 70f), controller.SkinsSectionClicked);
         OnlinePanels.Button(scene, panel, "BackgroundsSection", "BACKGROUNDS", new Vector2(200f, -360f), new Vector2(300f, 70f), controller.BackgroundsSectionClicked);
-        game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 440f), new Vector2(320f, 70f), () => panel.SetActive(false));
+        game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 410f), new Vector2(320f, 70f), () => panel.SetActive(false));
         var modal = PreviewModal(scene, panel, out var previewImage);
         foreach (var item in skins.Concat(backgrounds))
         {
