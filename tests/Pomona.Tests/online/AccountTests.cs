@@ -100,7 +100,8 @@ public sealed class AccountTests
         var before = Manager;
         var logins = play.Lines().Count(l => l == "Backend login/acccount create success!");
         Manager.DeleteAccountConfirmedClicked();
-        play.Host.Step();
+        Assert.Matches("^[A-Z0-9]{25}$", before.displayNameUpdateIF!.Text);
+        play.Host.Step(2);
         Assert.NotSame(before, Manager);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         Assert.False(play.Host.Engine.Preferences.HasKey(BackendManager.RemovedAccountKey));
