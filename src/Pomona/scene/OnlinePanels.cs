@@ -113,6 +113,7 @@ internal static class LeaderboardPanel
         list.AddComponent<ScrollList>();
         var rows = scene.Create("GlobalLeaderboardPlayerParent", list);
         rows.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(860f, 10 * RowHeight), Vector2.Zero, new Vector2(0.5f, 0f));
+        rows.AddComponent<VerticalLayout>();
         backend.GlobalLeaderboardPlayerParent = rows;
         backend.GlobalLeaderboardPlayerTemplate = RowTemplate();
 
