@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Art;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;
@@ -6,6 +7,7 @@ using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.UI;
 using Pomona.Shell;
+using Sprite = Pomona.Platform.Sprite;
 
 namespace Pomona.Scenes;
 
@@ -192,8 +194,10 @@ internal static class ShopPanel
                 itemID = id, itemType = type, EquippedImage = equipped, UnequippedImage = unequipped,
                 allSkinPacks = skins, allBackgroundPacks = backgrounds,
             });
-        skins.AddRange(PackIds.Skins.Keys.Select((id, i) => Entry(id, i, SceneSprites.Body(i, 80f), ShopItem.ItemType.SkinPack)));
-        backgrounds.AddRange(PackIds.Backgrounds.Keys.Select((id, i) => Entry(id, i, SceneSprites.Background(190f, 190f), ShopItem.ItemType.BackgroundPack)));
+        skins.AddRange(PackIds.Skins.Select((pack, i) =>
+            Entry(pack.Key, i, new Sprite("skin pack ring", 190f, 190f, (w, _) => RingArt.Render((int)pack.Value, w)), ShopItem.ItemType.SkinPack)));
+        backgrounds.AddRange(PackIds.Backgrounds.Select((pack, i) =>
+            Entry(pack.Key, i, new Sprite("background pack", 190f, 190f, (w, h) => BackgroundArt.Render((int)pack.Value, 0, w, h)), ShopItem.ItemType.BackgroundPack)));
 
         var controller = panel.AddComponent(new ShopPanelController
         {

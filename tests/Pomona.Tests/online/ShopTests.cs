@@ -1,3 +1,4 @@
+using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Scenes;
@@ -12,7 +13,7 @@ public sealed class ShopTests
     {
         public Shop(string? skin = null, string? background = null)
         {
-            Play = new PlayFixture(startGame: false);
+            Play = new PlayFixture();
             var prefs = Play.Host.Engine.Preferences;
             if (skin is not null) prefs.SetString(InventoryManager.SkinKey, skin);
             if (background is not null) prefs.SetString(InventoryManager.BackgroundKey, background);
@@ -28,6 +29,14 @@ public sealed class ShopTests
 
         public IEnumerable<string> Equipped(ShopItem.ItemType type) =>
             Play.Scene.FindAll<ShopItem>().Where(i => i.itemType == type && ShowsEquipped(i.itemID)).Select(i => i.itemID);
+
+        /// <summary>A grape put into the box at <paramref name="x"/>, after its first frame, when it has put on the equipped skin.</summary>
+        public FruitBody NewFruit(float x)
+        {
+            var fruit = Play.Spawn(FruitBody.FruitType.Grape, new System.Numerics.Vector2(x, -60f));
+            Play.Host.Step(2);
+            return fruit.GetComponent<FruitBody>()!;
+        }
 
         public void Reload()
         {
@@ -48,7 +57,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void EquippingASkinMarksItAloneAndLeavesTheBackgrounds()
+    public void EquippingASkinMarksItAloneLeavesTheBackgroundsAndDressesNewFruits()
     {
         using var shop = new Shop();
         shop.Item("cat_skin_pack").EquippedClicked();
@@ -61,8 +70,14 @@ public sealed class ShopTests
         shop.Item("cat_skin_pack").EquippedClicked();
         Assert.Single(shop.Play.Sounds);
 
+        var cat = shop.NewFruit(-50f);
+        Assert.Same(cat.catSkin, cat.fruitImage!.Sprite);
+
         shop.Item(PackIds.ClassicSkin).EquippedClicked();
         Assert.Equal(SkinPack.Classic, InventoryManager.equippedSkinPack);
+        var classic = shop.NewFruit(50f);
+        Assert.Same(shop.Play.Game.fruitList[(int)FruitBody.FruitType.Grape].GetComponent<FruitBody>()!.fruitImage!.Sprite, classic.fruitImage!.Sprite);
+        Assert.Same(cat.catSkin, cat.fruitImage.Sprite);
     }
 
     [Fact]
