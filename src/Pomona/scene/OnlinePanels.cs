@@ -195,7 +195,7 @@ internal static class ShopPanel
                 allSkinPacks = skins, allBackgroundPacks = backgrounds,
             });
         skins.AddRange(PackIds.Skins.Select((pack, i) =>
-            Entry(pack.Key, i, new Sprite("skin pack ring", 190f, 190f, (w, _) => RingArt.Render((int)pack.Value, w)), ShopItem.ItemType.SkinPack)));
+            Entry(pack.Key, i, SceneSprites.Ring((int)pack.Value, 190f), ShopItem.ItemType.SkinPack)));
         backgrounds.AddRange(PackIds.Backgrounds.Select((pack, i) =>
             Entry(pack.Key, i, new Sprite("background pack", 190f, 190f, (w, h) => BackgroundArt.Render((int)pack.Value, 0, w, h)), ShopItem.ItemType.BackgroundPack)));
 
