@@ -53,7 +53,7 @@ public static class BackgroundSetup
     {
         var snow = scene.Create("WinterSnowEffect");
         snow.Transform.Position = new Vector3(PlayScene.CameraCentre, 0f);
-        snow.AddComponent(new SnowFall { flake = PackSprites.SnowFlake(3f), Area = LayerSize, order = LayerOrder + PackSprites.LayerCount + 1 });
+        snow.AddComponent(new SnowFall { flake = PackSprites.SnowFlake(4f), Area = LayerSize, order = LayerOrder + PackSprites.LayerCount + 1 });
         snow.SetActive(false);
         return snow;
     }
@@ -63,7 +63,7 @@ public static class BackgroundSetup
     {
         var glow = scene.Create("GhostGlowEffect");
         glow.Transform.Position = new Vector3(0f, (PlayScene.BoxTop + PlayScene.FloorY) / 2f, 0f);
-        var renderer = glow.AddComponent(new SpriteRenderer { Sprite = PackSprites.GhostGlow(260f), Order = LayerOrder + PackSprites.LayerCount + 1 });
+        var renderer = glow.AddComponent(new SpriteRenderer { Sprite = PackSprites.GhostGlow(480f), Order = LayerOrder + PackSprites.LayerCount + 1 });
         scene.Tweens.Fade(new FadingSprite(renderer), 0.4f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         glow.SetActive(false);
         return glow;
@@ -71,11 +71,11 @@ public static class BackgroundSetup
 
     private const float CharacterSize = 240f;
 
-    /// <summary>The character stands on the bottom edge of the window, left of the box.</summary>
+    /// <summary>The character stands on the bottom edge of the window, left of the box and clear of the version line.</summary>
     private static Image Character(Pomona.Platform.Scene scene, SceneObject canvas)
     {
         var o = scene.Create("Kyo", canvas);
-        o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(CharacterSize), new Vector2(300f, 0f), new Vector2(0.5f, 1f));
+        o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(CharacterSize), new Vector2(430f, 0f), new Vector2(0.5f, 1f));
         return o.AddComponent(new Image { Sprite = PackSprites.Character(happy: true, CharacterSize), RaycastTarget = false });
     }
 }

@@ -50,7 +50,7 @@ public static class PackSprites
     public static Sprite Watermelon(float size) => new("watermelon picture", size, size, (w, _) => FruitArt.Render(10, w));
     public static Sprite Token(float size) => new("token", size, size, (w, _) => Washed(FruitArt.Render(0, w), new SKColor(0xD0301A10)));
     public static Sprite SnowFlake(float size) => new("snow flake", size, size, (w, _) => Washed(EffectArt.Confetti(0, w), SKColors.White));
-    public static Sprite GhostGlow(float size) => new("ghost glow", size, size, (w, _) => Washed(RingArt.Glow(w), new SKColor(0xA0B48CFF)));
+    public static Sprite GhostGlow(float size) => new("ghost glow", size, size, (w, _) => Washed(RingArt.Glow(w), new SKColor(0xFF9A6BFF)));
 
     /// <summary>Lays a colour over the picture's own pixels only.</summary>
     private static SKBitmap Washed(SKBitmap picture, SKColor wash)
