@@ -1,0 +1,21 @@
+namespace Pomona.Localisation;
+
+/// <summary>Finds the table language that a platform's name for a language stands for.</summary>
+internal static class LanguageMatch
+{
+    /// <summary>
+    /// The table name of <paramref name="name"/>, compared without case, brackets or commas
+    /// ("Chinese (Simplified)" is "chinese simplified"); failing that, the longest table name made of
+    /// its leading words ("Norwegian Bokmål" is "norwegian"). Null when no language matches.
+    /// </summary>
+    public static string? Find(string name)
+    {
+        var words = name.ToLowerInvariant().Split([' ', '(', ')', ','], StringSplitOptions.RemoveEmptyEntries);
+        for (var count = words.Length; count > 0; count--)
+        {
+            var candidate = string.Join(' ', words[..count]);
+            if (LocalizationData.Languages.Contains(candidate, StringComparer.OrdinalIgnoreCase)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,21 @@
+using Pomona.Localisation;
+
+namespace Pomona.Tests.Localisation;
+
+public sealed class LanguageMatchTests
+{
+    [Theory]
+    [InlineData("French", "french")]
+    [InlineData("HAITIAN CREOLE", "haitian creole")]
+    [InlineData("Chinese (Simplified)", "chinese simplified")]
+    [InlineData("Chinese, Traditional", "chinese traditional")]
+    [InlineData("Norwegian Bokmål", "norwegian")]
+    [InlineData("Serbian (Latin)", "serbian")]
+    [InlineData("Chinese", null)]
+    [InlineData("Thai", null)]
+    [InlineData("", null)]
+    public void A_platform_language_name_finds_its_table_language(string name, string? language)
+    {
+        Assert.Equal(language, LanguageMatch.Find(name));
+    }
+}

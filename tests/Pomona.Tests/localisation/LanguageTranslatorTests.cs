@@ -1,0 +1,119 @@
+using Pomona.Localisation;
+
+namespace Pomona.Tests.Localisation;
+
+public sealed class LanguageTranslatorTests
+{
+    [Theory]
+    [InlineData("english", "play", "", "score", "")]
+    [InlineData("german", "spielen", "spielen", "punkte", "punkte")]
+    [InlineData("japanese", "プレイ", "プレイ", "スコア", "スコア")]
+    public void The_stored_language_fills_main_labels_and_captions_except_in_english(
+        string stored, string play, string playCaption, string score, string scoreCaption)
+    {
+        using var scene = new TranslatorScene(preferences: p => p.SetString(LanguageTranslator.SelectedLanguageKey, stored));
+
+        Assert.Equal(play, scene.Text("play_key"));
+        Assert.Equal(playCaption, scene.Text("play_key_canignoreenglish"));
+        Assert.Equal(score, scene.Text("score_key"));
+        Assert.Equal(scoreCaption, scene.Text("score_key_canignoreenglish"));
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void Switching_translations_off_empties_only_the_captions_and_switching_on_fills_them_again()
+    {
+        using var scene = new TranslatorScene(preferences: p =>
+        {
+            p.SetString(LanguageTranslator.SelectedLanguageKey, "german");
+            p.SetInt(LanguageTranslator.DisableTranslationsKey, 1);
+        });
+        Assert.True(scene.Toggle.IsOn);
+        Assert.True(scene.Translator.disableTranslations);
+        Assert.Equal("spielen", scene.Text("play_key"));
+        Assert.Equal("", scene.Text("play_key_canignoreenglish"));
+
+        scene.Toggle.IsOn = false;
+
+        Assert.False(scene.Translator.disableTranslations);
+        Assert.Equal(0, scene.Preferences.GetInt(LanguageTranslator.DisableTranslationsKey, -1));
+        Assert.Equal("spielen", scene.Text("play_key"));
+        Assert.Equal("spielen", scene.Text("play_key_canignoreenglish"));
+
+        scene.Toggle.IsOn = true;
+
+        Assert.Equal(1, scene.Preferences.GetInt(LanguageTranslator.DisableTranslationsKey));
+        Assert.Equal("", scene.Text("play_key_canignoreenglish"));
+    }
+
+    [Fact]
+    public void A_first_launch_takes_the_device_language()
+    {
+        using var scene = new TranslatorScene("fr-FR");
+
+        Assert.Equal("jouer", scene.Text("play_key"));
+        Assert.Equal("jouer", scene.Text("play_key_canignoreenglish"));
+        Assert.Equal("score", scene.Text("score_key"));
+        Assert.Equal("French", scene.Dropdown.Options[scene.Dropdown.Value]);
+        Assert.Equal("French", scene.Dropdown.Caption!.Text);
+        Assert.Equal("french", scene.Translator.selectedLanguage);
+        Assert.Equal("french", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+    }
+
+    [Theory]
+    [InlineData("th-TH", "english", "play")]
+    [InlineData("ta-IN", "english", "play")]
+    [InlineData("nb-NO", "norwegian", "spill")]
+    [InlineData("zh-TW", "chinese traditional", "開始遊戲")]
+    public void The_device_language_is_matched_to_the_table_or_falls_back_to_english(string culture, string language, string play)
+    {
+        using var scene = new TranslatorScene(culture);
+
+        Assert.Equal(play, scene.Text("play_key"));
+        Assert.Equal(language, scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal(language, scene.Dropdown.Options[scene.Dropdown.Value].ToLowerInvariant());
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_stored_language_that_is_not_in_the_table_is_logged_once_and_replaced_by_the_device_language()
+    {
+        using var scene = new TranslatorScene("de-DE", p => p.SetString(LanguageTranslator.SelectedLanguageKey, "klingon"));
+
+        Assert.Equal("spielen", scene.Text("play_key"));
+        Assert.Equal("german", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Contains("klingon", Assert.Single(scene.Errors));
+    }
+
+    [Fact]
+    public void A_label_named_after_an_unknown_key_is_emptied_and_logged_while_the_others_are_filled()
+    {
+        using var scene = new TranslatorScene(
+            preferences: p => p.SetString(LanguageTranslator.SelectedLanguageKey, "german"),
+            extraLabels: ["missing_key", "missing_key_canignoreenglish"]);
+
+        Assert.Equal("", scene.Text("missing_key"));
+        Assert.Equal("", scene.Text("missing_key_canignoreenglish"));
+        Assert.Equal("spielen", scene.Text("play_key"));
+        Assert.Equal(
+            [
+                "LOCALIZATION ERROR: missing_key does not have a language key for language: german",
+                "LOCALIZATION ERROR: missing_key_canignoreenglish does not have a language key for language: german",
+            ],
+            scene.Errors);
+        Assert.Equal("german", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+    }
+
+    [Fact]
+    public void Picking_a_language_in_the_dropdown_applies_and_stores_it()
+    {
+        using var scene = new TranslatorScene();
+
+        scene.Pick("Chinese simplified");
+
+        Assert.Equal("chinese simplified", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal("开始游戏", scene.Text("play_key"));
+        Assert.Equal("分数", scene.Text("score_key_canignoreenglish"));
+        Assert.Equal("english", scene.Translator.selectedLanguage);
+    }
+}

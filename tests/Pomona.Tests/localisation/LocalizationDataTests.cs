@@ -1,0 +1,106 @@
+using System.Text.RegularExpressions;
+using Pomona.Localisation;
+
+namespace Pomona.Tests.Localisation;
+
+public sealed class LocalizationDataTests
+{
+    [Theory]
+    [InlineData("play_key", "play")]
+    [InlineData("my_scores_key", "my scores")]
+    [InlineData("settings_key", "settings")]
+    [InlineData("quit_game_key", "quit game")]
+    [InlineData("global_leaderboard_key", "global leaderboard")]
+    [InlineData("disable_translations_key", "disable translations")]
+    [InlineData("music_key", "music")]
+    [InlineData("effects_key", "effects")]
+    [InlineData("allow_vibrations_key", "allow vibrations")]
+    [InlineData("update_display_name_key", "update display name")]
+    [InlineData("update_key", "update")]
+    [InlineData("delete_account_key", "delete account")]
+    [InlineData("main_menu_key", "main menu")]
+    [InlineData("fullscreen_key", "fullscreen")]
+    [InlineData("ignore_aspect_ratio_key", "ignore aspect ratio")]
+    [InlineData("ignore_gamepad_key", "ignore gamepad")]
+    [InlineData("ignore_confine_cursor_key", "ignore confine cursor")]
+    [InlineData("enter_display_name_key", "enter display name")]
+    [InlineData("score_key", "score")]
+    [InlineData("today_key", "today")]
+    [InlineData("monthly_key", "monthly")]
+    [InlineData("all_time_key", "all time")]
+    [InlineData("resume_key", "resume")]
+    [InlineData("next_key", "next")]
+    [InlineData("top_score_key", "top score")]
+    [InlineData("ring_of_fruit_key", "ring of fruit")]
+    [InlineData("game_mode_key", "game mode")]
+    [InlineData("classic_key", "classic")]
+    [InlineData("speed_key", "speed")]
+    [InlineData("rescue_key", "rescue")]
+    [InlineData("unlock_speed_mode_key", "unlock at 2500 points in classic")]
+    [InlineData("unlock_rescue_mode_key", "unlock at 2500 points in speed")]
+    [InlineData("skip_key", "skip")]
+    [InlineData("submit_key", "submit")]
+    public void Every_key_has_its_english_text_and_a_text_in_every_language(string key, string english)
+    {
+        var texts = LocalizationData.LOCALIZATION[key];
+
+        Assert.Equal(english, texts["english"]);
+        Assert.Equal(LocalizationData.Languages.Select(l => l.ToLowerInvariant()).Order(), texts.Keys.Order());
+        Assert.All(texts.Values, text => Assert.NotEqual("", text));
+    }
+
+    [Theory]
+    [InlineData(0, "Afrikaans")]
+    [InlineData(11, "Chinese simplified")]
+    [InlineData(12, "Chinese traditional")]
+    [InlineData(18, "English")]
+    [InlineData(28, "Haitian creole")]
+    [InlineData(63, "Scots gaelic")]
+    [InlineData(87, "Zulu")]
+    public void The_languages_are_listed_by_display_name_in_order(int index, string displayName)
+    {
+        Assert.Equal(88, LocalizationData.Languages.Count);
+        Assert.Equal(displayName, LocalizationData.Languages[index]);
+    }
+
+    /// <summary>The letters each non-Latin language is written in; every other language uses Latin letters.</summary>
+    private static readonly Dictionary<string, string> Scripts = new()
+    {
+        ["arabic"] = Arabic, ["persian"] = Arabic, ["urdu"] = Arabic, ["pashto"] = Arabic, ["sindhi"] = Arabic, ["uyghur"] = Arabic,
+        ["hebrew"] = Hebrew, ["yiddish"] = Hebrew,
+        ["chinese simplified"] = Han, ["chinese traditional"] = Han,
+        ["japanese"] = Han + @"\p{IsHiragana}\p{IsKatakana}",
+        ["korean"] = @"\p{IsHangulSyllables}",
+        ["greek"] = @"\p{IsGreekandCoptic}\p{IsGreekExtended}",
+        ["russian"] = Cyrillic, ["ukrainian"] = Cyrillic, ["belarusian"] = Cyrillic, ["bulgarian"] = Cyrillic,
+        ["macedonian"] = Cyrillic, ["serbian"] = Cyrillic, ["kazakh"] = Cyrillic, ["kyrgyz"] = Cyrillic,
+        ["tajik"] = Cyrillic, ["mongolian"] = Cyrillic,
+    };
+
+    private const string Arabic = @"\p{IsArabic}";
+    private const string Hebrew = @"\p{IsHebrew}\uFB1D-\uFB4F";
+    private const string Han = @"\p{IsCJKUnifiedIdeographs}";
+    private const string Cyrillic = @"\p{IsCyrillic}\p{IsCyrillicSupplement}";
+    private const string Latin = @"\p{IsBasicLatin}\p{IsLatin-1Supplement}\p{IsLatinExtended-A}\p{IsLatinExtended-B}\p{IsIPAExtensions}\p{IsSpacingModifierLetters}\p{IsLatinExtendedAdditional}";
+
+    public static TheoryData<string> LanguageNames => new(LocalizationData.Languages.Select(l => l.ToLowerInvariant()));
+
+    [Theory]
+    [MemberData(nameof(LanguageNames))]
+    public void Every_text_is_lower_case_and_written_in_its_language_s_script(string language)
+    {
+        var letters = new Regex($"^[{Scripts.GetValueOrDefault(language, Latin)}]$");
+        foreach (var texts in LocalizationData.LOCALIZATION.Values)
+        {
+            var text = texts[language];
+            Assert.Equal(text.Trim(), text);
+            Assert.Equal(text.ToLowerInvariant(), text);
+            Assert.DoesNotContain('\uFFFD', text);
+            Assert.DoesNotContain('?', text);
+            var strays = text.Where(char.IsLetter).Where(c => !letters.IsMatch(c.ToString())).ToArray();
+            Assert.True(strays.Length == 0, $"\"{text}\" has letters outside its script: {new string(strays)}");
+        }
+        Assert.Contains("2500", LocalizationData.LOCALIZATION["unlock_speed_mode_key"][language]);
+        Assert.Contains("2500", LocalizationData.LOCALIZATION["unlock_rescue_mode_key"][language]);
+    }
+}
