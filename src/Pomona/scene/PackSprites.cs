@@ -11,38 +11,21 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class PackSprites
 {
-    public const int LayerCount = 4;
+    public const int LayerCount = BackgroundArt.LayerCount;
 
     public static List<Sprite> Layers(BackgroundPack pack, float width, float height) =>
-        [.. Enumerable.Range(0, LayerCount).Select(level => Layer(pack, level, width, height))];
+        [.. Enumerable.Range(0, LayerCount).Select(level =>
+            new Sprite($"{pack} background {level}", width, height, (w, h) => BackgroundArt.Render((int)pack, level, w, h)))];
 
-    private static Sprite Layer(BackgroundPack pack, int level, float width, float height) =>
-        new($"{pack} background {level}", width, height, (w, h) => Washed(BackgroundArt.Render(w, h), Wash(pack, level)));
+    public static Sprite RescueBackground(float width, float height) => new("rescue background", width, height, BackgroundArt.Rescue);
 
-    /// <summary>Each pack its own hue, each level a little deeper.</summary>
-    private static SKColor Wash(BackgroundPack pack, int level)
-    {
-        var hue = pack switch
-        {
-            BackgroundPack.Japan => new SKColor(0xFFFF8FB8),
-            BackgroundPack.Winter => new SKColor(0xFFE8F4FF),
-            BackgroundPack.Ghost => new SKColor(0xFF3A2466),
-            _ => new SKColor(0xFFFFB347),
-        };
-        var strength = (pack == BackgroundPack.Classic ? 0f : 0.25f) + 0.12f * level;
-        return hue.WithAlpha((byte)(255 * strength));
-    }
+    /// <summary>The Rescue frame, the same size as the default box frame <paramref name="box"/>.</summary>
+    public static Sprite RescueFrame(Sprite box) => Frame("rescue box", box, BoxArt.RescueStyle);
 
-    public static Sprite RescueBackground(float width, float height) =>
-        new("rescue background", width, height, (w, h) => Washed(BackgroundArt.Render(w, h), new SKColor(0x8C2E7D5B)));
+    public static Sprite GhostFrame(Sprite box) => Frame("ghost box", box, BoxArt.GhostStyle);
 
-    /// <summary>The Rescue frame, drawn over the default box frame <paramref name="box"/>.</summary>
-    public static Sprite RescueFrame(Sprite box) => Frame("rescue box", box, new SKColor(0x7032A852));
-
-    public static Sprite GhostFrame(Sprite box) => Frame("ghost box", box, new SKColor(0x904B2C8C));
-
-    private static Sprite Frame(string name, Sprite box, SKColor wash) =>
-        new(name, box.Width, box.Height, (w, h) => Washed(box.Render(w, h), wash));
+    private static Sprite Frame(string name, Sprite box, int style) =>
+        new(name, box.Width, box.Height, (w, h) => BoxArt.Render(w, h, Math.Max(1, (int)MathF.Round(PlayScene.FrameThickness / box.Width * w)), style));
 
     public static Sprite Character(bool happy, float size) =>
         new(happy ? "happy character" : "sad character", size, size, (w, _) => Washed(FruitArt.Render(10, w), happy ? SKColors.Transparent : new SKColor(0x604A6FA5)));
