@@ -80,8 +80,13 @@ public sealed class GameOverManager : Behaviour
             }
             StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated));
         }
-        else if (MoveY(watermelonBG, WatermelonLandY) is { } fall) fall.OnComplete(() => StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated)));
-        else StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated));
+        else
+        {
+            // An earlier ending's return may have been cut short before it made the picture opaque again.
+            if (watermelonBG is not null) Motion.FadeTo(Scene.Tweens, watermelonBG, 1f, 0f);
+            if (MoveY(watermelonBG, WatermelonLandY) is { } fall) fall.OnComplete(() => StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated)));
+            else StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated));
+        }
     }
 
     private Tween? MoveY(Image? image, float y) =>

@@ -165,4 +165,18 @@ public sealed class GameOverManagerTests
         end.Play.Host.RunFor(10.1);
         Assert.Same(end.Over.happyKyo, end.Over.kyo.Sprite);
     }
+
+    [Fact]
+    public void AnEndingThatCutsTheLastOnesReturnShortStillShowsTheWatermelon()
+    {
+        using var end = new Ending();
+        var melon = end.Over.watermelonBG!;
+        end.Over.PlayEndGameAnimation(800, 0);
+        end.Play.Host.RunFor(5.5);
+        Assert.Equal(0f, melon.Color.A);
+        end.Over.PlayEndGameAnimation(900, 0);
+        end.Play.Host.RunFor(1.1);
+        Assert.Equal(1f, melon.Color.A);
+        Assert.Equal(GameOverManager.WatermelonLandY, Motion.Position(melon.GetComponent<Pomona.Platform.UI.UiRect>()!).Y, 3);
+    }
 }
