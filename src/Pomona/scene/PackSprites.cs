@@ -27,13 +27,14 @@ public static class PackSprites
     private static Sprite Frame(string name, Sprite box, int style) =>
         new(name, box.Width, box.Height, (w, h) => BoxArt.Render(w, h, Math.Max(1, (int)MathF.Round(PlayScene.FrameThickness / box.Width * w)), style));
 
+    /// <summary>The character; until it has a sad face of its own, a cooler shade of the happy one stands in.</summary>
     public static Sprite Character(bool happy, float size) =>
-        new(happy ? "happy character" : "sad character", size, size, (w, _) => Washed(FruitArt.Render(10, w), happy ? SKColors.Transparent : new SKColor(0x604A6FA5)));
+        new(happy ? "happy character" : "sad character", size, size, (w, _) => Washed(CharacterArt.Render(w), happy ? SKColors.Transparent : new SKColor(0x604A6FA5)));
 
     public static Sprite Watermelon(float size) => new("watermelon picture", size, size, (w, _) => FruitArt.Render(10, w));
-    public static Sprite Token(float size) => new("token", size, size, (w, _) => Washed(FruitArt.Render(0, w), new SKColor(0xD0301A10)));
-    public static Sprite SnowFlake(float size) => new("snow flake", size, size, (w, _) => Washed(EffectArt.Confetti(0, w), SKColors.White));
-    public static Sprite GhostGlow(float size) => new("ghost glow", size, size, (w, _) => Washed(RingArt.Glow(w), new SKColor(0xFF9A6BFF)));
+    public static Sprite Token(float size) => new("token", size, size, (w, _) => EffectArt.Token(w));
+    public static Sprite SnowFlake(float size) => new("snow flake", size, size, (w, _) => EffectArt.Snowflake(w));
+    public static Sprite GhostGlow(float size) => new("ghost glow", size, size, (w, _) => EffectArt.GhostGlow(w));
 
     /// <summary>Lays a colour over the picture's own pixels only.</summary>
     private static SKBitmap Washed(SKBitmap picture, SKColor wash)
