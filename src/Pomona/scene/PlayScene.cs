@@ -93,16 +93,13 @@ public static class PlayScene
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
+        BackgroundSetup.Build(scene, game);
         OnlinePanels.Build(scene, game);
         panel.AddComponent<FirstGameStarter>();
     }
 
     private static void Decor(Pomona.Platform.Scene scene)
     {
-        var background = scene.Create("Background");
-        background.Transform.Position = new Vector3(CameraCentre, 0f);
-        background.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Background(420f, 2f * CameraSize + 4f), Order = -100 });
-
         var width = 2f * (HalfWidth + FrameThickness);
         var height = BoxTop - (FloorY - FrameThickness);
         var box = scene.Create("Box");
