@@ -3,6 +3,7 @@ using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Platform.Audio;
 using Pomona.Tests.Core;
+using Pomona.Tests.Online;
 
 namespace Pomona.Tests.Modes;
 
@@ -13,12 +14,16 @@ public sealed class GameOverManagerTests
 
     private sealed class Ending : IDisposable
     {
-        public Ending(bool logged = true)
+        /// <summary>A launched game whose wallet holds <paramref name="startBalance"/> tokens on the embedded back-end.</summary>
+        public Ending(int startBalance = Balance, bool logged = true)
         {
             Play = new PlayFixture();
+            Play.Settle();
             Over.earnedTokenSound = new AudioClip("token", [0f], 44100);
-            BackendManager.instance!.isLogged = logged;
-            BackendManager.instance.ownedCurrentyCount = Balance;
+            BackendManager.instance!.GrantVirtualCurrency(startBalance);
+            Play.Settle();
+            Assert.Equal(startBalance, BackendManager.instance.ownedCurrentyCount);
+            BackendManager.instance.isLogged = logged;
         }
 
         public PlayFixture Play { get; }
@@ -34,6 +39,7 @@ public sealed class GameOverManagerTests
             Play.Game.watermelonsCreated = watermelons;
             Play.Game.EndGame();
             Assert.True(Play.Host.RunUntil(() => Play.Game.endedGame, 3));
+            Play.Drain();
         }
 
         /// <summary>Lets the score pass the first threshold, so the reset at the end of the count shows.</summary>
@@ -54,7 +60,7 @@ public sealed class GameOverManagerTests
     [Fact]
     public void TheCountUpStartsLateFliesOneTokenPerRewardAndResetsTheBackgroundsAtItsEnd()
     {
-        using var end = new Ending();
+        using var end = new Ending(Balance - 212);
         end.End(1250, watermelons: 2);
         Assert.Equal(1, end.Backgrounds.level);
         Assert.False(end.Over.GameOverHolder!.ActiveSelf);
@@ -120,7 +126,7 @@ public sealed class GameOverManagerTests
     [Fact]
     public void SignedOutNoTokenFliesAndTheBalanceIsLeftAlone()
     {
-        using var end = new Ending(logged: false);
+        using var end = new Ending(Balance, logged: false);
         end.Over.playerOwnedCurrencyText!.Text = "7";
         end.End(1250, watermelons: 2);
         end.RunToTheEnd();
@@ -132,7 +138,7 @@ public sealed class GameOverManagerTests
     [Fact]
     public void ANewGameDuringTheCountSilencesTheTokensAndTheCountStillResetsTheBackgrounds()
     {
-        using var end = new Ending();
+        using var end = new Ending(Balance - 109);
         end.End(900, watermelons: 1);
         end.Play.Host.RunFor(5.5);
         var before = end.Tokens;
