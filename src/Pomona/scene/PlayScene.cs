@@ -91,7 +91,7 @@ public static class PlayScene
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
-        panel.AddComponent<FirstGameStarter>();
+        MenuPanels.Build(scene, game);
     }
 
     private static void Decor(Pomona.Platform.Scene scene)
