@@ -57,19 +57,19 @@ public static class MenuPanels
         title.Color = Color.FromRgb(0xFFC23D);
         title.Outline = Hud.Ink;
         title.OutlineWidth = 9f;
-        var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 50f), new Vector2(600f, 690f));
+        var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 45f), new Vector2(600f, 760f));
         var size = new Vector2(470f, 88f);
         Button Entry(string name, string label, float y, Action click, string? text = null) =>
             kit.Button(card, name, label, new Vector2(0f, y), size, click, 40f, text);
-        var play = kit.Button(card, "PlayButton", "play_key", new Vector2(0f, -225f), new Vector2(500f, 120f), game.PlayGameClicked, 64f);
-        var scores = Entry("ScoresButton", "my_scores_key", -100f, game.LeaderboardClicked);
-        var global = Entry("GlobalLeaderboardButton", "global_leaderboard_key", -2f, game.GlobalLeaderboardClicked);
-        var shop = Entry("ShopButton", "ShopLabel", 96f, game.ShopPanelClicked, "shop");
-        var settings = Entry("SettingsButton", "settings_key", 194f, game.SettingsClicked);
-        var quit = Entry("QuitButton", "quit_game_key", 292f, game.CloseGameClicked);
+        var play = kit.Button(card, "PlayButton", "play_key", new Vector2(0f, -250f), new Vector2(500f, 120f), game.PlayGameClicked, 64f);
+        var scores = Entry("ScoresButton", "my_scores_key", -130f, game.LeaderboardClicked);
+        var global = Entry("GlobalLeaderboardButton", "global_leaderboard_key", -34f, game.GlobalLeaderboardClicked);
+        var shop = Entry("ShopButton", "ShopLabel", 62f, game.ShopPanelClicked, "shop");
+        var settings = Entry("SettingsButton", "settings_key", 158f, game.SettingsClicked);
+        var quit = Entry("QuitButton", "quit_game_key", 254f, game.CloseGameClicked);
         var small = new Vector2(220f, 76f);
-        var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 455f), small, game.ToggleInfoPanel, 34f, "how to play");
-        var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 455f), small, game.RateAppClickSimple, 34f, "rate us");
+        var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
+        var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
         game.MainMenuPanel = menu;
         game.playB = play;
         game.GlobalLeaderboardButton = global.Owner;
@@ -91,25 +91,25 @@ public static class MenuPanels
 
     private static void ModePanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 600f), new Vector2(0f, 20f), MenuKit.Dim);
-        kit.Text(card, "game_mode_key", new Vector2(0f, -225f), new Vector2(700f, 90f), 64f);
+        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f), MenuKit.Dim);
+        kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
         var mode = new Vector2(290f, 200f);
-        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -10f), mode, game.ClassicModeClicked, 54f);
-        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(0f, -10f), mode, game.SpeedModeClicked, 54f);
-        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(320f, -10f), mode, game.RescueModeClicked, 54f);
+        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -40f), mode, game.ClassicModeClicked, 54f);
+        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(0f, -40f), mode, game.SpeedModeClicked, 54f);
+        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(320f, -40f), mode, game.RescueModeClicked, 54f);
         var modes = game.gameModeManager!;
         modes.SpeedModeButton = speed;
         modes.RescueModeButton = rescue;
         modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 0f);
         modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 320f);
-        kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 225f), new Vector2(360f, 86f), game.HomeClicked, 36f);
+        kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f);
         game.PlayGameModePanel = panel;
         panel.SetActive(false);
     }
 
     private static SceneObject LockCaption(MenuKit kit, SceneObject card, string key, float x)
     {
-        var caption = kit.Text(card, key, new Vector2(x, 120f), new Vector2(290f, 70f), 26f);
+        var caption = kit.Text(card, key, new Vector2(x, 100f), new Vector2(290f, 70f), 26f);
         caption.Wrap = true;
         return caption.Owner;
     }

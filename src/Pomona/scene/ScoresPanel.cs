@@ -20,7 +20,7 @@ public static class ScoresPanel
         scores.scoresTodayText = Column(kit, card, "today_key", -380f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f);
         scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f);
-        kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(0f, 350f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(0f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }

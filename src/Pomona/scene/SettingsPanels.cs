@@ -24,8 +24,8 @@ public static class SettingsPanels
 
     private static (Dropdown, Toggle) SettingsPanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
-        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 900f), new Vector2(0f, 20f), MenuKit.Dim);
-        kit.Text(card, "settings_key", new Vector2(0f, -370f), new Vector2(700f, 90f), 64f);
+        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 940f), new Vector2(0f, 10f), MenuKit.Dim);
+        kit.Text(card, "settings_key", new Vector2(0f, -375f), new Vector2(700f, 90f), 64f);
         const float left = -320f, right = 300f;
         (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f);
         kit.Text(card, "LanguageCaption", new Vector2(left, -20f), new Vector2(520f, 50f), 34f, "language");
@@ -34,11 +34,11 @@ public static class SettingsPanels
         var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f));
         game.ResolutionDropdown = resolution.Owner;
 
-        var y = -290f;
+        var y = -295f;
         Toggle Row(string name, string label, bool on, Action? change, string? text = null)
         {
             var toggle = kit.Toggle(card, name, label, new Vector2(right, y), 560f, on, change, text);
-            y += 82f;
+            y += 80f;
             return toggle;
         }
         game.vibrateToggle = Row("VibrateToggle", "allow_vibrations_key", true, game.ToggleCanVibrate);
@@ -49,7 +49,7 @@ public static class SettingsPanels
         game.ignoreRatioEnforcerToggle = Row("IgnoreRatioToggle", "ignore_aspect_ratio_key", false, game.ToggleIgnoreRatioEnforcer);
         game.ignoreConfineCursorToggle = Row("IgnoreConfineCursorToggle", "ignore_confine_cursor_key", false, game.ToggleIgnoreConfineCursor);
         var translations = Row("DisableTranslationsToggle", "disable_translations_key", false, null);
-        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 375f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 350f), new Vector2(380f, 90f), game.HomeClicked, 38f);
         game.SettingsPanel = panel;
         panel.SetActive(false);
         return (language, translations);
@@ -57,13 +57,13 @@ public static class SettingsPanels
 
     private static void PausePanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
-        var (panel, card) = kit.Overlay(canvas, "SettingsGamePanel", new Vector2(760f, 760f), new Vector2(0f, 10f), MenuKit.Dim);
-        kit.Text(card, "PausedTitle", new Vector2(0f, -300f), new Vector2(600f, 90f), 64f, "paused");
-        (sound.musicGameVolumeSlider, sound.effectsGameVolumeSlider) = Volumes(kit, card, 0f, -200f);
-        game.vibrateGameToggle = kit.Toggle(card, "VibrateGameToggle", "allow_vibrations_key", new Vector2(0f, 50f), 520f, true, game.ToggleCanVibrate);
+        var (panel, card) = kit.Overlay(canvas, "SettingsGamePanel", new Vector2(760f, 820f), new Vector2(0f, 10f), MenuKit.Dim);
+        kit.Text(card, "PausedTitle", new Vector2(0f, -315f), new Vector2(600f, 90f), 64f, "paused");
+        (sound.musicGameVolumeSlider, sound.effectsGameVolumeSlider) = Volumes(kit, card, 0f, -225f);
+        game.vibrateGameToggle = kit.Toggle(card, "VibrateGameToggle", "allow_vibrations_key", new Vector2(0f, 45f), 520f, true, game.ToggleCanVibrate);
         var size = new Vector2(420f, 96f);
-        kit.Button(card, "ResumeButton", "resume_key", new Vector2(0f, 170f), size, game.SettingsGameClicked, 44f);
-        kit.Button(card, "PauseHomeButton", "main_menu_key", new Vector2(0f, 285f), size, game.HomeClicked, 40f);
+        kit.Button(card, "ResumeButton", "resume_key", new Vector2(0f, 160f), size, game.SettingsGameClicked, 44f);
+        kit.Button(card, "PauseHomeButton", "main_menu_key", new Vector2(0f, 270f), size, game.HomeClicked, 40f);
         game.SettingsGamePanel = panel;
         panel.SetActive(false);
     }
