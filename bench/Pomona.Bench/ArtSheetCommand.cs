@@ -56,6 +56,12 @@ public sealed class ArtSheetCommand : IBenchCommand
             [.. Enumerable.Range(0, EffectArt.ConfettiCount).Select(i => EffectArt.Confetti(i, 48)),
                 PanelArt.Panel(320, 220), PanelArt.Button(220, 72), PanelArt.Button(120, 48), BackgroundArt.Render(300, 460)],
             [Scene(540, 760)],
+            .. Enumerable.Range(0, SkinArt.PackCount).Select(pack => Enumerable.Range(0, SkinArt.KindCount).Select(k => SkinArt.Render(pack, k, 150)).ToList()),
+            [.. Enumerable.Range(0, SkinArt.KindCount).SelectMany(k => Enumerable.Range(0, SkinArt.GhostFrameCount).Select(f => SkinArt.GhostFrame(k, f, 90)))],
+            [.. Enumerable.Range(1, SkinArt.PackCount - 1).SelectMany(pack => new[] { 56, 28 }.Select(size => SkinArt.Render(pack, pack + 2, size)))],
+            [.. Enumerable.Range(1, SkinArt.PackCount - 1).Select(pack => RingArt.Render(pack, 260))],
+            .. Enumerable.Range(0, BackgroundArt.PackCount).Select(pack => Enumerable.Range(0, BackgroundArt.LayerCount).Select(layer => BackgroundArt.Render(pack, layer, 480, 300)).ToList()),
+            [BackgroundArt.Rescue(480, 300), .. Enumerable.Range(0, 3).Select(style => BoxArt.Render(300, 380, 18, style))],
         ];
     }
 

@@ -2,44 +2,41 @@ using SkiaSharp;
 
 namespace Pomona.Art;
 
-/// <summary>The scene's backdrop: a bright sky fading to warm cream, soft clouds, and rolling pastel hills.</summary>
+/// <summary>
+/// The scene's backdrops. Each background pack (0 Classic, 1 Japan, 2 Winter, 3 Ghost) has four
+/// layers that grow more special as a game's score climbs: layer 0 is where every game starts and
+/// layer 3 the evening show. All layers are fully opaque; props keep to shares of the size, so any
+/// width and height works.
+/// </summary>
 public static class BackgroundArt
 {
-    public static SKBitmap Render(int width, int height) =>
-        Sprite.Draw(width, height, canvas =>
-        {
-            using (var sky = Ink.Fill(Ink.Vertical(0, height, new SKColor(0xFF8FD3FF), new SKColor(0xFFC8EBFF), new SKColor(0xFFFFF3DC))))
-                canvas.DrawRect(0, 0, width, height, sky);
-            var unit = MathF.Max(width, height) / 100f;
-            using (var sun = Ink.Fill(Ink.Radial(new SKPoint(width * 0.85f, height * 0.1f), 30 * unit,
-                       new SKColor(0xCCFFFBE6), new SKColor(0x00FFF5CC))))
-                canvas.DrawRect(0, 0, width, height, sun);
-            using (var cloud = CloudArt.Outline())
-            using (var puff = Ink.Fill(new SKColor(0x8CFFFFFF)))
-                foreach (var (x, y, size) in new[] { (0.15f, 0.12f, 0.22f), (0.7f, 0.27f, 0.16f), (0.35f, 0.42f, 0.12f) })
-                {
-                    canvas.Save();
-                    canvas.Translate(width * x, height * y);
-                    canvas.Scale(width * size / 100f);
-                    canvas.DrawPath(cloud, puff);
-                    canvas.Restore();
-                }
-            Hill(canvas, width, height, 0.78f, 0.14f, new SKColor(0xFFCDEBB0), new SKColor(0xFFB5DE96));
-            Hill(canvas, width, height, 0.88f, 0.1f, new SKColor(0xFFA8DC86), new SKColor(0xFF8CCB6E));
-        });
+    public const int ClassicPack = 0;
+    public const int JapanPack = 1;
+    public const int WinterPack = 2;
+    public const int GhostPack = 3;
 
-    static void Hill(SKCanvas canvas, float width, float height, float level, float swell, SKColor top, SKColor bottom)
+    /// <summary>How many background packs there are.</summary>
+    public const int PackCount = 4;
+
+    /// <summary>How many layers each pack has.</summary>
+    public const int LayerCount = 4;
+
+    static readonly Action<Stage, int>[] Scenes = [Backdrops.Classic, Backdrops.Japan, Backdrops.Winter, Backdrops.Ghost];
+
+    /// <summary>The classic pack's first layer: a sunny meadow.</summary>
+    public static SKBitmap Render(int width, int height) => Render(ClassicPack, 0, width, height);
+
+    /// <summary>Layer <paramref name="layer"/> of background pack <paramref name="pack"/>.</summary>
+    public static SKBitmap Render(int pack, int layer, int width, int height)
     {
-        using var hill = new SKPath();
-        var y = height * level;
-        var rise = height * swell;
-        hill.MoveTo(0, y);
-        hill.CubicTo(width * 0.25f, y - rise, width * 0.45f, y + rise * 0.3f, width * 0.65f, y - rise * 0.4f);
-        hill.CubicTo(width * 0.8f, y - rise * 0.9f, width * 0.92f, y - rise * 0.2f, width, y - rise * 0.5f);
-        hill.LineTo(width, height);
-        hill.LineTo(0, height);
-        hill.Close();
-        using var fill = Ink.Fill(Ink.Vertical(y - rise, height, top, bottom));
-        canvas.DrawPath(hill, fill);
+        ArgumentOutOfRangeException.ThrowIfNegative(pack);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pack, PackCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, LayerCount);
+        return Sprite.Draw(width, height, canvas => Scenes[pack](new Stage(canvas, width, height), layer));
     }
+
+    /// <summary>The rescue mission's backdrop: a warm quarry canyon with boulders.</summary>
+    public static SKBitmap Rescue(int width, int height) =>
+        Sprite.Draw(width, height, canvas => Backdrops.Quarry(new Stage(canvas, width, height)));
 }

@@ -28,14 +28,14 @@ public static class FruitArt
     public static SKBitmap Render(int kind, int pixelSize)
     {
         var design = Design(kind);
-        return Sprite.Square(pixelSize, canvas => design.Draw(canvas, design.Skin));
+        return Sprite.Square(pixelSize, canvas => design.Draw(canvas, design.Skin, Face.Draw));
     }
 
     /// <summary>Draws one kind into <paramref name="canvas"/>, centred on its origin, <see cref="Sprite.Units"/> units across.</summary>
     internal static void Draw(SKCanvas canvas, int kind)
     {
         var design = Design(kind);
-        design.Draw(canvas, design.Skin);
+        design.Draw(canvas, design.Skin, Face.Draw);
     }
 
     static FruitDesign Design(int kind)

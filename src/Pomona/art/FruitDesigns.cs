@@ -26,7 +26,7 @@ internal static class FruitDesigns
     ];
 
     /// <summary>Two berries on joined stems; the one behind peeks out past the front one's shoulder.</summary>
-    static void Cherry(SKCanvas c, Palette skin)
+    static void Cherry(SKCanvas c, Palette skin, FaceStyle face)
     {
         var back = new SKPoint(-12, 3);
         var front = new SKPoint(12, 9);
@@ -36,13 +36,13 @@ internal static class FruitDesigns
         Foliage.Leaf(c, new(5, -45), new(31, -36), 9f, 0.12f);
         using (var berry = Shapes.Circle(back.X, back.Y, r))
             Shading.Body(c, berry, skin);
-        Face.Draw(c, new(-29, 5), 17);
+        face(c, new(-29, 5), 17);
         using (var berry = Shapes.Circle(front.X, front.Y, r))
             Shading.Body(c, berry, skin);
-        Face.Draw(c, front + new SKPoint(0, 4), r);
+        face(c, front + new SKPoint(0, 4), r);
     }
 
-    static void Strawberry(SKCanvas c, Palette skin)
+    static void Strawberry(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = new SKPath();
         body.MoveTo(0, -33);
@@ -61,7 +61,7 @@ internal static class FruitDesigns
             c.Restore();
         }
         Foliage.Stem(c, new(0, -35), new(0, -42), new(3, -47), 3.5f);
-        Face.Draw(c, new(0, 2), R);
+        face(c, new(0, 2), R);
     }
 
     static void Seeds(SKCanvas c)
@@ -77,7 +77,7 @@ internal static class FruitDesigns
     }
 
     /// <summary>A round bunch: a ring of berries around a middle one, drawn back to front.</summary>
-    static void Grape(SKCanvas c, Palette skin)
+    static void Grape(SKCanvas c, Palette skin, FaceStyle face)
     {
         const float berry = 16.5f;
         const int ring = 8;
@@ -92,19 +92,19 @@ internal static class FruitDesigns
             Shading.Body(c, body, skin);
         }
         Foliage.Leaf(c, new(3, -41), new(25, -46), 7f, -0.1f);
-        Face.Draw(c, new(0, 4), R);
+        face(c, new(0, 4), R);
     }
 
-    static void SmallOrange(SKCanvas c, Palette skin)
+    static void SmallOrange(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Oval(0, 1.5f, R, R - 1.5f);
         Shading.Body(c, body, skin, s => Markings.Speckles(s, R, 40, 0.8f, skin.Dark.Fade(0.35f), skin.Light.Fade(0.5f), 3));
         Foliage.Leaf(c, new(1, -38), new(23, -47), 7.5f, 0.1f);
         Foliage.Stem(c, new(-1, -37), new(0, -41), new(1, -42), 3.5f);
-        Face.Draw(c, new(0, 5), R);
+        face(c, new(0, 5), R);
     }
 
-    static void Orange(SKCanvas c, Palette skin)
+    static void Orange(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Circle(0, 0, R);
         Shading.Body(c, body, skin, s => Markings.Speckles(s, R, 120, 1f, skin.Dark.Fade(0.4f), skin.Light.Fade(0.6f), 4));
@@ -112,10 +112,10 @@ internal static class FruitDesigns
             c.DrawOval(0, -35.5f, 4.5f, 2.2f, dimple);
         using (var nub = Ink.Fill(Palette.Leaf.Dark))
             c.DrawOval(0, -36, 2.2f, 1.4f, nub);
-        Face.Draw(c, new(0, 5), R);
+        face(c, new(0, 5), R);
     }
 
-    static void Apple(SKCanvas c, Palette skin)
+    static void Apple(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = new SKPath();
         body.MoveTo(0, -31);
@@ -131,10 +131,10 @@ internal static class FruitDesigns
         Shading.Body(c, body, skin);
         Foliage.Stem(c, new(0, -30), new(-1, -42), new(4, -48), 3.5f);
         Foliage.Leaf(c, new(3, -41), new(26, -47), 8f, 0.12f);
-        Face.Draw(c, new(0, 4), R);
+        face(c, new(0, 4), R);
     }
 
-    static void Pear(SKCanvas c, Palette skin)
+    static void Pear(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = new SKPath();
         body.MoveTo(0, -R);
@@ -148,10 +148,10 @@ internal static class FruitDesigns
         Shading.Body(c, body, skin, s => Markings.Speckles(s, R, 26, 0.9f, skin.Dark.Mix(Palette.Stem.Mid, 0.5f).Fade(0.45f), skin.Light.Fade(0.5f), 6));
         Foliage.Stem(c, new(0, -40), new(0, -46), new(4, -49.5f), 3.5f);
         Foliage.Leaf(c, new(2, -45), new(22, -40), 7f, -0.12f);
-        Face.Draw(c, new(0, 10), R);
+        face(c, new(0, 10), R);
     }
 
-    static void Peach(SKCanvas c, Palette skin)
+    static void Peach(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = new SKPath();
         body.MoveTo(0, -35);
@@ -163,7 +163,7 @@ internal static class FruitDesigns
         Shading.Body(c, body, skin, Crease);
         Foliage.Leaf(c, new(1, -37), new(-20, -47), 7.5f, 0.12f);
         Foliage.Leaf(c, new(2, -37), new(22, -46), 7f, -0.1f);
-        Face.Draw(c, new(-2, 6), R);
+        face(c, new(-2, 6), R);
     }
 
     static void Crease(SKCanvas c)
@@ -183,7 +183,7 @@ internal static class FruitDesigns
         c.Restore();
     }
 
-    static void Pineapple(SKCanvas c, Palette skin)
+    static void Pineapple(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Circle(0, 0, R);
         Shading.Body(c, body, skin, s => Lattice(s, skin));
@@ -193,7 +193,7 @@ internal static class FruitDesigns
             var from = new SKPoint(angle * 0.1f, -28);
             Foliage.Leaf(c, from, from + Shapes.Polar(length, angle - 90), 7.5f, angle * 0.003f);
         }
-        Face.Draw(c, new(0, 8), R);
+        face(c, new(0, 8), R);
     }
 
     /// <summary>The crossed diamonds of a pineapple's skin, each with a small dark eye.</summary>
@@ -223,29 +223,29 @@ internal static class FruitDesigns
             }
     }
 
-    static void Melon(SKCanvas c, Palette skin)
+    static void Melon(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Circle(0, 0, R);
         Shading.Body(c, body, skin, s => Markings.Net(s, R, 10, new SKColor(0xFFFBF6DE), skin.Dark.Fade(0.45f), 9));
         Foliage.Stem(c, new(0, -40), new(1, -46), new(-4, -49), 4f);
-        Face.Draw(c, new(0, 5), R);
+        face(c, new(0, 5), R);
     }
 
-    static void Watermelon(SKCanvas c, Palette skin)
+    static void Watermelon(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Circle(0, 0, R);
         Shading.Body(c, body, skin, s => Markings.Stripes(s, R, [-66f, -33f, 0f, 33f, 66f], 7f, new SKColor(0xFF1E6B2A)));
         Foliage.Stem(c, new(0, -40), new(2, -46), new(-3, -49), 3.5f);
-        Face.Draw(c, new(0, 5), R);
+        face(c, new(0, 5), R);
     }
 
-    static void Stone(SKCanvas c, Palette skin)
+    static void Stone(SKCanvas c, Palette skin, FaceStyle face)
     {
         using var body = Shapes.Blob(R + 0.5f, 9, 0.07f, 11);
         Shading.Body(c, body, skin, s => Markings.Speckles(s, R, 60, 1.2f, skin.Dark.Fade(0.55f), skin.Light.Fade(0.8f), 12), gloss: 0.6f);
     }
 
-    static void StoneGlow(SKCanvas c, Palette skin)
+    static void StoneGlow(SKCanvas c, Palette skin, FaceStyle face)
     {
         using (var halo = Ink.Soft(new SKColor(0xFFFFC23D), 3.5f))
             c.DrawCircle(0, 0, R + 3, halo);

@@ -31,8 +31,15 @@ public static class RingArt
 
     static float SlotAngle(int kind) => -90f + 360f * kind / Slots;
 
-    public static SKBitmap Render(int pixelSize) =>
-        Sprite.Square(pixelSize, canvas =>
+    /// <summary>The ring of the classic fruits.</summary>
+    public static SKBitmap Render(int pixelSize) => Render(SkinArt.ClassicPack, pixelSize);
+
+    /// <summary>The ring of the eleven fruits as skin pack <paramref name="pack"/> dresses them.</summary>
+    public static SKBitmap Render(int pack, int pixelSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pack);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pack, SkinArt.PackCount);
+        return Sprite.Square(pixelSize, canvas =>
         {
             var radius = SlotRadius * Sprite.Units;
             using (var band = Shapes.Circle(0, 0, radius + 9))
@@ -57,10 +64,11 @@ public static class RingArt
                 canvas.Save();
                 canvas.Translate(at.X, at.Y);
                 canvas.Scale(SlotFraction(kind));
-                FruitArt.Draw(canvas, kind);
+                SkinArt.Draw(canvas, pack, kind);
                 canvas.Restore();
             }
         });
+    }
 
     /// <summary>A soft warm glow disc, bright in the middle and fading to clear at its edge.</summary>
     public static SKBitmap Glow(int pixelSize) =>

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Pomona.Tests.Art;
 
-/// <summary>Measures a rendered sprite: how much of a region is opaque, and its average colour.</summary>
+/// <summary>Measures rendered sprites: how much of a region is opaque, the average colour, how far two differ.</summary>
 internal static class Pixels
 {
     /// <summary>Share of the pixels whose distance from the centre passes <paramref name="inRegion"/> that are mostly opaque.</summary>
@@ -41,4 +41,20 @@ internal static class Pixels
 
     public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    /// <summary>Mean distance per pixel between two bitmaps of one size, over red, green, blue and alpha.</summary>
+    public static double MeanDifference(SKBitmap a, SKBitmap b)
+    {
+        double sum = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                sum += Math.Sqrt(Square(p.Red - q.Red) + Square(p.Green - q.Green) + Square(p.Blue - q.Blue) + Square(p.Alpha - q.Alpha));
+            }
+        return sum / (a.Width * a.Height);
+    }
+
+    static double Square(int v) => (double)v * v;
 }

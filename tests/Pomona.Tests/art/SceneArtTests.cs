@@ -30,11 +30,14 @@ public sealed class SceneArtTests
         foreach (var (x, y) in clear) Assert.True(Alpha(bitmap, x, y) <= 20, $"{name} is painted at ({x}, {y})");
     }
 
-    [Fact]
-    public void Box_walls_and_floor_are_as_thick_as_asked_around_a_lighter_play_area()
+    [Theory]
+    [InlineData(BoxArt.WoodStyle)]
+    [InlineData(BoxArt.RescueStyle)]
+    [InlineData(BoxArt.GhostStyle)]
+    public void Box_walls_and_floor_are_as_thick_as_asked_around_a_lighter_play_area(int style)
     {
         const int wall = 20;
-        using var box = BoxArt.Render(300, 400, wall);
+        using var box = BoxArt.Render(300, 400, wall, style);
 
         var inside = Brightness(box.GetPixel(150, 200));
         int Edge(int steps, Func<int, SKColor> pixel) =>
@@ -50,6 +53,45 @@ public sealed class SceneArtTests
     public void Box_refuses_walls_that_leave_no_room(int wall) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => BoxArt.Render(100, 100, wall));
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void Box_refuses_an_unknown_style(int style) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => BoxArt.Render(100, 100, 10, style));
+
+    [Fact]
+    public void Every_background_layer_is_opaque_and_unlike_the_other_layers_and_packs()
+    {
+        var layers = new Dictionary<string, SKBitmap> { ["rescue"] = BackgroundArt.Rescue(120, 80) };
+        for (var pack = 0; pack < BackgroundArt.PackCount; pack++)
+            for (var layer = 0; layer < BackgroundArt.LayerCount; layer++)
+                layers[$"pack {pack} layer {layer}"] = BackgroundArt.Render(pack, layer, 120, 80);
+
+        foreach (var (name, bitmap) in layers)
+            Assert.True(Pixels.OpaqueShare(bitmap, _ => true) == 1, $"{name} is see-through");
+        foreach (var (a, first) in layers)
+            foreach (var (b, second) in layers.Where(other => string.CompareOrdinal(other.Key, a) > 0))
+                Assert.True(Pixels.MeanDifference(first, second) >= 12, $"{a} and {b} look alike");
+        foreach (var bitmap in layers.Values) bitmap.Dispose();
+    }
+
+    [Fact]
+    public void Classic_background_is_the_first_classic_layer()
+    {
+        using var plain = BackgroundArt.Render(120, 80);
+        using var layer = BackgroundArt.Render(BackgroundArt.ClassicPack, 0, 120, 80);
+
+        Assert.Equal(0, Pixels.MeanDifference(plain, layer));
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(4, 0)]
+    [InlineData(0, -1)]
+    [InlineData(0, 4)]
+    public void Background_refuses_an_unknown_pack_or_layer(int pack, int layer) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => BackgroundArt.Render(pack, layer, 100, 100));
+
     [Fact]
     public void Danger_line_is_dashed_across_the_middle_and_clear_above_and_below()
     {
@@ -62,11 +104,14 @@ public sealed class SceneArtTests
         Assert.All(Enumerable.Range(0, line.Width), x => Assert.True(line.GetPixel(x, 0).Alpha < 60));
     }
 
-    [Fact]
-    public void Ring_shows_a_fruit_in_every_slot_clockwise_from_the_top_around_a_clear_middle()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void Ring_shows_a_fruit_in_every_slot_clockwise_from_the_top_around_a_clear_middle(int pack)
     {
         const int size = 300;
-        using var ring = RingArt.Render(size);
+        using var ring = RingArt.Render(pack, size);
 
         var first = RingArt.SlotCentre(0, size);
         Assert.Equal(size / 2f, first.X, 0.5f);
@@ -79,6 +124,12 @@ public sealed class SceneArtTests
         }
         Assert.True(ring.GetPixel(size / 2, size / 2).Alpha == 0);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void Ring_refuses_an_unknown_pack(int pack) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => RingArt.Render(pack, 100));
 
     [Fact]
     public void Confetti_pieces_come_in_different_colours_and_any_index_wraps()
