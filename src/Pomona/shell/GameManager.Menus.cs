@@ -15,6 +15,9 @@ public sealed partial class GameManager
     /// <summary>How long a menu fruit lives, in game seconds.</summary>
     public const float MenuFruitLifetime = 5f;
 
+    /// <summary>Counts returns to the main menu; a resume still waiting from before one never starts play.</summary>
+    private int homeReturns;
+
     private EventSystem? Events => Scene.FindFirst<EventSystem>();
 
     /// <summary>Starts a game in the mode held in <see cref="gameType"/>.</summary>
@@ -47,11 +50,13 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Back to the main menu from anywhere. A game still running is discarded without a trace:
-    /// its fruit goes, its score is zeroed, nothing is saved or posted.
+    /// Back to the main menu from anywhere. A game still running, or set up and about to run, is
+    /// discarded without a trace: its fruit goes, its score is zeroed, nothing is saved or posted,
+    /// and a resume still waiting to start play is called off.
     /// </summary>
     public void HomeClicked()
     {
+        homeReturns++;
         SoundManager.Instance?.SetMenuMusic();
         PlayDropSound();
         foreach (var panel in new[] { LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel })
@@ -69,12 +74,13 @@ public sealed partial class GameManager
             Input.WarpPointer(Vector2.Zero);
             Events?.SetSelected(Events.Selected?.GetComponent<Button>() ?? playB);
         }
-        if (!endedGame) DiscardGame();
+        if (!endedGame || currentFruit is { IsDestroyed: false }) DiscardGame();
     }
 
     private void DiscardGame()
     {
         DestroyAllFruit();
+        currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
         endedGame = true;
@@ -217,7 +223,9 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayUnpause()
     {
         holdingKeyDown = false;
+        var returns = homeReturns;
         yield return Wait.Seconds(0.5);
+        if (returns != homeReturns) yield break;
         endedGame = false;
         pauseGame = false;
         holdingKeyDown = false;

@@ -77,6 +77,28 @@ public sealed class PauseAndHomeTests
         Assert.All(game.mainMenuButtons, b => Assert.True(b.Interactable));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HomeWithinHalfASecondOfAStartOrAResumeLeavesNoGameBehind(bool resumed)
+    {
+        using var menu = new MenuDriver();
+        menu.Click("PlayButton");
+        menu.Click("ClassicButton");
+        if (resumed)
+        {
+            menu.Play.Host.RunFor(0.6);
+            menu.Click("GameSettingsButton");
+            menu.Click("ResumeButton");
+        }
+        menu.Game.HomeClicked();
+        menu.Play.Host.RunFor(1.0);
+        Assert.True(menu.Game.endedGame);
+        Assert.Null(menu.Game.currentFruit);
+        Assert.Empty(menu.Game.FruitParent!.Children);
+        Assert.False(menu.Game.gameSettingsButton!.Interactable);
+    }
+
     [Fact]
     public void HomeFromTheGameOverScreenShowsTheMainMenu()
     {
