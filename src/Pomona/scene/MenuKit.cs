@@ -19,6 +19,13 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     private static readonly Color Fill = Color.FromRgb(0xFFA63D);
     private static readonly Color Outline = Color.FromRgb(0xA34E0C);
 
+    /// <summary>Control tints with a selection that shows clearly when a gamepad or the keys move it.</summary>
+    private static readonly ColorStates States = ColorStates.Default with
+    {
+        Highlighted = new Color(1f, 0.95f, 0.85f),
+        Selected = new Color(1f, 0.82f, 0.55f),
+    };
+
     public Pomona.Platform.Scene Scene => scene;
 
     public List<Label> Translated { get; } = [];
@@ -48,7 +55,7 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
         var face = o.AddComponent(new Image { Sprite = SceneSprites.Button(size.X, size.Y) });
-        var button = o.AddComponent(new Button { TargetGraphic = face });
+        var button = o.AddComponent(new Button { TargetGraphic = face, Colors = States });
         button.OnClick += onClick;
         var caption = Text(o, labelName, new Vector2(0f, -size.Y * 0.04f), new Vector2(size.X - 40f, size.Y * 0.8f), fontSize, text);
         caption.Color = Color.White;
@@ -72,7 +79,7 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         var mark = check.AddComponent(new Image { Color = Fill, CornerRadius = 8f, RaycastTarget = false });
         var caption = Text(row, labelName, new Vector2(box / 2f + 12f, 0f), new Vector2(width - box - 24f, 60f), 34f, text);
         caption.Align = Pomona.Platform.Render.TextAlign.Left;
-        var toggle = row.AddComponent(new Toggle { TargetGraphic = face });
+        var toggle = row.AddComponent(new Toggle { TargetGraphic = face, Colors = States });
         toggle.SetIsOnWithoutNotify(on);
         toggle.CheckMark = mark;
         if (onChange is not null) toggle.OnValueChanged += _ => onChange();
@@ -91,7 +98,7 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         var handle = scene.Create("Handle", o);
         var handleRect = handle.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.7f), Vector2.Zero, new Vector2(0.5f));
         var knob = handle.AddComponent(new Image { Sprite = SceneSprites.Button(size.Y * 1.7f, size.Y * 1.7f) });
-        return o.AddComponent(new Slider { Fill = fillRect, Handle = handleRect, TargetGraphic = knob });
+        return o.AddComponent(new Slider { Fill = fillRect, Handle = handleRect, TargetGraphic = knob, Colors = States });
     }
 
     /// <summary>A cream box showing the chosen option; its list opens in the game's colours.</summary>
