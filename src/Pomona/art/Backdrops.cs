@@ -86,14 +86,17 @@ internal static class Backdrops
     {
         var mood = Open(s, Spooky[layer], 4);
         Scenery.Hill(s, 0.74f, 0.06f, 1.7f, mood.FarHill, Shade(mood.FarHill));
+        var silhouette = Shade(mood.FarHill).Mix(SKColors.Black, 0.3f);
+        Scenery.CurlyTree(s, s.At(0.62f, 0.74f), 22, silhouette);
+        Scenery.Fence(s, 0.8f, 0.36f, 0.58f, silhouette);
         Scenery.Mist(s, 0.74f, SKColors.White.Fade(0.35f));
         var stone = Palette.Of(0xFFE4E2F0, 0xFFB8B6CC, 0xFF8A88A4, 0xFF4E4A66);
         foreach (var (x, size) in new[] { (0.1f, 15f), (0.27f, 11f), (0.77f, 14f), (0.92f, 10f) })
             Scenery.Headstone(s, s.At(x, 0.86f), size, stone);
         Scenery.Hill(s, 0.9f, 0.03f, 0.6f, mood.NearHill, Shade(mood.NearHill));
         Scenery.Mist(s, 0.92f, new SKColor(0xFFE6E0FF).Fade(0.3f + layer * 0.08f));
-        if (layer >= 1) Scenery.Wisp(s, s.At(0.2f, 0.55f), 9, 0.6f + layer * 0.12f);
-        if (layer >= 2) Scenery.Wisp(s, s.At(0.84f, 0.46f), 7, 0.8f);
+        Scenery.Wisp(s, s.At(0.2f, 0.62f - layer * 0.03f), 12, 0.55f + layer * 0.15f);
+        if (layer >= 2) Scenery.Wisp(s, s.At(0.86f, 0.5f), 9, 0.85f);
         if (layer == 3) Scenery.Lanterns(s, 0.05f, new SKColor(0xFFFF9A3A), 1f);
         Scenery.Fireflies(s, 6 + layer * 5, 0.55f, 0.95f, new SKColor(0xFF9CFFB0), 9);
     }

@@ -22,7 +22,7 @@ public static class BoxArt
     [
         new(Palette.Of(0xFFFFDDA6, 0xFFF0B870, 0xFFD08F48, 0xFF86532A), new(0x40A0642E), new(0xD9FFF9EE), new(0xF2FFEBCF), FrameTrim.Grain, null),
         new(Palette.Of(0xFFB8C0C8, 0xFF8C96A2, 0xFF66707E, 0xFF363C46), new(0x59303640), new(0xD9FBF4EA), new(0xF2EDE0CC), FrameTrim.Blocks, FrameTrim.Rivets),
-        new(Palette.Of(0xFF8A6AAE, 0xFF5E4484, 0xFF3E2A5E, 0xFF1E1230), new(0x40C8A8FF), new(0xCCEDE6FF), new(0xE6D8CCF4), FrameTrim.Grain, FrameTrim.MossAndEyes),
+        new(Palette.Of(0xFF8A6AAE, 0xFF5E4484, 0xFF3E2A5E, 0xFF1E1230), new(0x40C8A8FF), new(0xD9B4A4E4), new(0xEB9484C8), FrameTrim.Grain, FrameTrim.MossAndEyes),
     ];
 
     /// <summary>Renders the default wooden box of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>

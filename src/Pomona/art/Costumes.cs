@@ -114,9 +114,9 @@ internal static class Costumes
             Shading.Body(c, dome, wool, s => Knit(s, wool, cuff), gloss: 0.4f);
         using (var band = Shapes.RoundRect(new SKRect(-R * 0.95f, cuff - 5.5f, R * 0.95f, cuff + 4.5f), 5f))
             Shading.Body(c, band, wool, s => Stitches(s, wool, cuff - 0.5f), gloss: 0.2f);
-        using var pompom = Shapes.Blob(6.5f, 11, 0.18f, kind + 3);
+        using var pompom = Shapes.Blob(7.5f, 11, 0.16f, kind + 3);
         c.Save();
-        c.Translate(0, -R - 0.5f);
+        c.Translate(0, -R + 0.8f);
         Shading.Body(c, pompom, Pompom, gloss: 0.5f);
         c.Restore();
     }

@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Pomona.Art;
 
-/// <summary>Celebration sprites on transparent backgrounds: the merge burst and the confetti pieces.</summary>
+/// <summary>
+/// Effect sprites on transparent backgrounds: the merge burst, the confetti pieces, the winter
+/// pack's snowflake, the ghost pack's glow and the token coin.
+/// </summary>
 public static class EffectArt
 {
     static readonly SKColor[] ConfettiColours =
@@ -68,4 +71,68 @@ public static class EffectArt
         path.Close();
         return path;
     }
+
+    /// <summary>A six-armed ice crystal with side branches, white with a pale blue glow.</summary>
+    public static SKBitmap Snowflake(int pixelSize) =>
+        Sprite.Square(pixelSize, canvas =>
+        {
+            using var arms = new SKPath();
+            for (var i = 0; i < 6; i++)
+            {
+                var angle = 60f * i - 90;
+                arms.MoveTo(0, 0);
+                arms.LineTo(Shapes.Polar(40, angle));
+                foreach (var (along, length) in new[] { (16f, 11f), (28f, 8f) })
+                    foreach (var side in new[] { -45f, 45f })
+                    {
+                        var from = Shapes.Polar(along, angle);
+                        arms.MoveTo(from);
+                        arms.LineTo(from + Shapes.Polar(length, angle + side));
+                    }
+            }
+            using (var glow = Ink.Stroke(new SKColor(0xAA9AD8FF), 9f))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
+                canvas.DrawPath(arms, glow);
+            }
+            using (var edge = Ink.Stroke(new SKColor(0xFF8CC8F0), 7f))
+                canvas.DrawPath(arms, edge);
+            using (var ice = Ink.Stroke(SKColors.White, 4.2f))
+                canvas.DrawPath(arms, ice);
+            using var heart = Shapes.Star(new SKPoint(0, 0), 6, 9, 5);
+            using var core = Ink.Fill(SKColors.White);
+            canvas.DrawPath(heart, core);
+        });
+
+    /// <summary>A soft round glow, lilac in the middle turning to mint at the rim and fading to clear.</summary>
+    public static SKBitmap GhostGlow(int pixelSize) =>
+        Sprite.Glow(pixelSize, [new(0xCCD9C2FF), new(0x99B48CFF), new(0x558CFFC8), new(0x0080FFC0)], [0f, 0.35f, 0.7f, 1f]);
+
+    static readonly Palette Gold = Palette.Of(0xFFFFF4B0, 0xFFFFCC3D, 0xFFE89A14, 0xFF8F5A06);
+    static readonly Palette GoldInset = Palette.Of(0xFFFFE27A, 0xFFF5B526, 0xFFD88A10, 0xFFA86A08);
+
+    /// <summary>A shiny gold token with a raised rim and a fruit stamped in its middle.</summary>
+    public static SKBitmap Token(int pixelSize) =>
+        Sprite.Square(pixelSize, canvas =>
+        {
+            using (var coin = Shapes.Circle(0, 0, 46))
+                Shading.Body(canvas, coin, Gold, gloss: 0);
+            using (var inset = Shapes.Circle(0, 0, 36))
+                Shading.Body(canvas, inset, GoldInset.Reversed(), gloss: 0);
+            using (var rim = Ink.Stroke(Gold.Light.Fade(0.7f), 1.6f))
+            {
+                rim.PathEffect = SKPathEffect.CreateDash([2.5f, 3.5f], 0);
+                canvas.DrawCircle(0, 0, 41, rim);
+            }
+            using (var fruit = Shapes.Circle(0, 5, 17))
+                Shading.Body(canvas, fruit, Gold, gloss: 0.6f);
+            using (var stem = Ink.Stroke(Gold.Line, 3f))
+                canvas.DrawLine(0, -12, 3, -20, stem);
+            using (var leaf = Shapes.Leaf(new SKPoint(3, -18), new SKPoint(17, -23), 5f, 0.1f))
+                Shading.Body(canvas, leaf, Gold, gloss: 0.3f);
+            Shading.Gloss(canvas, new SKRect(-46, -46, 46, 46), 0.9f);
+            using var star = Ink.Fill(SKColors.White);
+            using (var twinkle = Shapes.Sparkle(new SKPoint(30, -30), 8))
+                canvas.DrawPath(twinkle, star);
+        });
 }

@@ -72,11 +72,5 @@ public static class RingArt
 
     /// <summary>A soft warm glow disc, bright in the middle and fading to clear at its edge.</summary>
     public static SKBitmap Glow(int pixelSize) =>
-        Sprite.Square(pixelSize, canvas =>
-        {
-            using var glow = Ink.Fill(SKShader.CreateRadialGradient(new SKPoint(0, 0), Sprite.Units / 2,
-                [new SKColor(0xFFFFFFFF), new SKColor(0xCCFFF3B0), new SKColor(0x55FFD36A), new SKColor(0x00FFC040)],
-                [0f, 0.3f, 0.65f, 1f], SKShaderTileMode.Clamp));
-            canvas.DrawCircle(0, 0, Sprite.Units / 2, glow);
-        });
+        Sprite.Glow(pixelSize, [new(0xFFFFFFFF), new(0xCCFFF3B0), new(0x55FFD36A), new(0x00FFC040)], [0f, 0.3f, 0.65f, 1f]);
 }

@@ -305,4 +305,51 @@ internal static class Scenery
         s.Canvas.DrawOval(at.X - 4.2f * u, at.Y + 0.5f * u, 1.3f * u, 0.8f * u, blush);
         s.Canvas.DrawOval(at.X + 4.2f * u, at.Y + 0.5f * u, 1.3f * u, 0.8f * u, blush);
     }
+
+    /// <summary>A bare tree with curling branch tips on <paramref name="ground"/>, <paramref name="size"/> units tall.</summary>
+    public static void CurlyTree(Stage s, SKPoint ground, float size, SKColor colour)
+    {
+        var u = s.Unit * size / 30;
+        using var wood = Ink.Stroke(colour, 2.2f * u);
+        using var twig = Ink.Stroke(colour, 1.2f * u);
+        using var trunk = new SKPath();
+        trunk.MoveTo(ground);
+        trunk.QuadTo(ground.X + 2 * u, ground.Y - 12 * u, ground.X, ground.Y - 22 * u);
+        s.Canvas.DrawPath(trunk, wood);
+        foreach (var (fork, side, reach) in new[] { (10f, -1, 9f), (15f, 1, 8f), (20f, -1, 6f) })
+        {
+            using var branch = new SKPath();
+            var from = new SKPoint(ground.X + u * 0.5f, ground.Y - fork * u);
+            var tip = from + new SKPoint(side * reach * u, -reach * 0.6f * u);
+            branch.MoveTo(from);
+            branch.QuadTo(from.X + side * reach * 0.6f * u, from.Y, tip.X, tip.Y);
+            branch.ArcTo(new SKRect(tip.X - 1.6f * u, tip.Y - 3.2f * u, tip.X + 1.6f * u, tip.Y), 90, side * 270, false);
+            s.Canvas.DrawPath(branch, twig);
+        }
+    }
+
+    /// <summary>A row of crooked pointed fence pickets standing on <paramref name="ground"/> (a share of the height) between two shares of the width.</summary>
+    public static void Fence(Stage s, float ground, float from, float to, SKColor colour)
+    {
+        var u = s.Unit;
+        using var wood = Ink.Fill(colour);
+        using var rail = Ink.Stroke(colour, u * 0.8f);
+        var y = s.Height * ground;
+        s.Canvas.DrawLine(s.Width * from, y - 3 * u, s.Width * to, y - 3.4f * u, rail);
+        var i = 0;
+        for (var x = s.Width * from; x <= s.Width * to; x += 3.2f * u, i++)
+        {
+            s.Canvas.Save();
+            s.Canvas.RotateDegrees((i % 3 - 1) * 4f, x, y);
+            using var picket = new SKPath();
+            picket.MoveTo(x - 0.9f * u, y);
+            picket.LineTo(x - 0.9f * u, y - 5.5f * u);
+            picket.LineTo(x, y - 7 * u);
+            picket.LineTo(x + 0.9f * u, y - 5.5f * u);
+            picket.LineTo(x + 0.9f * u, y);
+            picket.Close();
+            s.Canvas.DrawPath(picket, wood);
+            s.Canvas.Restore();
+        }
+    }
 }

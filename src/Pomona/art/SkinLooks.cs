@@ -26,13 +26,20 @@ internal static class SkinLooks
 
     public static readonly IReadOnlyList<SkinLook> Packs =
     [
+        // eaten: a bite out of the edge, a surprised face
         new(Face.Of(Eyes.Round, Mouth.Oh), Front: Overlays.Bite),
+        // cat: ears, tabby stripes, nose, whiskers
         new(Face.Of(Eyes.Round, Mouth.Cat, 0.55f), Front: (c, kind, skin) => { Overlays.Tabby(c, skin); Costumes.Ears(c, skin); }),
+        // ninja: a mask band with tails, determined eyes
         new((c, centre, r) => { Costumes.Band(c, centre, r); Face.Of(Eyes.Bold, Mouth.Firm)(c, centre, r); }),
+        // winter: a knitted beanie, frost, rosy cheeks
         new(Face.Of(Eyes.Round, Mouth.Smile, 0.85f), Front: (c, kind, skin) => { Overlays.Frost(c); Costumes.Beanie(c, kind); }),
+        // dragon: a crest of spikes, scales, horns, a little fang
         new(Face.Of(Eyes.Round, Mouth.Fang), Behind: (c, kind, skin) => Costumes.Spikes(c, skin),
             Front: (c, kind, skin) => { Overlays.Scales(c, skin); Costumes.Horns(c); }),
+        // pastel: washed soft, with a sheen
         new(Face.Of(Eyes.Round, Mouth.Smile, 0.6f), Front: (c, kind, skin) => { Overlays.Wash(c, new SKColor(0xFFFFF3FA), 0.45f); Overlays.Sheen(c); }),
+        // ghost: the first frame of its animation
         GhostFrames[0],
     ];
 

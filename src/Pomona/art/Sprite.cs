@@ -37,4 +37,12 @@ internal static class Sprite
             canvas.Scale(MathF.Min(width / unitsWide, height / unitsHigh));
             draw(canvas);
         });
+
+    /// <summary>A round glow filling a square sprite: the colours run from the middle (at the stops) out to the edge.</summary>
+    public static SKBitmap Glow(int pixelSize, SKColor[] colours, float[] stops) =>
+        Square(pixelSize, canvas =>
+        {
+            using var glow = Ink.Fill(SKShader.CreateRadialGradient(new SKPoint(0, 0), Units / 2, colours, stops, SKShaderTileMode.Clamp));
+            canvas.DrawCircle(0, 0, Units / 2, glow);
+        });
 }

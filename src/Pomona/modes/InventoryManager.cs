@@ -8,17 +8,80 @@ public enum SkinPack { Classic = 0, EatenPack, CatPack, NinjaPack, WinterPack, D
 /// <summary>The background packs: each changes the scene behind the box.</summary>
 public enum BackgroundPack { Classic = 0, Japan, Winter, Ghost }
 
-/// <summary>Keeps the equipped packs; the scene reads them when it dresses fruits and backgrounds.</summary>
+/// <summary>The fixed item ids by which the shop and the store name the packs.</summary>
+public static class PackIds
+{
+    public const string ClassicSkin = "classic_skin_pack";
+    public const string ClassicBackground = "classic_background_pack";
+
+    public static readonly IReadOnlyDictionary<string, SkinPack> Skins = new Dictionary<string, SkinPack>(StringComparer.Ordinal)
+    {
+        [ClassicSkin] = SkinPack.Classic,
+        ["eaten_skin_pack"] = SkinPack.EatenPack,
+        ["cat_skin_pack"] = SkinPack.CatPack,
+        ["ninja_skin_pack"] = SkinPack.NinjaPack,
+        ["winter_skin_pack"] = SkinPack.WinterPack,
+        ["dragon_skin_pack"] = SkinPack.DragonPack,
+        ["pastel_skin_pack"] = SkinPack.PastelPack,
+        ["ghost_skin_pack"] = SkinPack.GhostPack,
+    };
+
+    public static readonly IReadOnlyDictionary<string, BackgroundPack> Backgrounds = new Dictionary<string, BackgroundPack>(StringComparer.Ordinal)
+    {
+        [ClassicBackground] = BackgroundPack.Classic,
+        ["japan_background_pack"] = BackgroundPack.Japan,
+        ["winter_background_pack"] = BackgroundPack.Winter,
+        ["ghost_background_pack"] = BackgroundPack.Ghost,
+    };
+}
+
+/// <summary>
+/// Keeps the equipped packs: loads them from the preference store when it is created, stores each new
+/// choice, and publishes both in class-wide fields that the fruits and the backgrounds read.
+/// </summary>
 public sealed class InventoryManager : Behaviour
 {
+    public const string SkinKey = "EquippedSkinPack";
+    public const string BackgroundKey = "EquippedBackgroundPack";
+
     public static InventoryManager? Instance;
     public static SkinPack equippedSkinPack = SkinPack.Classic;
     public static BackgroundPack equippedBackgroundPack = BackgroundPack.Classic;
 
-    public override void Awake() => Instance = this;
+    private Platform.Services.PreferenceStore Preferences => Scene.Engine.Services.Preferences;
+
+    public override void Awake()
+    {
+        Instance = this;
+        equippedSkinPack = PackIds.Skins.GetValueOrDefault(GetEquippedFruitSkin());
+        equippedBackgroundPack = PackIds.Backgrounds.GetValueOrDefault(GetEquippedBackgroundPack());
+    }
 
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>Whether the pack is owned: every pack is, whatever the id.</summary>
+    public bool HasItem(string itemName) => true;
+
+    /// <summary>Equips a skin pack; an unknown id is stored but leaves the equipped pack as it was.</summary>
+    public void SetFruitSkin(string itemName)
+    {
+        Preferences.SetString(SkinKey, itemName);
+        if (PackIds.Skins.TryGetValue(itemName, out var pack)) equippedSkinPack = pack;
+    }
+
+    /// <summary>Equips a background pack; an unknown id is stored but leaves the equipped pack as it was.</summary>
+    public void SetBackgroundPack(string itemName)
+    {
+        Preferences.SetString(BackgroundKey, itemName);
+        if (PackIds.Backgrounds.TryGetValue(itemName, out var pack)) equippedBackgroundPack = pack;
+    }
+
+    /// <summary>The stored id of the equipped skin pack, or "" when none was ever chosen.</summary>
+    public string GetEquippedFruitSkin() => Preferences.GetString(SkinKey);
+
+    /// <summary>The stored id of the equipped background pack, or "" when none was ever chosen.</summary>
+    public string GetEquippedBackgroundPack() => Preferences.GetString(BackgroundKey);
 }

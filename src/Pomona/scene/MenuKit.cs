@@ -8,8 +8,7 @@ namespace Pomona.Scenes;
 /// <summary>
 /// Makes the menus' controls in the look of the play scene: cream cards, orange pill buttons,
 /// round check boxes and slider tracks. Offsets are from the parent's centre in reference units.
-/// Every label named after a translation key starts in English and is collected in
-/// <see cref="Translated"/> for the translator.
+/// Every label named after a translation key starts with that key's English text.
 /// </summary>
 internal sealed class MenuKit(Pomona.Platform.Scene scene)
 {
@@ -28,15 +27,11 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
 
     public Pomona.Platform.Scene Scene => scene;
 
-    public List<Label> Translated { get; } = [];
-
-    /// <summary>A label; one named after a translation key gets that key's English text and is translated later.</summary>
+    /// <summary>A label; one named after a translation key starts with that key's English text.</summary>
     public Label Text(SceneObject parent, string name, Vector2 offset, Vector2 size, float fontSize, string? text = null)
     {
         var english = LocalizationData.LOCALIZATION.TryGetValue(name, out var texts) ? texts["english"] : null;
-        var label = Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
-        if (english is not null) Translated.Add(label);
-        return label;
+        return Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
     }
 
     /// <summary>A hidden panel filling the window with a tint that takes the pointer, holding a card.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomona.Core;
 using Pomona.Localisation;
+using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.UI;
 using Pomona.Shell;
@@ -12,7 +13,8 @@ namespace Pomona.Scenes;
 /// decorations, the mode choice, the information and review panels, the in-game pause button, and
 /// (through <see cref="SettingsPanels"/> and <see cref="ScoresPanel"/>) the settings, the pause
 /// panel and the local scores. Every button calls its operation on the controller. At launch only
-/// the main menu shows.
+/// the main menu shows. Built after the online panels: it takes over their opening buttons, keeps
+/// those panels over the menus, and hands every label named after a translation key to the translator.
 /// </summary>
 public static class MenuPanels
 {
@@ -31,12 +33,28 @@ public static class MenuPanels
         var holder = scene.Create("MenuFruitHolder");
         holder.Transform.Position = Vector3.Zero;
         game.MenuFruitHolder = holder;
-        var translator = scene.Create("LanguageTranslator").AddComponent(new LanguageTranslator
+        OnlinePanelsOnTop(scene, canvas, game);
+        scene.Create("LanguageTranslator").AddComponent(new LanguageTranslator
         {
             languageDropdown = language.Dropdown,
             disableTranslationToggle = language.Toggle,
+            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LocalizationData.LOCALIZATION.ContainsKey(l.Owner.Name))],
         });
-        translator.textFields = kit.Translated;
+    }
+
+    /// <summary>
+    /// The online panels open over the main menu (taken off the canvas and put back, they come last
+    /// among its children and so draw on top), and the shop button waits for the wallet.
+    /// </summary>
+    private static void OnlinePanelsOnTop(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
+    {
+        var backend = scene.FindFirst<BackendManager>();
+        foreach (var panel in new[] { game.GlobalLeaderboardPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
+        {
+            panel?.SetParent(null);
+            panel?.SetParent(canvas);
+        }
+        if (backend is not null) backend.ShopButton = game.ShopButton?.GetComponent<Button>();
     }
 
     private static void PauseButton(MenuKit kit, SceneObject canvas, GameManager game)

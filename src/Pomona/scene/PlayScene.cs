@@ -91,6 +91,7 @@ public static class PlayScene
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
+        OnlinePanels.Build(scene, game);
         MenuPanels.Build(scene, game);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
 using Pomona.Platform.UI;
@@ -143,6 +144,7 @@ public sealed partial class GameManager
         StopAttentionPulse("HasSeenGlobalLeaderboard", GlobalLeaderboardButton);
         PlayDropSound();
         GlobalLeaderboardPanel?.SetActive(true);
+        BackendManager.instance?.RefreshLeaderboard();
         if (!controllerConnected) return;
         Focus(leaderboardCloseB);
         DisableMainMenuButtons();

@@ -15,6 +15,12 @@ public sealed class SceneArtTests
         ["confetti"] = (() => EffectArt.Confetti(0, 48), [(0.5f, 0.5f)], [(0, 0), (0.99f, 0)]),
         ["panel"] = (() => PanelArt.Panel(300, 200), [(0.5f, 0.5f), (0.1f, 0.1f)], [(0, 0), (0.99f, 0.99f)]),
         ["button"] = (() => PanelArt.Button(200, 60), [(0.5f, 0.5f), (0.05f, 0.5f)], [(0, 0), (0.99f, 0.99f)]),
+        ["character"] = (() => CharacterArt.Render(120), [(0.5f, 0.75f), (0.5f, 0.99f)], [(0, 0), (0.99f, 0), (0, 0.5f)]),
+        ["snowflake"] = (() => EffectArt.Snowflake(100), [(0.5f, 0.5f), (0.5f, 0.2f)], [(0, 0), (0.99f, 0.99f), (0.72f, 0.12f)]),
+        ["ghost glow"] = (() => EffectArt.GhostGlow(100), [(0.5f, 0.5f)], [(0, 0), (0.5f, 0.99f)]),
+        ["token"] = (() => EffectArt.Token(100), [(0.5f, 0.5f), (0.5f, 0.1f)], [(0, 0), (0.99f, 0.99f)]),
+        ["skin icon"] = (() => PackArt.Icon(PackArt.SkinPacks, 2, 100), [(0.5f, 0.5f), (0.1f, 0.5f)], [(0, 0), (0.99f, 0.99f)]),
+        ["background icon"] = (() => PackArt.Icon(PackArt.BackgroundPacks, 3, 100), [(0.5f, 0.5f), (0.1f, 0.1f)], [(0, 0), (0.99f, 0.99f)]),
     };
 
     public static TheoryData<string> Names() => [.. Cases.Keys];
@@ -52,6 +58,14 @@ public sealed class SceneArtTests
     [InlineData(40)]
     public void Box_refuses_walls_that_leave_no_room(int wall) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => BoxArt.Render(100, 100, wall));
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(PackArt.SkinPacks, 8)]
+    [InlineData(PackArt.BackgroundPacks, 4)]
+    [InlineData(PackArt.BackgroundPacks, -1)]
+    public void Pack_icon_refuses_an_unknown_pack(int packKind, int pack) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => PackArt.Icon(packKind, pack, 64));
 
     [Theory]
     [InlineData(-1)]

@@ -7,7 +7,8 @@ namespace Pomona.Platform.Render;
 /// Draws a scene: the world through the main camera, then every canvas over it. World sprites are
 /// drawn by their order, then by creation; a body's sprite is drawn at its physics pose
 /// interpolated between steps. Interface elements are drawn in hierarchy order (parents under
-/// children, earlier siblings under later ones), clipped to the viewports of scrolling lists.
+/// children, earlier siblings under later ones), clipped to the viewports of scrolling lists;
+/// vertical layouts are brought up to date before their children are drawn.
 /// Hidden objects, invisible renderers and fully transparent colours draw nothing.
 /// </summary>
 public sealed class SceneRenderer
@@ -66,6 +67,7 @@ public sealed class SceneRenderer
         if (!o.ActiveSelf || o.IsDestroyed) return;
         foreach (var c in o.Components)
             if (c is Graphic g && g.DrawColor.A > 0f) g.Draw(painter);
+        if (o.GetComponent<VerticalLayout>() is { Enabled: true } layout) layout.Apply();
         var clip = o.GetComponent<ScrollList>();
         if (clip is not null) painter.PushClip(clip.Viewport);
         foreach (var child in o.Children) DrawElement(child, painter);

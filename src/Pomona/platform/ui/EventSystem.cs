@@ -43,9 +43,9 @@ public sealed class EventSystem : Behaviour
         if (control == Selected) return;
         var old = Selected;
         Selected = control;
-        old?.SetSelected(false);
+        old?.MarkSelected(false);
         if (control is null) return;
-        control.SetSelected(true);
+        control.MarkSelected(true);
         if (control.Owner.Parent is { } parent && Ancestry.Nearest<ScrollList>(parent) is { } list) list.ScrollTo(control.Owner);
     }
 

@@ -5,7 +5,8 @@ namespace Pomona.Platform.UI;
 /// <summary>
 /// Something an interface element shows inside its rectangle. <see cref="Color"/> is the element's
 /// own colour (fades change its alpha); <see cref="Tint"/> is multiplied in by a control to show
-/// its state. Graphics with <see cref="RaycastTarget"/> take the pointer; the others let it through.
+/// its state. Graphics with <see cref="RaycastTarget"/> take the pointer, even when fully
+/// transparent; the others let it through.
 /// </summary>
 public abstract class Graphic : Component, IColored
 {

@@ -131,9 +131,9 @@ public sealed class InputField : Selectable
         var measurer = Canvas.Of(Owner)?.TextMeasurer ?? CrudeTextMeasurer.Instance;
         var size = label.Size * Canvas.ScaleOf(Owner);
         var width = label.Rect.Width;
-        var elements = StringInfo.ParseCombiningCharacters(shown);
-        var start = 0;
-        while (start < elements.Length - 1 && measurer.Measure(shown[elements[start]..], size).X > width) start++;
-        label.Text = shown[elements[start]..];
+        var starts = StringInfo.ParseCombiningCharacters(shown);
+        var first = 0;
+        while (first < starts.Length - 1 && measurer.Measure(shown[starts[first]..], size).X > width) first++;
+        label.Text = starts.Length == 0 ? "" : shown[starts[first]..];
     }
 }

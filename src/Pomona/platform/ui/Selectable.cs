@@ -13,6 +13,8 @@ namespace Pomona.Platform.UI;
 public abstract class Selectable : Behaviour
 {
     private bool interactable = true;
+    private Graphic? targetGraphic;
+    private ColorStates colors = ColorStates.Default;
 
     public bool Interactable
     {
@@ -25,8 +27,26 @@ public abstract class Selectable : Behaviour
     }
 
     public Navigation Navigation { get; set; } = Navigation.Automatic;
-    public Graphic? TargetGraphic { get; set; }
-    public ColorStates Colors { get; set; } = ColorStates.Default;
+
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= IsAttached ? GetComponent<Graphic>() : null;
+        set
+        {
+            targetGraphic = value;
+            RefreshTint();
+        }
+    }
+
+    public ColorStates Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            RefreshTint();
+        }
+    }
 
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
@@ -74,11 +94,7 @@ public abstract class Selectable : Behaviour
     /// <summary>The selection left the control.</summary>
     protected virtual void OnDeselect() { }
 
-    public override void Awake()
-    {
-        TargetGraphic ??= GetComponent<Graphic>();
-        RefreshTint();
-    }
+    public override void Awake() => RefreshTint();
 
     public override void OnDisable()
     {
@@ -107,7 +123,7 @@ public abstract class Selectable : Behaviour
         RefreshTint();
     }
 
-    internal void SetSelected(bool selected)
+    internal void MarkSelected(bool selected)
     {
         IsSelected = selected;
         RefreshTint();
@@ -116,14 +132,6 @@ public abstract class Selectable : Behaviour
 
     private void RefreshTint()
     {
-        if (TargetGraphic is null) return;
-        TargetGraphic.Tint = State switch
-        {
-            SelectionState.Disabled => Colors.Disabled,
-            SelectionState.Pressed => Colors.Pressed,
-            SelectionState.Highlighted => Colors.Highlighted,
-            SelectionState.Selected => Colors.Selected,
-            _ => Colors.Normal,
-        };
+        if (TargetGraphic is { } graphic) graphic.Tint = colors.For(State);
     }
 }

@@ -112,16 +112,28 @@ public class SceneRendererTests
         Assert.DoesNotContain(Draw(ui).Calls, c => c.Kind == PaintKind.Fill);
     }
 
-    [Fact]
-    public void Button_tints_its_image_by_state()
+    [Theory]
+    [InlineData("normal", 0.1f)]
+    [InlineData("hovered", 0.2f)]
+    [InlineData("pressed", 0.3f)]
+    [InlineData("selected", 0.4f)]
+    [InlineData("disabled", 0.5f)]
+    public void Button_tints_its_image_by_state(string state, float red)
     {
         var ui = new UiFixture();
-        var button = ui.Button("Play", ui.Root, 0, 0);
-        button.Interactable = false;
+        var button = ui.Button("Play", ui.Root, 100, 100);
+        button.Colors = new ColorStates(new(0.1f, 1, 1), new(0.2f, 1, 1), new(0.3f, 1, 1), new(0.4f, 1, 1), new(0.5f, 1, 1));
+        switch (state)
+        {
+            case "hovered": ui.MoveTo(120, 120); break;
+            case "pressed": ui.Input.MoveTo(120, 120); ui.Input.MouseDown(); ui.Host.Step(); break;
+            case "selected": ui.Events.SetSelected(button); break;
+            case "disabled": button.Interactable = false; break;
+        }
 
         var fill = Draw(ui).Calls.Single(c => c.Kind == PaintKind.Fill);
 
-        Assert.Equal(ColorStates.Default.Disabled, fill.Color);
+        Assert.Equal(red, fill.Color.R);
     }
 
     [Fact]
@@ -136,5 +148,19 @@ public class SceneRendererTests
 
         Assert.Equal(new RectF(0, 0, 200, 50), text.Rect);
         Assert.Equal((20f, 5f, true), (text.Style!.Size, text.Style.MinSize, text.Style.ShrinkToFit));
+    }
+
+    [Fact]
+    public void Image_fades_out_through_a_tween()
+    {
+        var ui = new UiFixture();
+        var image = ui.Image("Confetti", ui.Root, 0, 0, 100, 100);
+        ui.Scene.Tweens.Fade(image, 0f, 1f).SetEase(Ease.Linear);
+
+        ui.Host.RunFor(0.5);
+        Assert.InRange(Draw(ui).Calls.Single(c => c.Kind == PaintKind.Fill).Color.A, 0.4f, 0.6f);
+        ui.Host.RunFor(0.6);
+
+        Assert.DoesNotContain(Draw(ui).Calls, c => c.Kind == PaintKind.Fill);
     }
 }

@@ -3,16 +3,24 @@ using Pomona.Platform;
 using Pomona.Platform.Services;
 using Pomona.Platform.UI;
 using Pomona.Scenes;
+using Pomona.Online;
 using Pomona.Tests.Core;
+using Pomona.Tests.Online;
 
 namespace Pomona.Tests.Shell.Menus;
 
-/// <summary>The real play scene from its main menu, driven by pointer clicks on named controls.</summary>
+/// <summary>
+/// The real play scene from its main menu, driven by pointer clicks on named controls. The first
+/// login is answered and its name dialog skipped, as a new player would.
+/// </summary>
 internal sealed class MenuDriver : IDisposable
 {
     public MenuDriver()
     {
-        Play.Host.Step();
+        Play.Settle();
+        if (!Shown(BackendManager.instance!.FirstTimePlayerPanel)) return;
+        Click("skip_keyButton");
+        Play.Settle();
     }
 
     public PlayFixture Play { get; } = new(startGame: false);

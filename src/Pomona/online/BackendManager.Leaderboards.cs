@@ -1,0 +1,131 @@
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Platform.UI;
+using Pomona.Shell;
+
+namespace Pomona.Online;
+
+// The global leaderboards: posting finished games and showing one board at a time.
+public sealed partial class BackendManager
+{
+    /// <summary>The boards of the leaderboard panel.</summary>
+    public enum LeaderboardType { Classic = 0, Rescue = 1, Friends = 2 }
+
+    public const string ScoreStatistic = "GameScore";
+    public const string RescueStatistic = "RescueMode";
+    public const string RowTag = "GlobalLeaderboardPlayer";
+
+    /// <summary>The highest score posted: the back-end's own bound for the statistic; beyond it a score cannot be honest.</summary>
+    public const int ScoreCeiling = 10_000_000;
+
+    /// <summary>The fastest rescue posted, in whole seconds: clearing a full box takes longer than this.</summary>
+    public const int RescueFloor = 10;
+
+    private const int TopListSize = 10;
+    private const string NoValue = "--";
+
+    /// <summary>Posts a Classic or Speed score when it beats the stored best ("HighScore", 0 when absent).</summary>
+    public void SendLeaderboard(int score)
+    {
+        if (score > ScoreCeiling || !isLogged) return;
+        var best = Preferences.HasKey("HighScore") ? Preferences.GetInt("HighScore") : 0;
+        if (best >= score) return;
+        Post(ScoreStatistic, score);
+    }
+
+    /// <summary>Posts a rescue time, negated so that faster ranks higher, when it beats the stored best ("HighScoreRescue", 100000 when absent).</summary>
+    public void SendLeaderboardRescue(int timer)
+    {
+        if (timer < RescueFloor || !isLogged) return;
+        var best = Preferences.HasKey("HighScoreRescue") ? Preferences.GetInt("HighScoreRescue") : 100000;
+        if (timer >= best) return;
+        Post(RescueStatistic, -timer);
+    }
+
+    /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again.</summary>
+    public void RefreshLeaderboard()
+    {
+        var hiddenRows = GlobalLeaderboardPlayerParent?.Children.Where(c => c.Tag == RowTag) ?? [];
+        foreach (var row in Scene.FindAllWithTag(RowTag).Concat(hiddenRows).ToList()) Scene.Destroy(row);
+        GetLeaderboard();
+        GetLeaderboardAroundPlayer();
+    }
+
+    public void GetLeaderboard()
+    {
+        if (!isLogged) return;
+        Send(Client.GetLeaderboardAsync(Statistic, IsFriendsBoard, 0, TopListSize), OnLeaderboardGet, OnGetLeaderboardError);
+    }
+
+    public void GetLeaderboardAroundPlayer()
+    {
+        if (!isLogged) return;
+        Send(Client.GetLeaderboardAroundPlayerAsync(Statistic, IsFriendsBoard, 1), OnLeaderboardAroundPlayerGet, OnGetLeaderboardError);
+    }
+
+    public void ShowDefaultLeaderboard() => Show(LeaderboardType.Classic, DefaultLeaderboard);
+
+    public void ShowRescueLeaderboard() => Show(LeaderboardType.Rescue, RescueLeaderboard);
+
+    public void ShowFriendsLeaderboard() => Show(LeaderboardType.Friends, FriendsLeaderboard);
+
+    /// <summary>The text of a value: a score as it is, a rescue time (negative) as its seconds.</summary>
+    public static string ValueText(int value) => value >= 0 ? value.ToString() : $"{Math.Abs((long)value)} SECONDS";
+
+    private string Statistic => leaderboardType == LeaderboardType.Rescue ? RescueStatistic : ScoreStatistic;
+
+    private bool IsFriendsBoard => leaderboardType == LeaderboardType.Friends;
+
+    private void Post(string statistic, int value) =>
+        Send(Client.UpdateStatisticsAsync([new StatisticUpdate(statistic, value)]), _ => OnLeaderboardUpdate(), OnLeaderboardError);
+
+    private void Show(LeaderboardType type, Platform.Sprite? header)
+    {
+        SoundManager.Instance?.PlayClickSoundEffect();
+        leaderboardType = type;
+        if (LeaderboardImage is not null) LeaderboardImage.Sprite = header;
+        RefreshLeaderboard();
+    }
+
+    private void OnLeaderboardUpdate() => Log.Info("Backend leaderboard update success!");
+
+    private void OnLeaderboardError(BackendError error) => LogError("Backend Error while submitting leaderboard score...", error);
+
+    private void OnGetLeaderboardError(BackendError error) => LogError("Backend Error while obtaining leaderboard data...", error);
+
+    /// <summary>Appends one row per entry, best first; the order of the rows is the ranking.</summary>
+    private void OnLeaderboardGet(IReadOnlyList<LeaderboardEntry> entries)
+    {
+        if (!isLogged || GlobalLeaderboardPlayerTemplate is null || GlobalLeaderboardPlayerParent is not { IsDestroyed: false } parent) return;
+        foreach (var entry in entries)
+        {
+            var row = Scene.Instantiate(GlobalLeaderboardPlayerTemplate, parent.Transform.Position, 0f, parent);
+            var labels = row.SelfAndDescendants().SelectMany(o => o.GetComponents<Label>()).Take(2).ToList();
+            if (labels.Count < 2) continue;
+            labels[0].Text = string.IsNullOrEmpty(entry.DisplayName) ? "NO NAME" : entry.DisplayName;
+            labels[1].Text = ValueText(entry.Value);
+        }
+    }
+
+    /// <summary>The player's own rank, name and value; "--" when the player has no name or no value on the board.</summary>
+    private void OnLeaderboardAroundPlayerGet(IReadOnlyList<LeaderboardEntry> entries)
+    {
+        if (entries.Count == 0 || string.IsNullOrEmpty(entries[0].DisplayName))
+        {
+            ShowOwnRow(NoValue, NoValue, NoValue);
+            return;
+        }
+        foreach (var entry in entries)
+        {
+            if (entry.Value != 0) ShowOwnRow((entry.Position + 1).ToString(), entry.DisplayName ?? "", Math.Abs((long)entry.Value).ToString());
+            else ShowOwnRow(NoValue, NoValue, NoValue);
+        }
+    }
+
+    private void ShowOwnRow(string rank, string name, string value)
+    {
+        if (IndividualPlayerRankText is not null) IndividualPlayerRankText.Text = rank;
+        if (IndividualPlayerNameText is not null) IndividualPlayerNameText.Text = name;
+        if (IndividualPlayerScoreText is not null) IndividualPlayerScoreText.Text = value;
+    }
+}

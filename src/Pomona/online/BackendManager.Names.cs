@@ -1,0 +1,105 @@
+using Pomona.Backend.Results;
+
+namespace Pomona.Online;
+
+// The display name: the first choice, later changes, and the deletion of the account.
+public sealed partial class BackendManager
+{
+    /// <summary>The length of every name the game makes up.</summary>
+    public const int DisplayNameLength = 25;
+
+    private const string NameAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+
+    private static readonly Random random = new();
+
+    /// <summary>Sends the name typed in the first-time panel, or a made-up one when the entry is empty.</summary>
+    public void SubmitName() => SendFirstName(keepTyped: true);
+
+    /// <summary>Sends a made-up name, whatever was typed.</summary>
+    public void SkipCreateName() => SendFirstName(keepTyped: false);
+
+    /// <summary>Sends the name of the name-change entry, or a made-up one when the entry is empty.</summary>
+    public void UpdateName()
+    {
+        isLogged = true;
+        PlayClick();
+        if (displayNameUpdateIF is null) return;
+        if (displayNameUpdateIF.Text.Length == 0) displayNameUpdateIF.SetTextWithoutNotify(RandomString(DisplayNameLength));
+        Send(Client.SetDisplayNameAsync(displayNameUpdateIF.Text), _ => OnDisplayNameUpdate(), OnUpdateDisplayNameError);
+    }
+
+    public void DeleteAccountClicked()
+    {
+        Scene.Engine.Input.CursorVisible = true;
+        DeleteAccountPanel?.SetActive(true);
+    }
+
+    public void DeleteAccountCancelClicked() => DeleteAccountPanel?.SetActive(false);
+
+    /// <summary>
+    /// Replaces the name with a made-up one, so the former name leaves every board, and reloads the scene,
+    /// which then asks for a new name. The account keeps its scores and tokens.
+    /// </summary>
+    public void DeleteAccountConfirmedClicked()
+    {
+        displayNameUpdateIF?.SetTextWithoutNotify("");
+        UpdateName();
+        Preferences.SetInt(RemovedAccountKey, 1);
+        Scene.Engine.LoadScene(Scenes.PlayScene.Name);
+    }
+
+    /// <summary>A name of <paramref name="length"/> upper-case letters and digits, each drawn uniformly.</summary>
+    public static string RandomString(int length)
+    {
+        var chars = new char[length];
+        lock (random)
+            for (var i = 0; i < length; i++) chars[i] = NameAlphabet[random.Next(NameAlphabet.Length)];
+        return new string(chars);
+    }
+
+    private void SendFirstName(bool keepTyped)
+    {
+        isLogged = true;
+        PlayClick();
+        if (displayNameIF is null) return;
+        if (!keepTyped || displayNameIF.Text.Length == 0) displayNameIF.SetTextWithoutNotify(RandomString(DisplayNameLength));
+        displayNameUpdateIF?.SetTextWithoutNotify(displayNameIF.Text);
+        Send(Client.SetDisplayNameAsync(displayNameIF.Text), _ => OnDisplayNameCreate(), OnCreateDisplayNameError);
+    }
+
+    private void OnDisplayNameCreate()
+    {
+        Log.Info("Backend display name created!");
+        FirstTimePlayerPanel?.SetActive(false);
+        ReturnHome();
+    }
+
+    private void OnDisplayNameUpdate()
+    {
+        Log.Info("Backend display name updated!");
+        isLogged = true;
+        if (UpdatedBackendDisplayNameSuccess is null || UpdatedBackendDisplayNameSuccess.IsDestroyed) return;
+        UpdateBackendDisplayNameFailed?.SetActive(false);
+        UpdatedBackendDisplayNameSuccess.SetActive(true);
+        if (FirstTimePlayerPanel is null || FirstTimePlayerPanel.IsDestroyed) FirstTimePlayerPanel = Scene.Find("NewPlayerBG");
+        if (FirstTimePlayerPanel is { ActiveSelf: true }) FirstTimePlayerPanel.SetActive(false);
+        ReturnHome();
+    }
+
+    private void OnCreateDisplayNameError(BackendError error)
+    {
+        LogError("Backend Error while setting displayname...", error);
+        CreateBackendUsernameFailed?.SetActive(true);
+    }
+
+    private void OnUpdateDisplayNameError(BackendError error)
+    {
+        LogError("Backend Error while setting displayname...", error);
+        UpdateBackendDisplayNameFailed?.SetActive(true);
+        UpdatedBackendDisplayNameSuccess?.SetActive(false);
+        displayNameUpdateIF?.SetTextWithoutNotify("");
+    }
+
+    /// <summary>Back to the main menu once a name is set.</summary>
+    private void ReturnHome() => gameManager?.MainMenuPanel?.SetActive(true);
+}

@@ -1,0 +1,64 @@
+using Pomona.Backend;
+using Pomona.Backend.Accounts;
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Backend.Wallet;
+
+namespace Pomona.Online;
+
+/// <summary>
+/// Runs the back-end in-process on a SQLite file in the player's data folder, so the game plays fully
+/// offline. Every call runs on the thread pool; a storage failure answers an error like any refusal.
+/// </summary>
+public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
+{
+    private readonly Lazy<Task<GameBackend>> backend = new(() => GameBackend.OpenAsync(new BackendOptions(), dataDirectory, null));
+    private volatile PlayerSession? session;
+
+    public bool HasSession => session is not null;
+
+    public Task<Result<BackendLogin>> LoginWithCustomIdAsync(string customId, bool createAccount) =>
+        Run<BackendLogin>(async b =>
+        {
+            var login = await b.LoginWithCustomIdAsync(customId, createAccount);
+            if (!login.IsSuccess) return login.Error;
+            var checkedSession = await b.AuthenticateAsync(login.Value.SessionToken);
+            if (!checkedSession.IsSuccess) return checkedSession.Error;
+            session = checkedSession.Value;
+            return new BackendLogin(login.Value.PlayerId, login.Value.DisplayName);
+        });
+
+    public Task<Result<string>> SetDisplayNameAsync(string displayName) =>
+        AsPlayer((b, s) => b.SetDisplayNameAsync(s, displayName));
+
+    public Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates) =>
+        AsPlayer((b, s) => b.UpdateStatisticsAsync(s, updates));
+
+    public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
+        AsPlayer((b, s) => friends ? b.GetFriendsLeaderboardAsync(s, statistic, start, max) : b.GetLeaderboardAsync(statistic, start, max));
+
+    public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAroundPlayerAsync(string statistic, bool friends, int max) =>
+        AsPlayer((b, s) => friends ? b.GetFriendsLeaderboardAroundPlayerAsync(s, statistic, max) : b.GetLeaderboardAroundPlayerAsync(s, statistic, max));
+
+    public Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync() =>
+        AsPlayer((b, s) => b.GetInventoryAsync(s));
+
+    public Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount) =>
+        AsPlayer((b, s) => b.AddVirtualCurrencyAsync(s, code, amount));
+
+    private Task<Result<T>> AsPlayer<T>(Func<GameBackend, PlayerSession, Task<Result<T>>> call) =>
+        Run(b => session is { } s ? call(b, s) : Task.FromResult<Result<T>>(BackendErrors.NotLoggedIn));
+
+    private Task<Result<T>> Run<T>(Func<GameBackend, Task<Result<T>>> call) =>
+        Task.Run(async () =>
+        {
+            try
+            {
+                return await call(await backend.Value);
+            }
+            catch (Exception e)
+            {
+                return (Result<T>)BackendErrors.Unavailable("The local back-end failed: " + e.Message);
+            }
+        });
+}

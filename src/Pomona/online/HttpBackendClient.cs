@@ -1,0 +1,147 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Backend.Wallet;
+
+namespace Pomona.Online;
+
+/// <summary>
+/// Talks to the back-end server over HTTP with JSON. The session token of the last login travels in the
+/// Authorization header and is never written anywhere. Every answer is checked before the game sees it
+/// (see <see cref="BackendAnswerCheck"/>); a failure of the network or a malformed answer is an error.
+/// </summary>
+public sealed class HttpBackendClient : IBackendClient, IDisposable
+{
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
+    {
+        NumberHandling = JsonNumberHandling.Strict,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly HttpClient http;
+    private volatile string? sessionToken;
+
+    /// <param name="address">The server's base address; see <see cref="BackendClients.Address"/> for the checks it passed.</param>
+    public HttpBackendClient(Uri address, HttpMessageHandler? handler = null)
+    {
+        http = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
+        {
+            BaseAddress = address,
+            Timeout = TimeSpan.FromSeconds(15),
+            MaxResponseContentBufferSize = 1 << 20,
+        };
+    }
+
+    public bool HasSession => sessionToken is not null;
+
+    public async Task<Result<BackendLogin>> LoginWithCustomIdAsync(string customId, bool createAccount)
+    {
+        var answer = await Send<LoginAnswer>(HttpMethod.Post, "v1/login/custom-id", new { customId, createAccount }, authorised: false);
+        if (!answer.IsSuccess) return answer.Error;
+        if (BackendAnswerCheck.Login(answer.Value.PlayerId, answer.Value.SessionToken) is { } refused) return refused;
+        sessionToken = answer.Value.SessionToken;
+        return new BackendLogin(answer.Value.PlayerId, answer.Value.DisplayName);
+    }
+
+    public async Task<Result<string>> SetDisplayNameAsync(string displayName)
+    {
+        var answer = await Send<NameAnswer>(HttpMethod.Put, "v1/me/display-name", new { displayName });
+        return answer.IsSuccess ? answer.Value.DisplayName : answer.Error;
+    }
+
+    public async Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates)
+    {
+        var answer = await Send<JsonElement>(HttpMethod.Post, "v1/me/statistics", new { statistics = updates });
+        return answer.IsSuccess ? new Done() : answer.Error;
+    }
+
+    public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
+        Entries($"{Board(statistic, friends)}?start={start}&max={max}", max);
+
+    public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAroundPlayerAsync(string statistic, bool friends, int max) =>
+        Entries($"{Board(statistic, friends)}/around-me?max={max}", max);
+
+    public async Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync()
+    {
+        var answer = await Send<InventoryAnswer>(HttpMethod.Get, "v1/me/inventory", null);
+        if (!answer.IsSuccess) return answer.Error;
+        if (BackendAnswerCheck.Balances(answer.Value.VirtualCurrency) is { } refused) return refused;
+        return Result<IReadOnlyDictionary<string, long>>.Ok(answer.Value.VirtualCurrency);
+    }
+
+    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount)
+    {
+        var answer = await Send<CurrencyBalance>(HttpMethod.Post, "v1/me/virtual-currency", new { code, amount });
+        if (!answer.IsSuccess) return answer.Error;
+        if (BackendAnswerCheck.Balances(new Dictionary<string, long> { [answer.Value.Code] = answer.Value.Balance }) is { } refused) return refused;
+        return answer.Value;
+    }
+
+    public void Dispose() => http.Dispose();
+
+    private static string Board(string statistic, bool friends) =>
+        $"v1/leaderboards/{Uri.EscapeDataString(statistic)}{(friends ? "/friends" : "")}";
+
+    private async Task<Result<IReadOnlyList<LeaderboardEntry>>> Entries(string path, int max)
+    {
+        var answer = await Send<EntriesAnswer>(HttpMethod.Get, path, null);
+        if (!answer.IsSuccess) return answer.Error;
+        if (BackendAnswerCheck.Entries(answer.Value.Entries, max) is { } refused) return refused;
+        return answer.Value.Entries;
+    }
+
+    private async Task<Result<T>> Send<T>(HttpMethod method, string path, object? body, bool authorised = true)
+    {
+        var token = sessionToken;
+        if (authorised && token is null) return BackendErrors.NotLoggedIn;
+        try
+        {
+            using var request = new HttpRequestMessage(method, path);
+            if (authorised) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            if (body is not null) request.Content = JsonContent.Create(body, options: Json);
+            using var response = await http.SendAsync(request);
+            if (!response.IsSuccessStatusCode) return await Refusal(response);
+            var value = await response.Content.ReadFromJsonAsync<T>(Json);
+            return value is null ? BackendErrors.Unavailable($"The back-end answered {path} with an empty body.") : value;
+        }
+        catch (JsonException)
+        {
+            return BackendErrors.Unavailable($"The back-end answered {path} with JSON the game cannot read.");
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        {
+            return BackendErrors.Unavailable($"The back-end cannot be reached ({e.GetType().Name}: {e.Message}).");
+        }
+    }
+
+    /// <summary>The error of a refusal: the server's own code and message, or the status alone when the body is not one.</summary>
+    private static async Task<BackendError> Refusal(HttpResponseMessage response)
+    {
+        var status = (int)response.StatusCode;
+        var kind = status switch
+        {
+            400 or 413 => ErrorKind.Invalid,
+            401 => ErrorKind.Unauthorized,
+            404 => ErrorKind.NotFound,
+            409 => ErrorKind.Conflict,
+            _ => ErrorKind.Unavailable,
+        };
+        try
+        {
+            if (await response.Content.ReadFromJsonAsync<ErrorAnswer>(Json) is { } error)
+                return new BackendError(kind, BackendAnswerCheck.Printable(error.Error), BackendAnswerCheck.Printable(error.Message));
+        }
+        catch (JsonException) { }
+        return new BackendError(kind, ErrorCodes.InternalError, $"The back-end answered with status {status}.");
+    }
+
+    private sealed record LoginAnswer(string PlayerId, string SessionToken, bool NewlyCreated, string? DisplayName);
+    private sealed record NameAnswer(string DisplayName);
+    private sealed record EntriesAnswer(List<LeaderboardEntry> Entries);
+    private sealed record InventoryAnswer(Dictionary<string, long> VirtualCurrency);
+    private sealed record ErrorAnswer(string Error, string Message);
+}

@@ -1,0 +1,36 @@
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Backend.Wallet;
+
+namespace Pomona.Online;
+
+/// <summary>What the game reads from a login: the back-end's own player id and the display name, if one is set.</summary>
+public sealed record BackendLogin(string PlayerId, string? DisplayName);
+
+/// <summary>
+/// The game back-end as the game sees it: asynchronous calls that each answer a value or a
+/// <see cref="BackendError"/>, never an exception. A client keeps the session of its last successful
+/// login for every call that follows, so a reloaded scene carries on with the same login.
+/// </summary>
+public interface IBackendClient
+{
+    /// <summary>Whether a login has succeeded, so calls carry a session.</summary>
+    bool HasSession { get; }
+
+    Task<Result<BackendLogin>> LoginWithCustomIdAsync(string customId, bool createAccount);
+
+    Task<Result<string>> SetDisplayNameAsync(string displayName);
+
+    Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates);
+
+    /// <summary>The board of <paramref name="statistic"/> from <paramref name="start"/>, best first; over the player's friends when <paramref name="friends"/> is set.</summary>
+    Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max);
+
+    /// <summary>The entries around the player's own; empty when the player has no value on the board.</summary>
+    Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAroundPlayerAsync(string statistic, bool friends, int max);
+
+    /// <summary>Every virtual currency with the player's balance.</summary>
+    Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync();
+
+    Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount);
+}

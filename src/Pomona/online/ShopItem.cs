@@ -1,0 +1,67 @@
+using Pomona.Modes;
+using Pomona.Platform;
+using Pomona.Platform.UI;
+using Pomona.Shell;
+
+namespace Pomona.Online;
+
+/// <summary>
+/// One entry of the shop: a pack, its picture, whether it is the equipped one of its kind, a control to
+/// equip it and one to show a larger preview. Every pack is owned, so every entry offers to equip.
+/// </summary>
+public sealed class ShopItem : Behaviour
+{
+    public enum ItemType { SkinPack = 0, BackgroundPack = 1 }
+
+    public string itemID = "";
+    public Image? OwnershipStatusImage;
+    public Image? ItemPreviewImage;
+    public Image? ItemAssetImage;
+    public Label? equipText;
+    /// <summary>Redraws the scene's background after a background pack is equipped, so the new art shows at once.</summary>
+    public Action? resetBackgrounds;
+    public Sprite? EquippedImage;
+    public Sprite? UnequippedImage;
+    public SceneObject? ItemPreviewModal;
+    public string classicSkinPackID = PackIds.ClassicSkin;
+    public string classicBackgroundPackID = PackIds.ClassicBackground;
+    public ItemType itemType;
+    public List<ShopItem> allSkinPacks = [];
+    public List<ShopItem> allBackgroundPacks = [];
+
+    private bool IsSkin => itemType == ItemType.SkinPack;
+
+    public override void OnEnable() => RefreshShopUI();
+
+    /// <summary>Equips this entry's pack and marks the other entries of its kind unequipped.</summary>
+    public void EquippedClicked()
+    {
+        if (OwnershipStatusImage is null || OwnershipStatusImage.Sprite == EquippedImage || InventoryManager.Instance is not { } inventory) return;
+        SoundManager.Instance?.PlayClickSoundEffect();
+        if (IsSkin) inventory.SetFruitSkin(itemID);
+        else inventory.SetBackgroundPack(itemID);
+        OwnershipStatusImage.Sprite = EquippedImage;
+        foreach (var other in IsSkin ? allSkinPacks : allBackgroundPacks)
+            if (other.itemID != itemID && other.OwnershipStatusImage is not null) other.OwnershipStatusImage.Sprite = other.UnequippedImage;
+        if (!IsSkin) resetBackgrounds?.Invoke();
+    }
+
+    /// <summary>Shows the pack's picture in the preview, or hides the preview when it shows.</summary>
+    public void ToggleItemPreviewClicked()
+    {
+        SoundManager.Instance?.PlayClickSoundEffect();
+        if (ItemPreviewImage is not null) ItemPreviewImage.Sprite = ItemAssetImage?.Sprite;
+        ItemPreviewModal?.SetActive(!ItemPreviewModal.ActiveSelf);
+    }
+
+    private void RefreshShopUI()
+    {
+        equipText?.Owner.SetActive(true);
+        if (InventoryManager.Instance is not { } inventory || OwnershipStatusImage is null) return;
+        var equipped = IsSkin ? inventory.GetEquippedFruitSkin() : inventory.GetEquippedBackgroundPack();
+        Scene.Engine.Log.Info($"Equipped {(IsSkin ? "skin" : "background")} pack: {(equipped.Length == 0 ? "none chosen" : equipped)}");
+        var classicId = IsSkin ? classicSkinPackID : classicBackgroundPackID;
+        var isEquipped = equipped.Length == 0 ? itemID == classicId : equipped == itemID;
+        OwnershipStatusImage.Sprite = isEquipped ? EquippedImage : UnequippedImage;
+    }
+}

@@ -1,0 +1,75 @@
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Platform.UI;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Online;
+
+/// <summary>Helpers for driving the play scene's back-end client, whose answers arrive from other threads.</summary>
+internal static class Online
+{
+    public static BackendManager Manager => BackendManager.instance!;
+
+    /// <summary>
+    /// Runs frames until every request sent has been answered and its answer handled (answers chain into
+    /// further requests). The first two frames let a scene load asked for finish and its new manager start.
+    /// </summary>
+    public static void Settle(this PlayFixture play) => play.Host.Settle();
+
+    public static void Settle(this HeadlessHost host)
+    {
+        host.Step(2);
+        host.WaitFor(() => Manager.PendingAnswers == 0);
+    }
+
+    public static void WaitFor(this PlayFixture play, Func<bool> condition) => play.Host.WaitFor(condition);
+
+    /// <summary>Runs frames, giving the back-end's threads time between them, until the condition holds.</summary>
+    public static void WaitFor(this HeadlessHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 5000 && !condition(); i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.True(condition());
+    }
+
+    /// <summary>A fresh play scene whose first login and inventory sync are done.</summary>
+    public static PlayFixture Launched()
+    {
+        var play = new PlayFixture();
+        play.Settle();
+        return play;
+    }
+
+    /// <summary>Sets the display name through the first-time panel.</summary>
+    public static void ChooseName(this PlayFixture play, string name)
+    {
+        Manager.displayNameIF!.Text = name;
+        Manager.SubmitName();
+        play.Settle();
+    }
+
+    public static List<string> Lines(this PlayFixture play) => [.. ((MemoryLog)play.Host.Log).Lines];
+
+    public static List<string> Errors(this PlayFixture play) => [.. ((MemoryLog)play.Host.Log).Errors];
+
+    /// <summary>The top-list rows shown, each as its name and value.</summary>
+    public static List<(string Name, string Value)> Rows(this PlayFixture play) =>
+        Manager.GlobalLeaderboardPlayerParent!.Children.Where(r => !r.IsDestroyed)
+            .Select(r => r.SelfAndDescendants().SelectMany(o => o.GetComponents<Label>()).Select(l => l.Text).ToList())
+            .Select(texts => (texts[0], texts[1])).ToList();
+
+    public static (string Rank, string Name, string Value) OwnRow =>
+        (Manager.IndividualPlayerRankText!.Text, Manager.IndividualPlayerNameText!.Text, Manager.IndividualPlayerScoreText!.Text);
+
+    /// <summary>Ends the running game with a score and lets the end-of-game sequence and its requests finish.</summary>
+    public static void FinishGame(this PlayFixture play, int score)
+    {
+        play.Game.score = score;
+        play.Game.EndGame();
+        play.Host.RunFor(2.2);
+        play.Settle();
+    }
+}
