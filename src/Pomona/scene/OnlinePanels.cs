@@ -14,8 +14,7 @@ namespace Pomona.Scenes;
 /// <summary>
 /// The online interface: the first-time name dialog ("NewPlayerBG"), the global leaderboard panel with the
 /// player's name, its change and the account deletion, and the shop; each wired to the back-end client and
-/// to the controller's panel and button fields. The two buttons that open the panels stand at the bottom left
-/// until the main menu takes them.
+/// to the controller's panel and button fields. The main menu's buttons open the panels.
 /// </summary>
 public static class OnlinePanels
 {
@@ -32,16 +31,6 @@ public static class OnlinePanels
         game.GlobalLeaderboardPanel = LeaderboardPanel.Build(scene, canvas, backend, game);
         game.ShopPanel = ShopPanel.Build(scene, canvas, backend, game);
         NameDialog(scene, canvas, backend);
-
-        var leaderboardButton = Button(scene, canvas, "global_leaderboard_key", "GLOBAL LEADERBOARD", new Vector2(-650f, 260f), new Vector2(340f, 80f), () =>
-        {
-            game.GlobalLeaderboardPanel.SetActive(true);
-            backend.RefreshLeaderboard();
-        });
-        var shopButton = Button(scene, canvas, "Shop", "SHOP", new Vector2(-650f, 360f), new Vector2(340f, 80f), () => game.ShopPanel.SetActive(true));
-        game.GlobalLeaderboardButton = leaderboardButton.Owner;
-        game.ShopButton = shopButton.Owner;
-        backend.ShopButton = shopButton;
     }
 
     /// <summary>The first-time panel: a name entry, submit and skip, and the marker of a refused name.</summary>

@@ -95,7 +95,7 @@ public static class PlayScene
         Hud.Build(scene, game);
         BackgroundSetup.Build(scene, game);
         OnlinePanels.Build(scene, game);
-        panel.AddComponent<FirstGameStarter>();
+        MenuPanels.Build(scene, game);
     }
 
     private static void Decor(Pomona.Platform.Scene scene)
