@@ -13,9 +13,19 @@ public sealed class GameModeManager : Behaviour
     public Button? SpeedModeButton, RescueModeButton;
     public SceneObject? SpeedModeUnlockText, RescueModeUnlockText;
     public SceneObject? RingOfFruitPanel, RescueModeInfoPanel;
+    /// <summary>
+    /// A world layer in front of the background layers that shows the Rescue art. The background
+    /// resets never write it, so a reset at the end of an earlier game's count-up cannot paint over a
+    /// Rescue game; the default dressing clears it.
+    /// </summary>
+    public SpriteRenderer? GameBackgroundImage;
+    public SpriteRenderer? GameForegroundFrameImage;
+    public Sprite? RescueBackground;
+    public Sprite? DefaultFrame, RescueFrame, GhostFrame;
     public Label? RescueModeTimerText;
     public bool timerOn;
     public float rescueTimer;
+    public BackgroundManager? backgroundManager;
 
     public override void Start()
     {
@@ -40,11 +50,29 @@ public sealed class GameModeManager : Behaviour
         caption?.SetActive(!open);
     }
 
-    public void SetupDefaultScene() => Dress("Setting up default game mode...", rescue: false);
+    /// <summary>Classic and Speed: the equipped pack's first background layer and its frame, and the ring of fruit.</summary>
+    public void SetupDefaultScene()
+    {
+        Dress("Setting up default game mode...", rescue: false);
+        backgroundManager?.ResetBackgrounds();
+        if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = null;
+        Frame(InventoryManager.equippedBackgroundPack == BackgroundPack.Ghost ? GhostFrame : DefaultFrame);
+    }
 
-    public void SetupRescueScene() => Dress("Setting up rescue game mode...", rescue: true);
+    /// <summary>Rescue: its own background and frame whatever pack is equipped, and the timer panel.</summary>
+    public void SetupRescueScene()
+    {
+        Dress("Setting up rescue game mode...", rescue: true);
+        if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = RescueBackground;
+        Frame(RescueFrame);
+    }
 
-    /// <summary>Restarts the clock and shows the panels of the mode; the backgrounds and frames come with the packs.</summary>
+    private void Frame(Sprite? frame)
+    {
+        if (GameForegroundFrameImage is not null) GameForegroundFrameImage.Sprite = frame;
+    }
+
+    /// <summary>Restarts the clock and shows the panels of the mode.</summary>
     private void Dress(string message, bool rescue)
     {
         Scene.Engine.Log.Info(message);

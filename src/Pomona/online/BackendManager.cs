@@ -57,6 +57,9 @@ public sealed partial class BackendManager : Behaviour
     /// <summary>Requests sent whose answers have not been handed to their callbacks yet.</summary>
     internal int PendingAnswers { get; private set; }
 
+    /// <summary>Answers that have arrived and wait for the next frame.</summary>
+    internal int QueuedAnswers => answers.Count;
+
     private IBackendClient Client => client ??= BackendClients.For(Scene.Engine.Services);
     private Platform.Services.PreferenceStore Preferences => Scene.Engine.Services.Preferences;
     private Platform.Services.ILog Log => Scene.Engine.Log;

@@ -1,29 +1,87 @@
 using System.Numerics;
+using Pomona.Audio;
 using Pomona.Core;
 using Pomona.Platform;
 using Pomona.Platform.UI;
 
 namespace Pomona.Scenes;
 
-/// <summary>The game-over panel in the middle of the screen: the final score and a button to play again.</summary>
+/// <summary>
+/// The game-over screen over the whole window: behind, the overlay of a Rescue ending and the
+/// watermelon picture that falls in from above; in the middle, a card with the title, the result,
+/// the token balance and a button to play again; the flying tokens on top.
+/// </summary>
 public static class GameOverPanel
 {
+    /// <summary>Seconds the character and the watermelon picture take for each move.</summary>
+    public const float MoveSeconds = 1f;
+
+    /// <summary>The watermelon picture waits above the window, upwards from the centre.</summary>
+    public const float WatermelonHomeY = 1000f;
+
+    private static readonly SoundBank Bank = new();
+
     public static void Build(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
     {
-        var panel = Hud.Panel(scene, canvas, "GameOverPanel", new Vector2(0f, -20f), new Vector2(620f, 440f));
-        Hud.Text(scene, panel, "game_over", "GAME OVER", new Vector2(0f, -140f), new Vector2(560f, 90f), 70f);
-        Hud.Text(scene, panel, "final_score_caption", "SCORE", new Vector2(0f, -62f), new Vector2(400f, 44f), 30f);
-        var final = Hud.Text(scene, panel, "FinalScoreText", "0", new Vector2(0f, 10f), new Vector2(500f, 100f), 90f);
-        var button = scene.Create("PlayAgainButton", panel);
-        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 135f), new Vector2(0.5f));
+        var over = game.gameoverManager!;
+        var screen = scene.Create("GameOverPanel", canvas);
+        screen.AddComponent<UiRect>().Stretch();
+
+        var overlay = scene.Create("RescueEndBG", screen);
+        overlay.AddComponent<UiRect>().Stretch();
+        over.rescueEndBG = overlay.AddComponent(new Image { Sprite = PackSprites.RescueBackground(1920f, 1080f), RaycastTarget = false });
+        overlay.SetActive(false);
+
+        var melon = scene.Create("WatermelonBG", screen);
+        melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));
+        over.watermelonBG = melon.AddComponent(new Image { Sprite = PackSprites.Watermelon(760f), RaycastTarget = false });
+
+        var card = Hud.Panel(scene, screen, "GameOverCard", new Vector2(0f, -20f), new Vector2(620f, 500f));
+        var animation = Layer(scene, card, "GameOverAnimation");
+        Hud.Text(scene, animation, "game_over", "GAME OVER", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
+
+        var holder = Layer(scene, card, "GameOverHolder");
+        Hud.Text(scene, holder, "final_score_caption", "SCORE", new Vector2(0f, -100f), new Vector2(400f, 44f), 30f);
+        over.endGameScore = Hud.Text(scene, holder, "EndGameScore", "0", new Vector2(0f, -30f), new Vector2(500f, 100f), 90f);
+        var tokenIcon = scene.Create("EarnedTokenEndLocation", holder);
+        tokenIcon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(56f), new Vector2(-80f, 65f), new Vector2(0.5f));
+        tokenIcon.AddComponent(new Image { Sprite = PackSprites.Token(56f), RaycastTarget = false });
+        over.EarnedTokenEndLocation = tokenIcon;
+        over.playerOwnedCurrencyText = Hud.Text(scene, holder, "PlayerOwnedCurrencyText", "0", new Vector2(40f, 65f), new Vector2(180f, 64f), 52f);
+
+        var button = scene.Create("PlayAgainButton", card);
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 170f), new Vector2(0.5f));
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;
         Hud.Text(scene, button, "play_again", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
-        game.GameOverPanel = panel;
+
+        over.WatermelonSeedTokenParent = Layer(scene, screen, "WatermelonSeedTokenParent");
+        over.WatermelonSeedTokenTemplate = TokenTemplate();
+        over.earnedTokenSound = Bank.Token;
+        over.moveSpeed = MoveSeconds;
+        over.gameManager = game;
+        over.gameModeManager = game.gameModeManager;
+        over.GameOverPanel = screen;
+        over.GameOverHolder = holder;
+        over.GameOverAnimation = animation;
+        game.GameOverPanel = screen;
         game.scoresCloseB = play;
-        game.gameoverManager!.GameOverPanel = panel;
-        game.gameoverManager.finalScoreText = final;
-        panel.SetActive(false);
+        screen.SetActive(false);
     }
+
+    /// <summary>An empty element over the whole of its parent, to group and show or hide children.</summary>
+    private static SceneObject Layer(Pomona.Platform.Scene scene, SceneObject parent, string name)
+    {
+        var o = scene.Create(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+
+    /// <summary>One flying token, placed from the top-left corner of its parent.</summary>
+    private static Template TokenTemplate() => new("WatermelonSeedToken", root =>
+    {
+        root.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(40f), Vector2.Zero, new Vector2(0.5f));
+        root.AddComponent(new Image { Sprite = PackSprites.Token(40f), RaycastTarget = false });
+    });
 }

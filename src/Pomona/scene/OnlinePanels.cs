@@ -14,8 +14,7 @@ namespace Pomona.Scenes;
 /// <summary>
 /// The online interface: the first-time name dialog ("NewPlayerBG"), the global leaderboard panel with the
 /// player's name, its change and the account deletion, and the shop; each wired to the back-end client and
-/// to the controller's panel and button fields. The two buttons that open the panels stand at the bottom left
-/// until the main menu takes them.
+/// to the controller's panel and button fields. The main menu's buttons open the panels.
 /// </summary>
 public static class OnlinePanels
 {
@@ -32,16 +31,6 @@ public static class OnlinePanels
         game.GlobalLeaderboardPanel = LeaderboardPanel.Build(scene, canvas, backend, game);
         game.ShopPanel = ShopPanel.Build(scene, canvas, backend, game);
         NameDialog(scene, canvas, backend);
-
-        var leaderboardButton = Button(scene, canvas, "global_leaderboard_key", "GLOBAL LEADERBOARD", new Vector2(-650f, 260f), new Vector2(340f, 80f), () =>
-        {
-            game.GlobalLeaderboardPanel.SetActive(true);
-            backend.RefreshLeaderboard();
-        });
-        var shopButton = Button(scene, canvas, "Shop", "SHOP", new Vector2(-650f, 360f), new Vector2(340f, 80f), () => game.ShopPanel.SetActive(true));
-        game.GlobalLeaderboardButton = leaderboardButton.Owner;
-        game.ShopButton = shopButton.Owner;
-        backend.ShopButton = shopButton;
     }
 
     /// <summary>The first-time panel: a name entry, submit and skip, and the marker of a refused name.</summary>
@@ -195,7 +184,7 @@ internal static class ShopPanel
                 allSkinPacks = skins, allBackgroundPacks = backgrounds,
             });
         skins.AddRange(PackIds.Skins.Select((pack, i) =>
-            Entry(pack.Key, i, new Sprite("skin pack ring", 190f, 190f, (w, _) => RingArt.Render((int)pack.Value, w)), ShopItem.ItemType.SkinPack)));
+            Entry(pack.Key, i, SceneSprites.Ring((int)pack.Value, 190f), ShopItem.ItemType.SkinPack)));
         backgrounds.AddRange(PackIds.Backgrounds.Select((pack, i) =>
             Entry(pack.Key, i, new Sprite("background pack", 190f, 190f, (w, h) => BackgroundArt.Render((int)pack.Value, 0, w, h)), ShopItem.ItemType.BackgroundPack)));
 

@@ -25,6 +25,7 @@ public static class PlayScene
     public const float WallThickness = 20f;
     public const float FrameThickness = 12f;
     public const float BoxTop = 66f;
+    public const float RingSize = 92f;
 
     /// <summary>Centre of the camera and half the height it shows.</summary>
     public static readonly Vector2 CameraCentre = new(0f, 0f);
@@ -73,7 +74,8 @@ public static class PlayScene
         game.ring_Animator = ringAnimator;
         game.ringGlow = glow;
         game.FruitPackWheelImage = ring;
-        game.skinWheels = [ring.Sprite!];
+        game.skinWheels = [.. Enumerable.Range(0, Art.SkinArt.PackCount).Select(pack => SceneSprites.Ring(pack, RingSize))];
+        ring.Sprite = game.skinWheels[(int)InventoryManager.equippedSkinPack];
         game.WinGameConfettiEffect = confetti;
         game.PointIndicatorParent = pointsParent;
         game.fruitList = [.. FruitTemplates.Fruits()];
@@ -91,17 +93,14 @@ public static class PlayScene
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
+        BackgroundSetup.Build(scene, game);
         OnlinePanels.Build(scene, game);
-        panel.AddComponent<FirstGameStarter>();
+        MenuPanels.Build(scene, game);
         DisplaySetup.Build(scene, game);
     }
 
     private static void Decor(Pomona.Platform.Scene scene)
     {
-        var background = scene.Create("Background");
-        background.Transform.Position = new Vector3(CameraCentre, 0f);
-        background.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Background(420f, 2f * CameraSize + 4f), Order = -100 });
-
         var width = 2f * (HalfWidth + FrameThickness);
         var height = BoxTop - (FloorY - FrameThickness);
         var box = scene.Create("Box");
@@ -148,7 +147,7 @@ public static class PlayScene
 
         var ringObject = scene.Create("RingOfFruit");
         ringObject.Transform.Position = centre;
-        var ring = ringObject.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Ring(92f), Order = -5 });
+        var ring = ringObject.AddComponent(new SpriteRenderer { Order = -5 });
         var animator = ringObject.AddComponent<Animator>();
         ringObject.AddComponent(new RingPulse { animator = animator });
         return (ring, animator, glow);

@@ -22,7 +22,8 @@ public static class SceneSprites
 
     public static Sprite DangerLine(float width, float height) => new("danger line", width, height, BoxArt.DangerLine);
     public static Sprite Cloud(float width) => new("cloud", width, width / CloudArt.Aspect, CloudArt.Render);
-    public static Sprite Ring(float size) => new("ring", size, size, (w, _) => RingArt.Render(w));
+    /// <summary>The ring of the eleven kinds drawn in skin pack <paramref name="pack"/>.</summary>
+    public static Sprite Ring(int pack, float size) => new("ring", size, size, (w, _) => RingArt.Render(pack, w));
     public static Sprite Glow(float size) => new("glow", size, size, (w, _) => RingArt.Glow(w));
     public static Sprite Burst(float size) => new("burst", size, size, (w, _) => EffectArt.Burst(w));
     public static Sprite Confetti(int index, float size) => new("confetti", size, size, (w, _) => EffectArt.Confetti(index, w));

@@ -1,6 +1,7 @@
 namespace Pomona.Core;
 
-// Settings operations of the controller.
+// Settings operations of the controller: checks load a stored value into its flag and toggles,
+// toggles flip a flag, store it and apply it.
 public sealed partial class GameManager
 {
     /// <summary>The settings checks run at start-up, in their fixed order.</summary>
@@ -8,20 +9,122 @@ public sealed partial class GameManager
     {
         CheckVibrateSettings();
         CheckVsyncSettings();
-        CheckConfineCursorSettings();
-        CheckFullscreenSettings();
+        CheckIgnoreConfineCursor();
+        CheckFullScreenSettings();
         CheckJiggleSettings();
         CheckIgnoreControllerSettings();
-        CheckIgnoreRatioEnforcerSettings();
+        CheckIgnoreRatioEnforcer();
         settingsPopulated = true;
     }
 
-    // The settings screen takes these over; until then every setting keeps its default.
-    public void CheckVibrateSettings() { }
-    public void CheckVsyncSettings() { }
-    public void CheckConfineCursorSettings() { }
-    public void CheckFullscreenSettings() { }
-    public void CheckJiggleSettings() { }
-    public void CheckIgnoreControllerSettings() { }
-    public void CheckIgnoreRatioEnforcerSettings() { }
+    public void CheckVibrateSettings()
+    {
+        canVibrate = Stored("CanVibrate", canVibrate, vibrateToggle);
+        vibrateGameToggle?.SetIsOnWithoutNotify(canVibrate);
+    }
+
+    /// <summary>With nothing stored vertical sync is simply on.</summary>
+    public void CheckVsyncSettings()
+    {
+        useVsync = Stored("UseVsync", useVsync, useVsyncToggle);
+        Scene.Engine.Display.VSync = !Scene.Engine.Preferences.HasKey("UseVsync") || useVsync;
+    }
+
+    public void CheckIgnoreConfineCursor() => ignoreConfineCursor = Stored("IgnoreConfineCursor", ignoreConfineCursor, ignoreConfineCursorToggle);
+
+    /// <summary>The window itself records full screen; the pointer lock follows the free-pointer setting.</summary>
+    public void CheckFullScreenSettings()
+    {
+        useFullscreen = Scene.Engine.Display.FullScreen;
+        fullScreenToggle?.SetIsOnWithoutNotify(useFullscreen);
+        ApplyPointerLock();
+    }
+
+    public void CheckJiggleSettings() => useJiggle = Stored("UseJiggle", useJiggle, jiggleToggle);
+
+    public void CheckIgnoreControllerSettings() => ignoreController = Stored("IgnoreController", ignoreController, ignoreControllerToggle);
+
+    public void CheckIgnoreRatioEnforcer() => ignoreRatioEnforcer = Stored("IgnoreRatioEnforcer", ignoreRatioEnforcer, ignoreRatioEnforcerToggle);
+
+    /// <summary>
+    /// The stored setting under <paramref name="key"/> (only 1 is on), shown on <paramref name="toggle"/>;
+    /// with nothing stored, <paramref name="current"/> and the toggle as it is.
+    /// </summary>
+    private bool Stored(string key, bool current, Platform.UI.Toggle? toggle)
+    {
+        var prefs = Scene.Engine.Preferences;
+        if (!prefs.HasKey(key)) return current;
+        var on = prefs.GetInt(key) == 1;
+        toggle?.SetIsOnWithoutNotify(on);
+        return on;
+    }
+
+    /// <summary>Both vibration toggles show the new value at once.</summary>
+    public void ToggleCanVibrate()
+    {
+        if (!BeginToggle()) return;
+        canVibrate = Store("CanVibrate", !canVibrate);
+        vibrateToggle?.SetIsOnWithoutNotify(canVibrate);
+        vibrateGameToggle?.SetIsOnWithoutNotify(canVibrate);
+    }
+
+    public void ToggleUseVsync()
+    {
+        if (!BeginToggle()) return;
+        useVsync = Store("UseVsync", !useVsync);
+        Scene.Engine.Display.VSync = useVsync;
+    }
+
+    /// <summary>Switches window mode and sizes the window to the whole display either way; nothing is stored.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!BeginToggle()) return;
+        useFullscreen = !useFullscreen;
+        var display = Scene.Engine.Display;
+        var mode = display.CurrentMode;
+        display.FullScreen = useFullscreen;
+        display.SetWindowSize(mode.Width, mode.Height);
+    }
+
+    public void ToggleJiggle()
+    {
+        if (!BeginToggle()) return;
+        useJiggle = Store("UseJiggle", !useJiggle);
+    }
+
+    public void ToggleIgnoreController()
+    {
+        if (!BeginToggle()) return;
+        ignoreController = Store("IgnoreController", !ignoreController);
+    }
+
+    /// <summary>The camera framing is set up when the scene is made, so the scene starts over (a running game is lost).</summary>
+    public void ToggleIgnoreRatioEnforcer()
+    {
+        if (!BeginToggle()) return;
+        ignoreRatioEnforcer = Store("IgnoreRatioEnforcer", !ignoreRatioEnforcer);
+        Scene.Engine.LoadScene("PlayScene");
+    }
+
+    public void ToggleIgnoreConfineCursor()
+    {
+        if (!BeginToggle()) return;
+        ignoreConfineCursor = Store("IgnoreConfineCursor", !ignoreConfineCursor);
+        ApplyPointerLock();
+    }
+
+    /// <summary>Plays the drop sound; true once the start-up reading is done and the change may take effect.</summary>
+    private bool BeginToggle()
+    {
+        PlayDropSound();
+        return settingsPopulated;
+    }
+
+    private bool Store(string key, bool on)
+    {
+        Scene.Engine.Preferences.SetInt(key, on ? 1 : 0);
+        return on;
+    }
+
+    private void ApplyPointerLock() => Input.CursorConfined = !ignoreConfineCursor;
 }

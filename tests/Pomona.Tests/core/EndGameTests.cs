@@ -60,7 +60,7 @@ public sealed class EndGameTests
         Assert.True(play.Game.endedGame);
         Assert.Empty(play.Scene.FindAllWithTag("Fruit"));
         Assert.True(play.Game.GameOverPanel!.ActiveSelf);
-        Assert.Equal("2600", play.Game.gameoverManager!.finalScoreText!.Text);
+        Assert.Equal("2600", play.Game.gameoverManager!.endGameScore!.Text);
         Assert.Equal("0", play.Game.scoreText!.Text);
         var prefs = play.Scene.Engine.Preferences;
         Assert.Equal(1, prefs.GetInt("GameCount"));
@@ -134,7 +134,7 @@ public sealed class EndGameTests
         play.Spawn(Grape, new Vector2(-9f, y));
         play.Spawn(Grape, new Vector2(9f, y));
         play.Host.RunFor(2.2);
-        Assert.Equal("6", play.Game.gameoverManager!.finalScoreText!.Text);
+        Assert.Equal("6", play.Game.gameoverManager!.endGameScore!.Text);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Pomona.Scenes;
 
 namespace Pomona.Tests.Core;
 
-/// <summary>The real play scene on the headless host, with a Classic game under way and named test clips.</summary>
+/// <summary>The real play scene on the headless host, started from its main menu into a Classic game, with named test clips.</summary>
 public sealed class PlayFixture : IDisposable
 {
     public PlayFixture(int seed = 7, bool startGame = true)
@@ -23,7 +23,10 @@ public sealed class PlayFixture : IDisposable
         Game.hurtFruitSound = Clip("hurt");
         Game.endGameSound = Clip("endgame");
         Game.highScoreSound = Clip("highscore");
-        if (startGame) Host.RunFor(0.6);
+        if (!startGame) return;
+        Host.Step();
+        Game.RestartGame();
+        Host.RunFor(0.6);
     }
 
     public HeadlessHost Host { get; }

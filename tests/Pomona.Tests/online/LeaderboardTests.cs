@@ -15,7 +15,7 @@ public sealed class LeaderboardTests
         play.FinishGame(1234);
         Assert.Contains("Backend leaderboard update success!", play.Lines());
 
-        play.Scene.Find("global_leaderboard_keyButton")!.GetComponent<Pomona.Platform.UI.Button>()!.Click();
+        play.Game.GlobalLeaderboardClicked();
         play.Settle();
         Assert.True(play.Game.GlobalLeaderboardPanel!.ActiveSelf);
         Assert.Equal([("Pomelo Fan", "1234")], play.Rows());

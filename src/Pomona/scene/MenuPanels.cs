@@ -1,0 +1,168 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Localisation;
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Platform.UI;
+using Pomona.Shell;
+
+namespace Pomona.Scenes;
+
+/// <summary>
+/// The menus of the play scene over the play field: the main menu with its fruit rain and bobbing
+/// decorations, the mode choice, the information and review panels, the in-game pause button, and
+/// (through <see cref="SettingsPanels"/> and <see cref="ScoresPanel"/>) the settings, the pause
+/// panel and the local scores. Every button calls its operation on the controller. At launch only
+/// the main menu shows. Built after the online panels: it takes over their opening buttons, keeps
+/// those panels over the menus, and hands every label named after a translation key to the translator.
+/// </summary>
+public static class MenuPanels
+{
+    public static void Build(Pomona.Platform.Scene scene, GameManager game)
+    {
+        var canvas = scene.Find("Canvas")!;
+        var kit = new MenuKit(scene);
+        PauseButton(kit, canvas, game);
+        MainMenu(kit, canvas, game);
+        ScoresPanel.Build(kit, canvas, game);
+        var language = SettingsPanels.Build(kit, canvas, game);
+        ModePanel(kit, canvas, game);
+        InfoPanel(kit, canvas, game);
+        ReviewPanel(kit, canvas, game);
+        GameOverButtons(kit, game);
+        var holder = scene.Create("MenuFruitHolder");
+        holder.Transform.Position = Vector3.Zero;
+        game.MenuFruitHolder = holder;
+        OnlinePanelsOnTop(scene, canvas, game);
+        scene.Create("LanguageTranslator").AddComponent(new LanguageTranslator
+        {
+            languageDropdown = language.Dropdown,
+            disableTranslationToggle = language.Toggle,
+            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LocalizationData.LOCALIZATION.ContainsKey(l.Owner.Name))],
+        });
+    }
+
+    /// <summary>
+    /// The online panels open over the main menu (taken off the canvas and put back, they come last
+    /// among its children and so draw on top), and the shop button waits for the wallet.
+    /// </summary>
+    private static void OnlinePanelsOnTop(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
+    {
+        var backend = scene.FindFirst<BackendManager>();
+        foreach (var panel in new[] { game.GlobalLeaderboardPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
+        {
+            panel?.SetParent(null);
+            panel?.SetParent(canvas);
+        }
+        if (backend is not null) backend.ShopButton = game.ShopButton?.GetComponent<Button>();
+    }
+
+    private static void PauseButton(MenuKit kit, SceneObject canvas, GameManager game)
+    {
+        var pause = kit.Button(canvas, "GameSettingsButton", "PauseLabel", Vector2.Zero, new Vector2(120f), game.SettingsGameClicked, 50f, "II");
+        pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
+        pause.Interactable = false;
+        game.gameSettingsButton = pause;
+    }
+
+    private static void MainMenu(MenuKit kit, SceneObject canvas, GameManager game)
+    {
+        var scene = kit.Scene;
+        var menu = scene.Create("MainMenuPanel", canvas);
+        menu.AddComponent<UiRect>().Stretch();
+        menu.AddComponent(new Image { Color = MenuKit.Sky });
+        var title = kit.Text(menu, "TitleText", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f, "Pomona");
+        title.Color = Color.FromRgb(0xFFC23D);
+        title.Outline = Hud.Ink;
+        title.OutlineWidth = 9f;
+        var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 45f), new Vector2(600f, 760f));
+        var size = new Vector2(470f, 88f);
+        Button Entry(string name, string label, float y, Action click, string? text = null) =>
+            kit.Button(card, name, label, new Vector2(0f, y), size, click, 40f, text);
+        var play = kit.Button(card, "PlayButton", "play_key", new Vector2(0f, -250f), new Vector2(500f, 120f), game.PlayGameClicked, 64f);
+        var scores = Entry("ScoresButton", "my_scores_key", -130f, game.LeaderboardClicked);
+        var global = Entry("GlobalLeaderboardButton", "global_leaderboard_key", -34f, game.GlobalLeaderboardClicked);
+        var shop = Entry("ShopButton", "ShopLabel", 62f, game.ShopPanelClicked, "shop");
+        var settings = Entry("SettingsButton", "settings_key", 158f, game.SettingsClicked);
+        var quit = Entry("QuitButton", "quit_game_key", 254f, game.CloseGameClicked);
+        var small = new Vector2(220f, 76f);
+        var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
+        var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
+        game.MainMenuPanel = menu;
+        game.playB = play;
+        game.GlobalLeaderboardButton = global.Owner;
+        game.ShopButton = shop.Owner;
+        game.RateGameButton = rate.Owner;
+        game.mainMenuButtons = [play, scores, global, shop, settings, quit, info, rate];
+        Decoration(scene, menu, 6, new Vector3(-178f, 4f, 0f), 17f, 4f);
+        Decoration(scene, menu, 8, new Vector3(178f, 16f, 0f), 20f, 5f);
+    }
+
+    /// <summary>A fruit beside the menu card that bobs slowly; it shows only with the main menu.</summary>
+    private static void Decoration(Pomona.Platform.Scene scene, SceneObject menu, int kind, Vector3 at, float radius, float speed)
+    {
+        var o = scene.Create("MenuDecoration", menu);
+        o.Transform.Position = at;
+        o.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Body(kind, radius), Order = 30 });
+        o.AddComponent(new IdleAnimation { speed = speed, height = 4f });
+    }
+
+    private static void ModePanel(MenuKit kit, SceneObject canvas, GameManager game)
+    {
+        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f), MenuKit.Dim);
+        kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
+        var mode = new Vector2(290f, 200f);
+        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -40f), mode, game.ClassicModeClicked, 54f);
+        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(0f, -40f), mode, game.SpeedModeClicked, 54f);
+        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(320f, -40f), mode, game.RescueModeClicked, 54f);
+        var modes = game.gameModeManager!;
+        modes.SpeedModeButton = speed;
+        modes.RescueModeButton = rescue;
+        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 0f);
+        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 320f);
+        kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f);
+        game.PlayGameModePanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static SceneObject LockCaption(MenuKit kit, SceneObject card, string key, float x)
+    {
+        var caption = kit.Text(card, key, new Vector2(x, 100f), new Vector2(290f, 70f), 26f);
+        caption.Wrap = true;
+        return caption.Owner;
+    }
+
+    private static void InfoPanel(MenuKit kit, SceneObject canvas, GameManager game)
+    {
+        var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f), MenuKit.Dim);
+        kit.Text(card, "InfoTitle", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f, "how to play");
+        var body = kit.Text(card, "InfoText", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f,
+            "Move the cloud and click to drop a fruit. Two fruits of a kind merge into a bigger one and score. " +
+            "Keep the pile under the red line! Score 2500 in classic to open speed, and 2500 in speed to open rescue.");
+        body.Wrap = true;
+        game.infoB = kit.Button(card, "InfoCloseButton", "InfoCloseLabel", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f, "got it!");
+        game.InfoPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void ReviewPanel(MenuKit kit, SceneObject canvas, GameManager game)
+    {
+        var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f), MenuKit.Dim);
+        kit.Text(card, "ReviewTitle", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f, "enjoying Pomona?");
+        kit.Text(card, "ReviewText", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f, "a rating in the store helps us a lot!");
+        var size = new Vector2(320f, 96f);
+        kit.Button(card, "ReviewRateButton", "ReviewRateLabel", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f, "rate it");
+        kit.Button(card, "ReviewLaterButton", "ReviewLaterLabel", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f, "not now");
+        game.ReviewGamePanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>Ways on from the game-over screen, under its card: the main menu and the settings.</summary>
+    private static void GameOverButtons(MenuKit kit, GameManager game)
+    {
+        var panel = game.GameOverPanel!;
+        var size = new Vector2(300f, 86f);
+        kit.Button(panel, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f);
+        kit.Button(panel, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
+    }
+}

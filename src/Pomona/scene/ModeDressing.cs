@@ -1,0 +1,33 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Modes;
+using Pomona.Platform;
+
+namespace Pomona.Scenes;
+
+/// <summary>
+/// What the mode manager swaps between games: the box frames, the Rescue background, the ring of
+/// fruit and, in its place at the right of the box, the Rescue panel with the timer.
+/// </summary>
+public static class ModeDressing
+{
+    public static void Build(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game, BackgroundManager backgrounds, SpriteRenderer rescueLayer)
+    {
+        var modes = game.gameModeManager!;
+        modes.backgroundManager = backgrounds;
+        var box = scene.Find("Box")!.GetComponent<SpriteRenderer>()!;
+        modes.GameForegroundFrameImage = box;
+        modes.DefaultFrame = box.Sprite;
+        modes.RescueFrame = PackSprites.RescueFrame(box.Sprite!);
+        modes.GhostFrame = PackSprites.GhostFrame(box.Sprite!);
+        modes.GameBackgroundImage = rescueLayer;
+        modes.RescueBackground = PackSprites.RescueBackground(BackgroundSetup.LayerSize.X, BackgroundSetup.LayerSize.Y);
+        modes.RingOfFruitPanel = scene.Find("RingOfFruit");
+
+        var panel = Hud.Panel(scene, canvas, "RescueModeInfoPanel", new Vector2(614f, 242f), new Vector2(300f, 170f));
+        Hud.Text(scene, panel, "time_caption", "TIME", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
+        modes.RescueModeTimerText = Hud.Text(scene, panel, "RescueModeTimerText", "00 : 00", new Vector2(0f, 22f), new Vector2(260f, 80f), 64f);
+        modes.RescueModeInfoPanel = panel;
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,188 @@
+using Pomona.Core;
+using Pomona.Modes;
+using Pomona.Online;
+using Pomona.Platform.Audio;
+using Pomona.Tests.Core;
+using Pomona.Tests.Online;
+
+namespace Pomona.Tests.Modes;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class GameOverManagerTests
+{
+    private const int Balance = 1000;
+
+    private sealed class Ending : IDisposable
+    {
+        /// <summary>A launched game whose wallet holds <paramref name="startBalance"/> tokens on the embedded back-end.</summary>
+        public Ending(int startBalance = Balance, bool logged = true)
+        {
+            Play = new PlayFixture();
+            Play.Settle();
+            Over.earnedTokenSound = new AudioClip("token", [0f], 44100);
+            BackendManager.instance!.GrantVirtualCurrency(startBalance);
+            Play.Settle();
+            Assert.Equal(startBalance, BackendManager.instance.ownedCurrentyCount);
+            BackendManager.instance.isLogged = logged;
+        }
+
+        public PlayFixture Play { get; }
+        public GameOverManager Over => Play.Game.gameoverManager!;
+        public BackgroundManager Backgrounds => Over.backgroundManager!;
+        public int Tokens => Play.Sounds.Count(s => s == "token");
+        public string Shown => Over.playerOwnedCurrencyText!.Text;
+
+        /// <summary>Ends the game through the controller and runs to the moment the game-over screen begins.</summary>
+        public void End(int score, int watermelons = 0)
+        {
+            Play.Game.score = score;
+            Play.Game.watermelonsCreated = watermelons;
+            Play.Game.EndGame();
+            Assert.True(Play.Host.RunUntil(() => Play.Game.endedGame, 3));
+            Play.Drain();
+        }
+
+        /// <summary>Lets the score pass the first threshold, so the reset at the end of the count shows.</summary>
+        public void PassFirstLevel()
+        {
+            Play.Game.score = 600;
+            Play.Host.Step();
+            Play.Game.score = 0;
+            Assert.Equal(1, Backgrounds.level);
+        }
+
+        /// <summary>Runs until the count-up resets the backgrounds.</summary>
+        public void RunToTheEnd() => Assert.True(Play.Host.RunUntil(() => Backgrounds.level == 0, 40));
+
+        public void Dispose() => Play.Dispose();
+    }
+
+    [Fact]
+    public void TheCountUpStartsLateFliesOneTokenPerRewardAndResetsTheBackgroundsAtItsEnd()
+    {
+        using var end = new Ending(Balance - 212);
+        end.End(1250, watermelons: 2);
+        Assert.Equal(1, end.Backgrounds.level);
+        Assert.False(end.Over.GameOverHolder!.ActiveSelf);
+        end.Play.Host.RunFor(2.9);
+        Assert.False(end.Over.GameOverHolder.ActiveSelf);
+        end.Play.Host.RunFor(0.2);
+        Assert.True(end.Over.GameOverHolder.ActiveSelf);
+        Assert.Equal((Balance - 212).ToString(), end.Shown);
+        end.Play.Host.RunFor(1.8);
+        Assert.Equal(0, end.Tokens);
+        end.Play.Host.RunFor(0.2);
+        Assert.Equal(1, end.Tokens);
+        Assert.Equal((Balance - 211).ToString(), end.Shown);
+        Assert.NotNull(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
+
+        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 211, 30));
+        Assert.Equal(1, end.Backgrounds.level);
+        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 212, 1));
+        Assert.Equal(Balance.ToString(), end.Shown);
+        Assert.Equal(0, end.Backgrounds.level);
+        end.Play.Host.RunFor(1);
+        Assert.Equal(212, end.Tokens);
+        Assert.Null(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
+    }
+
+    [Theory]
+    [InlineData(GameManager.GameType.Classic, 99, 0, 0f, 0)]
+    [InlineData(GameManager.GameType.Classic, 1250, 2, 0f, 212)]
+    [InlineData(GameManager.GameType.Speed, 3000, 1, 0f, 130)]
+    [InlineData(GameManager.GameType.Classic, 600000, 0, 0f, 0)]
+    [InlineData(GameManager.GameType.Rescue, 0, 0, 59.5f, 300)]
+    [InlineData(GameManager.GameType.Rescue, 0, 0, 60.2f, 250)]
+    public void TheCountShowsTheTokensTheGameWasGranted(GameManager.GameType mode, int score, int watermelons, float seconds, int reward)
+    {
+        using var end = new Ending();
+        end.PassFirstLevel();
+        end.Play.Game.gameType = mode;
+        end.Play.Game.gameModeManager!.rescueTimer = seconds;
+        end.Over.PlayEndGameAnimation(score, watermelons);
+        end.Play.Host.RunFor(3.1);
+        Assert.Equal((Balance - reward).ToString(), end.Shown);
+        end.RunToTheEnd();
+        Assert.Equal(reward, end.Tokens);
+        Assert.Equal(Balance.ToString(), end.Shown);
+    }
+
+    [Fact]
+    public void ARescueEndingShowsItsSecondsAndFadesItsOverlayInAndOut()
+    {
+        using var end = new Ending();
+        end.Play.Game.gameType = GameManager.GameType.Rescue;
+        end.Play.Game.gameModeManager!.rescueTimer = 42.7f;
+        end.Over.PlayEndGameAnimation(0, 0);
+        Assert.Equal("42", end.Over.endGameScore!.Text);
+        Assert.True(end.Over.rescueEndBG!.Owner.ActiveSelf);
+        Assert.Equal(0f, end.Over.rescueEndBG.Color.A);
+        end.Play.Host.RunFor(1.1);
+        Assert.Equal(1f, end.Over.rescueEndBG.Color.A);
+        end.Play.Host.RunFor(3);
+        Assert.False(end.Over.rescueEndBG.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void SignedOutNoTokenFliesAndTheBalanceIsLeftAlone()
+    {
+        using var end = new Ending(Balance, logged: false);
+        end.Over.playerOwnedCurrencyText!.Text = "7";
+        end.End(1250, watermelons: 2);
+        end.RunToTheEnd();
+        Assert.Equal(0, end.Tokens);
+        Assert.Equal("7", end.Shown);
+        Assert.Null(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
+    }
+
+    [Fact]
+    public void ANewGameDuringTheCountSilencesTheTokensAndTheCountStillResetsTheBackgrounds()
+    {
+        using var end = new Ending(Balance - 109);
+        end.End(900, watermelons: 1);
+        end.Play.Host.RunFor(5.5);
+        var before = end.Tokens;
+        end.Play.Game.RestartGame();
+        end.Play.Game.score = 600;
+        end.Play.Host.Step();
+        Assert.Equal(1, end.Backgrounds.level);
+        end.RunToTheEnd();
+        Assert.Equal(before, end.Tokens);
+        Assert.Equal(Balance.ToString(), end.Shown);
+    }
+
+    [Theory]
+    [InlineData(GameManager.GameType.Classic, 3000, false)]
+    [InlineData(GameManager.GameType.Speed, 3001, true)]
+    [InlineData(GameManager.GameType.Rescue, 0, true)]
+    public void TheCharacterSmilesAfterAGoodGameAndDipsUntilTheCount(GameManager.GameType mode, int score, bool happy)
+    {
+        using var end = new Ending();
+        end.PassFirstLevel();
+        end.Play.Game.gameType = mode;
+        var rect = end.Over.kyo!.GetComponent<Pomona.Platform.UI.UiRect>()!;
+        var home = Motion.Position(rect).Y;
+        end.Over.PlayEndGameAnimation(score, 0);
+        Assert.Same(happy ? end.Over.happyKyo : end.Over.sadKyo, end.Over.kyo.Sprite);
+        end.Play.Host.RunFor(1.05);
+        Assert.Equal(BackgroundManager.KyoDipY, Motion.Position(rect).Y, 3);
+        end.RunToTheEnd();
+        Assert.Equal(home, Motion.Position(rect).Y, 3);
+        end.Play.Host.RunFor(10.1);
+        Assert.Same(end.Over.happyKyo, end.Over.kyo.Sprite);
+    }
+
+    [Fact]
+    public void AnEndingThatCutsTheLastOnesReturnShortStillShowsTheWatermelon()
+    {
+        using var end = new Ending();
+        var melon = end.Over.watermelonBG!;
+        end.Over.PlayEndGameAnimation(800, 0);
+        end.Play.Host.RunFor(5.5);
+        Assert.Equal(0f, melon.Color.A);
+        end.Over.PlayEndGameAnimation(900, 0);
+        end.Play.Host.RunFor(1.1);
+        Assert.Equal(1f, melon.Color.A);
+        Assert.Equal(GameOverManager.WatermelonLandY, Motion.Position(melon.GetComponent<Pomona.Platform.UI.UiRect>()!).Y, 3);
+    }
+}

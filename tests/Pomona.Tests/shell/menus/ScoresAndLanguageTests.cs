@@ -1,0 +1,40 @@
+using Pomona.Localisation;
+using Pomona.Platform.UI;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Shell.Menus;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class ScoresAndLanguageTests
+{
+    private static string TextOf(MenuDriver menu, string name) => menu.Scene.Find(name)!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void TheLocalScoresPanelShowsTheSavedScores()
+    {
+        using var menu = new MenuDriver();
+        menu.Game.leaderboardManager!.SaveScore(120);
+        menu.Game.leaderboardManager.SaveScore(900);
+        menu.Click("ScoresButton");
+        Assert.True(MenuDriver.Shown(menu.Game.LeaderboardPanel));
+        Assert.False(MenuDriver.Shown(menu.Game.MainMenuPanel));
+        Assert.Equal("900", TextOf(menu, "AllTimeTopScore"));
+        Assert.Equal(["900", "120", "-"], menu.Game.leaderboardManager.scoresAllTimeText.Take(3).Select(l => l.Text));
+        Assert.Equal(["900", "120"], menu.Game.leaderboardManager.scoresTodayText.Take(2).Select(l => l.Text));
+
+        menu.Click("ScoresCloseButton");
+        Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));
+    }
+
+    [Fact]
+    public void MenuLabelsSpeakTheStoredLanguage()
+    {
+        using var menu = new MenuDriver();
+        Assert.Equal("play", TextOf(menu, "play_key"));
+        menu.Prefs.SetString(LanguageTranslator.SelectedLanguageKey, "french");
+        menu.Relaunch();
+        Assert.Equal(LocalizationData.LOCALIZATION["play_key"]["french"], TextOf(menu, "play_key"));
+        Assert.Equal(LocalizationData.LOCALIZATION["resume_key"]["french"], TextOf(menu, "resume_key"));
+        Assert.Equal(LocalizationData.LOCALIZATION["skip_key"]["french"], TextOf(menu, "skip_key"));
+    }
+}

@@ -1,0 +1,127 @@
+using Pomona.Core;
+using Pomona.Platform.UI;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Shell.Menus;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class SettingsTests
+{
+    private static readonly Dictionary<string, Func<GameManager, bool>> Flags = new()
+    {
+        ["CanVibrate"] = g => g.canVibrate,
+        ["UseVsync"] = g => g.useVsync,
+        ["UseJiggle"] = g => g.useJiggle,
+        ["IgnoreController"] = g => g.ignoreController,
+        ["IgnoreConfineCursor"] = g => g.ignoreConfineCursor,
+    };
+
+    private static readonly Dictionary<string, Func<GameManager, Toggle?>> Toggles = new()
+    {
+        ["CanVibrate"] = g => g.vibrateToggle,
+        ["UseVsync"] = g => g.useVsyncToggle,
+        ["UseJiggle"] = g => g.jiggleToggle,
+        ["IgnoreController"] = g => g.ignoreControllerToggle,
+        ["IgnoreConfineCursor"] = g => g.ignoreConfineCursorToggle,
+    };
+
+    [Theory]
+    [InlineData("VibrateToggle", "CanVibrate", true)]
+    [InlineData("VsyncToggle", "UseVsync", true)]
+    [InlineData("JiggleToggle", "UseJiggle", false)]
+    [InlineData("IgnoreControllerToggle", "IgnoreController", false)]
+    [InlineData("IgnoreConfineCursorToggle", "IgnoreConfineCursor", false)]
+    public void ATogglesClickFlipsItsSettingStoresItAndTheNextLaunchReadsItBack(string toggle, string key, bool initially)
+    {
+        using var menu = new MenuDriver();
+        var flag = Flags[key];
+        Assert.Equal(initially, flag(menu.Game));
+        Assert.Equal(initially, Toggles[key](menu.Game)!.IsOn);
+
+        menu.Click("SettingsButton");
+        menu.Click(toggle);
+        Assert.Equal(!initially, flag(menu.Game));
+        Assert.Equal(initially ? 0 : 1, menu.Prefs.GetInt(key, -1));
+
+        var relaunched = menu.Relaunch();
+        Assert.Equal(!initially, flag(relaunched));
+        Assert.Equal(!initially, Toggles[key](relaunched)!.IsOn);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void OnlyAStoredOneReadsAsOn(int stored, bool on)
+    {
+        using var menu = new MenuDriver();
+        menu.Prefs.SetInt("UseJiggle", stored);
+        menu.Prefs.SetInt("UseVsync", stored);
+        var game = menu.Relaunch();
+        Assert.Equal(on, game.useJiggle);
+        Assert.Equal(on, game.jiggleToggle!.IsOn);
+        Assert.Equal(on, menu.Play.Host.Display.VSync);
+    }
+
+    [Fact]
+    public void AnEmptyStoreGivesTheDefaults()
+    {
+        using var menu = new MenuDriver();
+        var game = menu.Game;
+        Assert.True(game.canVibrate && game.useVsync && !game.useJiggle && !game.ignoreController && !game.ignoreRatioEnforcer);
+        Assert.True(menu.Play.Host.Display.VSync);
+        Assert.True(menu.Play.Input.CursorConfined);
+    }
+
+    [Fact]
+    public void VibrationSwitchedOffOnThePausePanelStaysOffInTheMainMenu()
+    {
+        using var menu = new MenuDriver();
+        menu.StartClassic();
+        menu.Click("GameSettingsButton");
+        menu.Click("VibrateGameToggle");
+        menu.Click("PauseHomeButton");
+        Assert.False(menu.Game.canVibrate);
+        Assert.Equal(0, menu.Prefs.GetInt("CanVibrate", -1));
+        Assert.False(menu.Game.vibrateToggle!.IsOn);
+        Assert.False(menu.Game.vibrateGameToggle!.IsOn);
+    }
+
+    [Fact]
+    public void TheFreePointerSettingReleasesThePointerAtOnce()
+    {
+        using var menu = new MenuDriver();
+        menu.Click("SettingsButton");
+        menu.Click("IgnoreConfineCursorToggle");
+        Assert.False(menu.Play.Input.CursorConfined);
+    }
+
+    [Fact]
+    public void FullScreenSwitchesTheWindowAndSizesItToTheDisplay()
+    {
+        using var menu = new MenuDriver();
+        var display = menu.Play.Host.Display;
+        var mode = display.CurrentMode;
+        Assert.False(menu.Game.useFullscreen);
+        menu.Click("SettingsButton");
+        menu.Click("FullScreenToggle");
+        Assert.True(display.FullScreen);
+        Assert.Equal((mode.Width, mode.Height), (display.Width, display.Height));
+        Assert.False(menu.Prefs.HasKey("FullScreen"));
+    }
+
+    [Fact]
+    public void TheLetterboxingSettingDuringAGameStartsOverAtTheMainMenu()
+    {
+        using var menu = new MenuDriver();
+        menu.StartClassic();
+        menu.Game.ToggleIgnoreRatioEnforcer();
+        menu.Play.Host.Step(2);
+        var game = menu.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        Assert.NotSame(menu.Game, game);
+        Assert.True(game.ignoreRatioEnforcer);
+        Assert.True(game.endedGame);
+        Assert.True(MenuDriver.Shown(game.MainMenuPanel));
+        Assert.Equal(1, menu.Prefs.GetInt("IgnoreRatioEnforcer"));
+    }
+}
