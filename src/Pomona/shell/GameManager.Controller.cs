@@ -95,15 +95,15 @@ public sealed partial class GameManager
     /// <summary>
     /// Keys that act on the menus, every frame: an arrow key with nothing selected selects the
     /// shown panel's first button (on the mode choice also when the selection is elsewhere, so every
-    /// control of that panel stays reachable by the arrows); Escape, Tab and left Alt hand the
-    /// interface back to the pointer and free it. Until the menus exist, R (or Return on the
-    /// game-over screen) starts a new Classic game.
+    /// control of that panel stays reachable by the arrows); the gamepad's Start and Back buttons
+    /// pause or resume a running game, and outside a game open the settings or, from the settings,
+    /// go back to the main menu; its East button goes back to the main menu outside a game; Escape,
+    /// Tab and left Alt hand the interface back to the pointer and free it.
     /// </summary>
     private void HandleMenuKeys()
     {
-        var restart = Input.GetKeyDown(Key.R) || (endedGame && GameOverPanel is { ActiveInHierarchy: true } && Input.GetKeyDown(Key.Return));
-        if (restart && (endedGame || !pauseGame)) RestartGame();
         if (ArrowPressed()) StartRoutine(DelaySelectFirstButtons());
+        if (!ignoreController) HandleGamepadMenuButtons();
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.LeftAlt))
         {
             controllerConnected = false;
@@ -139,5 +139,27 @@ public sealed partial class GameManager
         if (Shown(MainMenuPanel) && Selected() is null) Select(playB);
         if (Shown(PlayGameModePanel) && !OnPanel(Selected(), PlayGameModePanel!)) Select(playClassicB);
         if (Shown(GameOverPanel) && Selected() is null) Select(scoresCloseB);
+    }
+
+    private void HandleGamepadMenuButtons()
+    {
+        if (Input.GetButtonDown(GamepadButton.Start) || Input.GetButtonDown(GamepadButton.Select))
+        {
+            TakeMenusByGamepad();
+            if (!endedGame) SettingsGameClicked();
+            else if (Shown(SettingsPanel)) HomeClicked();
+            else SettingsClicked();
+        }
+        if (Input.GetButtonDown(GamepadButton.East))
+        {
+            TakeMenusByGamepad();
+            if (endedGame) HomeClicked();
+        }
+    }
+
+    private void TakeMenusByGamepad()
+    {
+        Input.CursorVisible = false;
+        controllerConnected = true;
     }
 }

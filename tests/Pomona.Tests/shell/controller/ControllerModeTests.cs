@@ -89,10 +89,8 @@ public sealed class ControllerModeTests : IDisposable
     [Fact]
     public void UnpluggingTheGamepadEndsControllerModeAndClearsTheSelection()
     {
-        var button = MenuButton("PlayButton");
-        play.Game.playB = button;
         UseGamepad();
-        Assert.Same(button, Events.Selected);
+        Assert.Same(play.Game.playB, Events.Selected);
 
         Input.DisconnectGamepads();
         play.Host.RunFor(1.05);
@@ -162,16 +160,10 @@ public sealed class ControllerModeTests : IDisposable
     [InlineData(false, "PlayButton")]
     public void AGamepadFoundSelectsTheResumeButtonWhilePausedAndThePlayButtonOtherwise(bool paused, string selected)
     {
-        var pausePanel = MenuObjects.Panel(play.Scene, "SettingsGamePanel");
-        MenuButton("ResumeButton", pausePanel);
-        pausePanel.SetActive(paused);
-        play.Game.SettingsGamePanel = pausePanel;
-        play.Game.playB = MenuButton("PlayButton");
+        if (paused) play.Game.SettingsGameClicked();
         UseGamepad();
         Assert.Equal(selected, Events.Selected?.Owner.Name);
     }
 
     private EventSystem Events => play.Scene.FindFirst<EventSystem>()!;
-
-    private Button MenuButton(string name, SceneObject? panel = null) => MenuObjects.Button(play.Scene, panel, name);
 }

@@ -1,4 +1,3 @@
-using Pomona.Platform;
 using Pomona.Platform.Input;
 using Pomona.Platform.UI;
 using Pomona.Tests.Core;
@@ -8,15 +7,13 @@ namespace Pomona.Tests.Shell.Controller;
 [Collection(PlaySceneCollection.Name)]
 public sealed class MenuKeyTests : IDisposable
 {
-    private readonly PlayFixture play = new();
+    private readonly PlayFixture play = new(startGame: false);
+
+    public MenuKeyTests() => play.Host.Step();
 
     public void Dispose() => play.Dispose();
 
     private EventSystem Events => play.Scene.FindFirst<EventSystem>()!;
-
-    private SceneObject Panel(string name) => MenuObjects.Panel(play.Scene, name);
-
-    private Button Button(SceneObject panel, string name, float y) => MenuObjects.Button(play.Scene, panel, name, y);
 
     private void Press(Key key)
     {
@@ -27,50 +24,38 @@ public sealed class MenuKeyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainMenuPanel", Key.Down)]
-    [InlineData("PlayGameModePanel", Key.Left)]
-    [InlineData("GameOverPanel", Key.Up)]
-    public void AnArrowWithNothingSelectedSelectsThePanelsFirstButton(string panelName, Key arrow)
+    [InlineData(Key.Down)]
+    [InlineData(Key.Right)]
+    public void OnTheMainMenuAnArrowWithNothingSelectedSelectsPlay(Key arrow)
     {
-        var panel = Panel(panelName);
-        var first = Button(panel, "First", -100f);
-        Button(panel, "Second", 100f);
-        switch (panelName)
-        {
-            case "MainMenuPanel": play.Game.MainMenuPanel = panel; play.Game.playB = first; break;
-            case "PlayGameModePanel": play.Game.PlayGameModePanel = panel; play.Game.playClassicB = first; break;
-            default: play.Game.GameOverPanel = panel; play.Game.scoresCloseB = first; break;
-        }
-        play.Host.Step();
+        Events.SetSelected(null);
         Press(arrow);
-        Assert.Same(first, Events.Selected);
-    }
-
-    [Theory]
-    [InlineData("SpeedModeButton", "SpeedModeButton")]
-    [InlineData("Elsewhere", "ClassicModeButton")]
-    public void OnTheModeChoiceAnArrowKeepsASelectionOnThePanelAndOtherwiseSelectsClassic(string selectedFirst, string expected)
-    {
-        var panel = Panel("PlayGameModePanel");
-        play.Game.PlayGameModePanel = panel;
-        play.Game.playClassicB = Button(panel, "ClassicModeButton", -100f);
-        var speed = Button(panel, "SpeedModeButton", 0f);
-        var elsewhere = Button(Panel("Other"), "Elsewhere", 300f);
-        Events.SetSelected(selectedFirst == "Elsewhere" ? elsewhere : speed);
-        Press(Key.Right);
-        Assert.Equal(expected, Events.Selected?.Owner.Name);
+        Assert.Same(play.Game.playB, Events.Selected);
     }
 
     [Fact]
-    public void AnArrowLeavesAnExistingMainMenuSelectionAlone()
+    public void OnTheGameOverScreenAnArrowWithNothingSelectedSelectsItsButton()
     {
-        var panel = Panel("MainMenuPanel");
-        play.Game.MainMenuPanel = panel;
-        play.Game.playB = Button(panel, "PlayButton", -100f);
-        var other = Button(panel, "ShopButton", 100f);
-        Events.SetSelected(other);
+        play.Game.RestartGame();
+        play.Host.RunFor(0.6);
+        play.Game.EndGame();
+        Assert.True(play.Host.RunUntil(() => play.Game.GameOverPanel!.ActiveSelf, 10));
+        Events.SetSelected(null);
+        Press(Key.Up);
+        Assert.Same(play.Game.scoresCloseB, Events.Selected);
+    }
+
+    [Fact]
+    public void OnTheModeChoiceAnArrowMovesAmongItsButtonsAndBringsAnOutsideSelectionToClassic()
+    {
+        play.Game.PlayGameClicked();
+        Events.SetSelected(play.Game.playB);
         Press(Key.Left);
-        Assert.NotSame(play.Game.playB, Events.Selected);
+        Assert.Same(play.Game.playClassicB, Events.Selected);
+
+        Press(Key.Right);
+        Assert.NotSame(play.Game.playClassicB, Events.Selected);
+        Assert.Equal(play.Game.PlayGameModePanel, Events.Selected!.Owner.Parent?.Parent);
     }
 
     [Theory]
