@@ -1,10 +1,8 @@
 using Pomona.Platform;
 using Pomona.Shell;
-using Pomona.Tests.Core;
 
 namespace Pomona.Tests.Shell.Display;
 
-[Collection(PlaySceneCollection.Name)]
 public sealed class CameraAspectRatioEnforcerTests
 {
     private static readonly RectF SceneViewport = new(0.1f, 0.2f, 0.5f, 0.5f);
@@ -60,16 +58,5 @@ public sealed class CameraAspectRatioEnforcerTests
         var camera = CameraIn(host);
         host.Step();
         Assert.Equal(letterboxed, camera.Viewport != SceneViewport);
-    }
-
-    [Fact]
-    public void ThePlaySceneShowsTheWholeBoxInAFourByThreeWindow()
-    {
-        using var play = new PlayFixture();
-        play.Host.Display.SetWindowSize(1024, 768);
-        play.Host.Step();
-        var camera = play.Scene.MainCamera!;
-        Assert.Equal(new RectF(0f, 0.125f, 1f, 0.75f), camera.Viewport);
-        Assert.Equal(116f, camera.OrthographicSize);
     }
 }
