@@ -9,7 +9,7 @@ namespace Pomona.Shell;
 /// it and a gamepad is connected. After a key click the button waits <see cref="delay"/> seconds of
 /// game time before it takes the next one; hiding and showing it makes it ready at once.
 /// A button that holds the interface selection is left to the selection's own submit keys, so one
-/// press never clicks it twice.
+/// press never clicks it twice, and while a text field holds the selection the keys are its text.
 /// </summary>
 public sealed class GamePadClickController : Behaviour
 {
@@ -54,7 +54,7 @@ public sealed class GamePadClickController : Behaviour
     {
         var input = Scene.Engine.Input;
         if (input.JoystickNames.Count == 0 || !mouse_over || !canClick || !KeyWentDown(input) || input.GetMouseButton(MouseButton.Left)) return;
-        if (button is not null && Scene.FindFirst<EventSystem>()?.Selected == button) return;
+        if (Scene.FindFirst<EventSystem>()?.Selected is { } selected && (selected == button || selected is InputField)) return;
         Scene.Engine.Log.Info("key clicked");
         mouse_over = false;
         canClick = false;

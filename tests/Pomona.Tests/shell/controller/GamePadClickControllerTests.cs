@@ -108,4 +108,13 @@ public sealed class GamePadClickControllerTests
         ui.Press(Key.Return);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void TypingIntoATextFieldClicksNothing()
+    {
+        var field = ui.Control<InputField>("Name", ui.Root, 100, 400, 400, 60);
+        ui.Events.SetSelected(field);
+        ui.Press(Key.K);
+        Assert.Equal(0, clicks);
+    }
 }
