@@ -101,5 +101,5 @@ public sealed partial class BackendManager
     }
 
     /// <summary>Back to the main menu once a name is set.</summary>
-    private void ReturnHome() => gameManager?.MainMenuPanel?.SetActive(true);
+    private void ReturnHome() => gameManager?.HomeClicked();
 }

@@ -19,7 +19,7 @@ public sealed class ShopItem : Behaviour
     public Image? ItemAssetImage;
     public Label? equipText;
     /// <summary>Redraws the scene's background after a background pack is equipped, so the new art shows at once.</summary>
-    public Action? resetBackgrounds;
+    public Modes.BackgroundManager? backgroundManager;
     public Sprite? EquippedImage;
     public Sprite? UnequippedImage;
     public SceneObject? ItemPreviewModal;
@@ -43,7 +43,7 @@ public sealed class ShopItem : Behaviour
         OwnershipStatusImage.Sprite = EquippedImage;
         foreach (var other in IsSkin ? allSkinPacks : allBackgroundPacks)
             if (other.itemID != itemID && other.OwnershipStatusImage is not null) other.OwnershipStatusImage.Sprite = other.UnequippedImage;
-        if (!IsSkin) resetBackgrounds?.Invoke();
+        if (!IsSkin) backgroundManager?.ResetBackgrounds();
     }
 
     /// <summary>Shows the pack's picture in the preview, or hides the preview when it shows.</summary>

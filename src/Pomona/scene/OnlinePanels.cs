@@ -119,7 +119,7 @@ internal static class LeaderboardPanel
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "UpdateBackendDisplayNameFailed", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
 
         OnlinePanels.Button(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(-220f, 420f), new Vector2(300f, 60f), backend.DeleteAccountClicked);
-        game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(220f, 420f), new Vector2(300f, 60f), () => panel.SetActive(false));
+        game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(220f, 420f), new Vector2(300f, 60f), game.HomeClicked);
         backend.DeleteAccountPanel = DeletePanel(scene, canvas, backend);
         panel.SetActive(false);
         return panel;
@@ -182,6 +182,7 @@ internal static class ShopPanel
             {
                 itemID = id, itemType = type, EquippedImage = equipped, UnequippedImage = unequipped,
                 allSkinPacks = skins, allBackgroundPacks = backgrounds,
+                backgroundManager = game.gameoverManager?.backgroundManager,
             });
         skins.AddRange(PackIds.Skins.Select((pack, i) =>
             Entry(pack.Key, i, SceneSprites.Ring((int)pack.Value, 190f), ShopItem.ItemType.SkinPack)));
@@ -200,7 +201,7 @@ internal static class ShopPanel
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
         OnlinePanels.Button(scene, panel, "SkinsSection", "SKINS", new Vector2(-200f, -360f), new Vector2(300f, 70f), controller.SkinsSectionClicked);
         OnlinePanels.Button(scene, panel, "BackgroundsSection", "BACKGROUNDS", new Vector2(200f, -360f), new Vector2(300f, 70f), controller.BackgroundsSectionClicked);
-        game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 410f), new Vector2(320f, 70f), () => panel.SetActive(false));
+        game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
         var modal = PreviewModal(scene, panel, out var previewImage);
         foreach (var item in skins.Concat(backgrounds))
         {

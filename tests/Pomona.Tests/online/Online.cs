@@ -77,9 +77,14 @@ internal static class Online
     public static (string Rank, string Name, string Value) OwnRow =>
         (Manager.IndividualPlayerRankText!.Text, Manager.IndividualPlayerNameText!.Text, Manager.IndividualPlayerScoreText!.Text);
 
-    /// <summary>Ends the running game with a score and lets the end-of-game sequence and its requests finish.</summary>
+    /// <summary>Plays a game (starting one from the menu if none runs) to its end with a score, and lets the end-of-game sequence and its requests finish.</summary>
     public static void FinishGame(this PlayFixture play, int score)
     {
+        if (play.Game.endedGame)
+        {
+            play.Game.RestartGame();
+            play.Host.RunFor(0.6);
+        }
         play.Game.score = score;
         play.Game.EndGame();
         play.Host.RunFor(2.2);

@@ -84,10 +84,10 @@ public sealed class ShopTests
     public void EquippingABackgroundRedrawsTheBackgroundAndSurvivesARelaunch()
     {
         using var shop = new Shop();
-        var redrawn = 0;
-        shop.Item("ghost_background_pack").resetBackgrounds = () => redrawn++;
+        var backgrounds = shop.Play.Game.gameoverManager!.backgroundManager!;
+        Assert.False(backgrounds.GhostGlowEffect!.ActiveSelf);
         shop.Item("ghost_background_pack").EquippedClicked();
-        Assert.Equal(1, redrawn);
+        Assert.True(backgrounds.GhostGlowEffect.ActiveSelf, "the scene was not redrawn in the ghost pack");
         Assert.Equal(BackgroundPack.Ghost, InventoryManager.equippedBackgroundPack);
 
         InventoryManager.equippedBackgroundPack = BackgroundPack.Classic;
