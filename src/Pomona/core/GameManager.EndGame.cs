@@ -48,9 +48,8 @@ public sealed partial class GameManager
         var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
         if (IsRescue) BackendManager.instance?.SendLeaderboardRescue(seconds);
         else BackendManager.instance?.SendLeaderboard(score);
-        var reward = IsRescue ? RescueReward(seconds) : TokenReward(score, watermelonsCreated);
-        if (IsRescue || IsPlausibleReward(reward)) BackendManager.instance?.GrantVirtualCurrency(reward);
-        else Scene.Engine.Log.Error($"A reward of {reward} tokens for a score of {score} is not plausible; it is not granted.");
+        if (GrantedReward(IsRescue, score, watermelonsCreated, seconds) is { } reward) BackendManager.instance?.GrantVirtualCurrency(reward);
+        else Scene.Engine.Log.Error($"A reward of {TokenReward(score, watermelonsCreated)} tokens for a score of {score} is not plausible; it is not granted.");
         if (!IsRescue) leaderboardManager?.SaveScore(score);
         score = 0;
         watermelonsCreated = 0;
@@ -75,6 +74,18 @@ public sealed partial class GameManager
             }
         }
         prefs.SetInt("GameCount", count + 1);
+    }
+
+    /// <summary>
+    /// The tokens a finished game earns: by the Rescue table of whole seconds, or for Classic and
+    /// Speed a token per 100 points and 100 per watermelon; null when that amount reaches the
+    /// ceiling and is withheld.
+    /// </summary>
+    public static int? GrantedReward(bool rescue, int score, int watermelons, int seconds)
+    {
+        if (rescue) return RescueReward(seconds);
+        var reward = TokenReward(score, watermelons);
+        return IsPlausibleReward(reward) ? reward : null;
     }
 
     /// <summary>Tokens for a Classic or Speed game: a token per 100 points and 100 per watermelon made.</summary>

@@ -98,9 +98,7 @@ public sealed class GameOverManager : Behaviour
     /// </summary>
     public int Reward(int score, int watermelonsCreated)
     {
-        if (IsRescue) return GameManager.RescueReward(resultSeconds);
-        var reward = GameManager.TokenReward(score, watermelonsCreated);
-        return GameManager.IsPlausibleReward(reward) ? reward : 0;
+        return GameManager.GrantedReward(IsRescue, score, watermelonsCreated, resultSeconds) ?? 0;
     }
 
     public IEnumerator<Wait> DelayExitWatermelonFalls(int score, int watermelonsCreated)
