@@ -9,8 +9,8 @@ namespace Pomona.Bench;
 
 /// <summary>
 /// Plays whole Classic games on the headless host as fast as it can with a simple bot: it drops
-/// over the highest fruit of the kind it holds, or anywhere when there is none, and restarts at
-/// each game over. Reports scores, body counts, step and frame timings and anything that escaped
+/// over the highest fruit of the kind it holds, or anywhere when there is none, and starts the
+/// next Classic game at each game over, as the play button does. Reports scores, body counts, step and frame timings and anything that escaped
 /// the box.
 /// </summary>
 public sealed class AutoplayCommand : IBenchCommand
@@ -58,9 +58,11 @@ public sealed class AutoplayCommand : IBenchCommand
             int drops, merges, watermelons = 0;
             var wall = Stopwatch.StartNew();
             var gameTime = 0.0;
-            Frames(40);
+            Frames(2);
             for (var g = 0; g < games; g++)
             {
+                Game.RestartGame();
+                Frames(40);
                 var start = host.Scene.Time.Time;
                 int score = 0, made = 0;
                 while (!Game.endedGame || Game.pauseGame && !Game.GameOverPanel!.ActiveSelf)
@@ -79,8 +81,6 @@ public sealed class AutoplayCommand : IBenchCommand
                 watermelons += made;
                 seconds.Add(host.Scene.Time.Time - start);
                 gameTime += host.Scene.Time.Time - start;
-                Game.RestartGame();
-                Frames(40);
             }
             var sounds = host.Audio.Effects;
             drops = sounds.Count(n => n == "Drop");
@@ -134,8 +134,9 @@ public sealed class AutoplayCommand : IBenchCommand
             maxBodies = Math.Max(maxBodies, fruits.Count);
             foreach (var f in fruits)
             {
+                if (f.Parent != Game.FruitParent) continue; // the menu's falling fruit is decoration
                 var p = f.Transform.Position;
-                if (MathF.Abs(p.X) > PlayScene.HalfWidth + 2f || p.Y < PlayScene.FloorY - 2f) escaped.Add(f);
+                if ((MathF.Abs(p.X) > PlayScene.HalfWidth + 2f || p.Y < PlayScene.FloorY - 2f) && escaped.Add(f)) Console.Error.WriteLine($"escaped: {f.Name} at {p} parent {f.Parent?.Name} t={host.Scene.Time.Time:F1} ended={Game.endedGame}");
             }
         }
 

@@ -8,10 +8,32 @@ namespace Pomona.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class PlaySceneTests(WindowFixture window)
 {
+    /// <summary>Starts a Classic game as the scene comes up, as the play button would.</summary>
+    private sealed class ClassicStarter : Platform.Behaviour
+    {
+        public override void Start() => Scene.Find("GamePanel")!.GetComponent<GameManager>()!.RestartGame();
+    }
+
+    [WindowFact]
+    public void ThePlaySceneOpensOnTheMainMenu()
+    {
+        using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 30);
+        var game = window.Host.Engine.Current!.Find("GamePanel")!.GetComponent<GameManager>()!;
+        Assert.True(game.MainMenuPanel!.ActiveInHierarchy);
+        // the first-launch name dialog covers the upper buttons; the lowest one shows below it
+        var lowest = game.mainMenuButtons.Select(b => b.Rect).MaxBy(r => r.Y);
+        var face = shot.GetPixel((int)lowest.Centre.X, (int)(lowest.Y + lowest.Height * 0.25f));
+        Assert.True(face.Red > 200 && face.Red - face.Blue > 80, $"the menu's buttons are not drawn (found {face})");
+    }
+
     [WindowFact]
     public void ThePlaySceneDrawsTheBoxTheHeldFruitAndTheScore()
     {
-        using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 60);
+        using var shot = window.Show(PlayScene.Name + "Game", scene =>
+        {
+            PlayScene.Build(scene);
+            scene.Create("Starter").AddComponent<ClassicStarter>();
+        }, frames: 60);
         var scene = window.Host.Engine.Current!;
         var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
         var camera = scene.MainCamera!;
