@@ -11,7 +11,8 @@ namespace Pomona.Tests.Core;
 /// <summary>The real play scene on the headless host, started from its main menu into a Classic game, with named test clips.</summary>
 public sealed class PlayFixture : IDisposable
 {
-    public PlayFixture(int seed = 7, bool startGame = true)
+    /// <param name="settleBackend">Hand the launch's back-end requests their answers before going on; off for tests of what shows while they are still on their way.</param>
+    public PlayFixture(int seed = 7, bool startGame = true, bool settleBackend = true)
     {
         Host = new HeadlessHost(seed);
         Host.Load(PlayScene.Name, PlayScene.Build);
@@ -23,10 +24,27 @@ public sealed class PlayFixture : IDisposable
         Game.hurtFruitSound = Clip("hurt");
         Game.endGameSound = Clip("endgame");
         Game.highScoreSound = Clip("highscore");
-        if (!startGame) return;
         Host.Step();
+        if (settleBackend) Drain();
+        if (!startGame) return;
         Game.RestartGame();
         Host.RunFor(0.6);
+    }
+
+    /// <summary>
+    /// Hands every back-end request sent so far its answer (the launch's login and wallet read first
+    /// of all), waiting in real time, not in frames, for each answer to arrive, so answers never land
+    /// at a moment that depends on the machine's speed and the game clock moves on by one frame per
+    /// answer in a chain.
+    /// </summary>
+    public void Drain()
+    {
+        var backend = Pomona.Online.BackendManager.instance;
+        while (backend is { PendingAnswers: > 0 })
+        {
+            Assert.True(SpinWait.SpinUntil(() => backend.QueuedAnswers >= backend.PendingAnswers, 10000), "a back-end answer never came");
+            Host.Step();
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -12,7 +12,7 @@ public sealed class AccountTests
     [Fact]
     public void TheFirstLaunchCreatesTheAccountAndAsksForAName()
     {
-        using var play = new PlayFixture();
+        using var play = new PlayFixture(settleBackend: false);
         play.WaitFor(() => Manager.isLogged);
         Assert.Contains("Backend login/acccount create success!", play.Lines());
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);

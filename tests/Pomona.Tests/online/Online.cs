@@ -24,19 +24,6 @@ internal static class Online
 
     public static void WaitFor(this PlayFixture play, Func<bool> condition) => play.Host.WaitFor(condition);
 
-    /// <summary>
-    /// Hands every request sent its answer, waiting in real time (not in frames) for each answer to
-    /// arrive, so the game clock moves on by only one frame per answer in a chain.
-    /// </summary>
-    public static void Drain(this PlayFixture play)
-    {
-        while (Manager.PendingAnswers > 0)
-        {
-            Assert.True(SpinWait.SpinUntil(() => Manager.QueuedAnswers >= Manager.PendingAnswers, 10000), "an answer never came");
-            play.Host.Step();
-        }
-    }
-
     /// <summary>Runs frames, giving the back-end's threads time between them, until the condition holds.</summary>
     public static void WaitFor(this HeadlessHost host, Func<bool> condition)
     {

@@ -9,7 +9,13 @@ public sealed class MenuKeyTests : IDisposable
 {
     private readonly PlayFixture play = new(startGame: false);
 
-    public MenuKeyTests() => play.Host.Step();
+    /// <summary>A player who skipped naming, so the first-launch name dialog is not in front of the menus.</summary>
+    public MenuKeyTests()
+    {
+        Pomona.Online.BackendManager.instance!.SkipCreateName();
+        play.Drain();
+        play.Host.Step();
+    }
 
     public void Dispose() => play.Dispose();
 
