@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pomona.Platform.Services;
 
 namespace Pomona.Core;
@@ -5,10 +6,17 @@ namespace Pomona.Core;
 // Review operations of the controller: the review panel's answers and the menu's rating button.
 public sealed partial class GameManager
 {
-    /// <summary>The game's product pages, one per store; build settings.</summary>
-    public string googlePlayStoreUrl = "https://play.google.com/store/apps/details?id=games.pomona.app";
-    public string appStoreUrl = "https://apps.apple.com/app/pomona/id6450000000";
-    public string steamStoreUrl = "https://store.steampowered.com/app/2500000/Pomona/";
+    /// <summary>
+    /// The game's product pages, one per store. They are build settings: the MSBuild properties
+    /// GooglePlayStoreUrl, AppStoreUrl and SteamStoreUrl (e.g. <c>dotnet build -p:SteamStoreUrl=https://…</c>)
+    /// land in the assembly's metadata. Empty until a release build sets them.
+    /// </summary>
+    public string googlePlayStoreUrl = BuildSetting("GooglePlayStoreUrl");
+    public string appStoreUrl = BuildSetting("AppStoreUrl");
+    public string steamStoreUrl = BuildSetting("SteamStoreUrl");
+
+    private static string BuildSetting(string key) =>
+        typeof(GameManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 
     /// <summary>The player agreed to review: the store's flow starts and the panel never comes back, whatever the flow does.</summary>
     public void RateAppClicked()
@@ -31,7 +39,9 @@ public sealed partial class GameManager
     public void RateAppClickSimple()
     {
         PlayDropSound();
-        Scene.Engine.Application.OpenUrl(StorePage(Scene.Engine.Application.Platform));
+        var page = StorePage(Scene.Engine.Application.Platform);
+        if (page.Length == 0) Scene.Engine.Log.Info("No store page is set for this build.");
+        else Scene.Engine.Application.OpenUrl(page);
     }
 
     /// <summary>Google Play on Android, the App Store on iPhone and macOS, Steam everywhere else.</summary>

@@ -43,10 +43,21 @@ public sealed class ReviewTests
     {
         using var menu = new MenuDriver();
         var game = menu.Game;
-        Assert.Equal(game.StorePage(PlatformKind.IPhone), game.StorePage(PlatformKind.MacOS));
-        Assert.Equal(game.steamStoreUrl, game.StorePage(PlatformKind.Linux));
-        Assert.Equal(game.googlePlayStoreUrl, game.StorePage(PlatformKind.Android));
-        Assert.All(new[] { game.steamStoreUrl, game.appStoreUrl, game.googlePlayStoreUrl }, url => Assert.StartsWith("https://", url));
+        game.googlePlayStoreUrl = "https://store.test/play";
+        game.appStoreUrl = "https://store.test/apple";
+        game.steamStoreUrl = "https://store.test/steam";
+        Assert.Equal("https://store.test/apple", game.StorePage(PlatformKind.MacOS));
+        Assert.Equal("https://store.test/apple", game.StorePage(PlatformKind.IPhone));
+        Assert.Equal("https://store.test/steam", game.StorePage(PlatformKind.Linux));
+        Assert.Equal("https://store.test/play", game.StorePage(PlatformKind.Android));
+    }
+
+    [Fact]
+    public void ABuildWithoutStorePagesSaysSoInsteadOfOpeningAnything()
+    {
+        using var menu = new MenuDriver();
+        menu.Game.RateAppClickSimple();
+        Assert.Contains("No store page is set for this build.", ((Pomona.Platform.MemoryLog)menu.Game.Scene.Engine.Log).Lines);
     }
 
     private static void EndAGameScoring(MenuDriver menu, int score)
