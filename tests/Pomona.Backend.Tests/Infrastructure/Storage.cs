@@ -1,9 +1,12 @@
 namespace Pomona.Backend.Tests.Infrastructure;
 
 /// <summary>Where a test server keeps its data: the settings that pick a fresh, empty store of one provider.</summary>
-public interface IStorageProvider : IAsyncDisposable
+public interface IStorageProvider : IAsyncDisposable, IDisposable
 {
     string Name { get; }
+
+    /// <summary>The test framework disposes class fixtures synchronously; this stops the store's servers and files.</summary>
+    void IDisposable.Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     /// <summary>Settings (command-line form) for a new, empty store.</summary>
     Task<List<string>> NewStoreAsync();
