@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pomona.Platform;
@@ -40,13 +39,11 @@ public sealed class PhysicsCommand : IBenchCommand
         });
         host.Step(settle);
 
-        var times = new double[steps];
-        for (var i = 0; i < steps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        // The world's own step, as the scene reports it; the frame around it is the autoplay bench's business.
+        var measured = new List<double>(steps);
+        host.Scene.PhysicsStepped += measured.Add;
+        while (measured.Count < steps) host.Step();
+        var times = measured.Take(steps).ToArray();
         Array.Sort(times);
         var escaped = balls.Count(b => Math.Abs(b.Transform.Position.X) > width / 2f || b.Transform.Position.Y < 0f);
         Console.WriteLine(FormattableString.Invariant(
