@@ -36,14 +36,18 @@ public static class OnlinePanels
     /// <summary>The first-time panel: a name entry, submit and skip, and the marker of a refused name.</summary>
     private static void NameDialog(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend)
     {
-        var panel = Hud.Panel(scene, canvas, "NewPlayerBG", Vector2.Zero, new Vector2(760f, 440f));
+        // A dimmed backdrop over the whole window keeps the menus behind out of reach until the player answers.
+        var backdrop = scene.Create("NewPlayerBG", canvas);
+        backdrop.AddComponent<UiRect>().Stretch();
+        backdrop.AddComponent(new Image { Color = Color.Black.WithAlpha(0.45f) });
+        var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
         Hud.Text(scene, panel, "enter_display_name_key", "ENTER DISPLAY NAME", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "CreateBackendUsernameFailed", "THAT NAME CANNOT BE USED", Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "SUBMIT", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
         Button(scene, panel, "skip_key", "SKIP", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
-        backend.FirstTimePlayerPanel = panel;
-        panel.SetActive(false);
+        backend.FirstTimePlayerPanel = backdrop;
+        backdrop.SetActive(false);
     }
 
     internal static Button Button(Pomona.Platform.Scene scene, SceneObject parent, string name, string text, Vector2 offset, Vector2 size, Action onClick)

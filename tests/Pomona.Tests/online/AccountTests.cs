@@ -24,6 +24,31 @@ public sealed class AccountTests
         Assert.DoesNotContain(play.Host.Engine.Services.Application.DeviceUniqueIdentifier, string.Join('\n', play.Lines().Concat(play.Errors())));
     }
 
+    [Fact]
+    public void TheNameDialogKeepsTheMenuBehindItOutOfReachUntilAnswered()
+    {
+        using var play = new PlayFixture(startGame: false);
+        Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
+        // the lowest menu button shows below the dialog's card
+        var lowest = play.Game.mainMenuButtons.MaxBy(b => b.Rect.Y)!;
+        var clicks = 0;
+        lowest.OnClick += () => clicks++;
+        void Click()
+        {
+            play.Input.MoveTo(lowest.Rect.Centre);
+            play.Input.MouseDown();
+            play.Host.Step();
+            play.Input.MouseUp();
+            play.Host.Step();
+        }
+        Click();
+        Assert.Equal(0, clicks);
+        Manager.SkipCreateName();
+        play.Settle();
+        Click();
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData("Pomelo Fan", false, "Pomelo Fan")]
     [InlineData("", false, null)]
