@@ -14,7 +14,11 @@ if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
     echo "Installing: ${missing[*]}"
     export DEBIAN_FRONTEND=noninteractive
     apt-get update -qq
-    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+    # One name that a Debian release lacks (or renamed) must not stop the others from installing.
+    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null ||
+      for p in "${missing[@]}"; do
+        apt-get install -y -qq --no-install-recommends "$p" >/dev/null || echo "Could not install $p; the tests that need it will say so."
+      done
   fi
 fi
 
