@@ -8,10 +8,26 @@ namespace Pomona.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class PlaySceneTests(WindowFixture window)
 {
-    /// <summary>Starts a Classic game as the scene comes up, as the play button would.</summary>
+    /// <summary>
+    /// Plays as a player would at launch: answers the first-launch name dialog if it opens (skip),
+    /// then, once the back-end has answered everything, starts a Classic game as the play button does.
+    /// </summary>
     private sealed class ClassicStarter : Platform.Behaviour
     {
-        public override void Start() => Scene.Find("GamePanel")!.GetComponent<GameManager>()!.RestartGame();
+        private bool gameStarted;
+
+        public override void Update()
+        {
+            if (gameStarted || Online.BackendManager.instance is not { } backend) return;
+            if (backend.FirstTimePlayerPanel is { ActiveSelf: true })
+            {
+                backend.SkipCreateName();
+                return;
+            }
+            if (!backend.isLogged || backend.PendingAnswers > 0) return;
+            gameStarted = true;
+            Scene.Find("GamePanel")!.GetComponent<GameManager>()!.RestartGame();
+        }
     }
 
     [WindowFact]
@@ -20,10 +36,10 @@ public sealed class PlaySceneTests(WindowFixture window)
         using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 30);
         var game = window.Host.Engine.Current!.Find("GamePanel")!.GetComponent<GameManager>()!;
         Assert.True(game.MainMenuPanel!.ActiveInHierarchy);
-        // the first-launch name dialog covers the upper buttons; the lowest one shows below it
+        // the first-launch name dialog (which dims the window) covers the upper buttons; the lowest one shows below it
         var lowest = game.mainMenuButtons.Select(b => b.Rect).MaxBy(r => r.Y);
         var face = shot.GetPixel((int)lowest.Centre.X, (int)(lowest.Y + lowest.Height * 0.25f));
-        Assert.True(face.Red > 200 && face.Red - face.Blue > 80, $"the menu's buttons are not drawn (found {face})");
+        Assert.True(face.Red > 120 && face.Red - face.Blue > 50, $"the menu's buttons are not drawn (found {face})");
     }
 
     [WindowFact]
@@ -33,7 +49,7 @@ public sealed class PlaySceneTests(WindowFixture window)
         {
             PlayScene.Build(scene);
             scene.Create("Starter").AddComponent<ClassicStarter>();
-        }, frames: 60);
+        }, frames: 150);
         var scene = window.Host.Engine.Current!;
         var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
         var camera = scene.MainCamera!;
