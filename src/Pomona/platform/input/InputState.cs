@@ -77,7 +77,6 @@ public abstract class InputState
         (current.Touching && !previous.Touching);
 
     public Vector2 PointerPosition => current.Pointer;
-    public Vector2 PointerDelta => current.Pointer - previous.Pointer;
     public Vector2 Scroll => current.Scroll;
     public bool Touching => current.Touching;
 

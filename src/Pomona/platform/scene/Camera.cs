@@ -40,10 +40,6 @@ public sealed class Camera : Component
             rect.X + rect.Width / 2f + (world.X - centre.X) * ppu,
             rect.Y + rect.Height / 2f - (world.Y - centre.Y) * ppu);
     }
-
-    /// <summary>Half the visible width in world units.</summary>
-    public float HalfWidth(int screenWidth, int screenHeight) =>
-        PixelRect(screenWidth, screenHeight).Width / 2f / PixelsPerUnit(screenWidth, screenHeight);
 }
 
 /// <summary>An axis-aligned rectangle.</summary>

@@ -69,14 +69,6 @@ public sealed class Scene
         return copy;
     }
 
-    /// <summary>Adds a detached object tree (built in code) to the scene.</summary>
-    public SceneObject Add(SceneObject root, SceneObject? parent = null)
-    {
-        if (parent is not null) root.SetParent(parent, keepWorld: false);
-        Register(root);
-        return root;
-    }
-
     private void Register(SceneObject root)
     {
         var tree = root.SelfAndDescendants().ToList();

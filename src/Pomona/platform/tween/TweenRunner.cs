@@ -31,12 +31,6 @@ public sealed class TweenRunner(GameTime clock)
         return Add(t, duration, () => from = t.Position.Y, p => t.Position = t.Position with { Y = from + (to - from) * p });
     }
 
-    public Tween MoveLocal(Transform t, Vector3 to, float duration)
-    {
-        var from = Vector3.Zero;
-        return Add(t, duration, () => from = t.LocalPosition, p => t.LocalPosition = Vector3.Lerp(from, to, p));
-    }
-
     public Tween Scale(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
