@@ -13,9 +13,25 @@ namespace Pomona.Core;
 /// <summary>
 /// The one controller of the play scene, on the object "GamePanel". It owns the fruit catalogue
 /// and the score, sets up and restarts games, turns the player's press and release into a drop,
-/// keeps the held fruit at the dropper and refills it. Merging, the end of a game and the menu,
-/// settings and controller operations live in the other parts of this class.
+/// keeps the held fruit at the dropper and refills it.
 /// </summary>
+/// <remarks>
+/// Every part works on the same state (the running game, its score, the panels the scene hands
+/// over) and the scene wires its buttons and toggles to this one object, so the class stays one
+/// class; its parts sit side by side in this folder, one file per concern:
+/// <list type="bullet">
+/// <item><c>GameManager.cs</c>: set-up, restart, dropping and the held fruit.</item>
+/// <item><c>GameManager.Merge.cs</c>: a merge's score, feedback, new fruit and push.</item>
+/// <item><c>GameManager.EndGame.cs</c>: the end of a game and its token reward.</item>
+/// <item><c>GameManager.Modes.cs</c>: the routines only Speed and Rescue run.</item>
+/// <item><c>GameManager.Menus.cs</c>: the menu and pause buttons.</item>
+/// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
+/// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
+/// <item><c>GameManager.Review.cs</c>: the review panel and the store pages.</item>
+/// </list>
+/// Behaviour that needs none of that state lives in its own class beside the subsystem it
+/// belongs to (modes/, online/, shell/).
+/// </remarks>
 public sealed partial class GameManager : Behaviour
 {
     /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
