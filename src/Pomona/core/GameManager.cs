@@ -109,9 +109,9 @@ public sealed partial class GameManager : Behaviour
         if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
-        if (!prefs.HasKey("HasSeenGlobalLeaderboard") && GlobalLeaderboardButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)
             Scene.Tweens.Scale(GlobalLeaderboardButton.Transform, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);
-        if (!prefs.HasKey("HasSeenShopPanel") && ShopButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
         StartRoutine(SpeedChallengeLoop());
@@ -133,10 +133,14 @@ public sealed partial class GameManager : Behaviour
         SetupGame();
     }
 
+    /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
+    private SceneObject?[] Overlays =>
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+
     private void SetupGame()
     {
-        foreach (var panel in new[] { LeaderboardPanel, GameOverPanel, MainMenuPanel, SettingsPanel, SettingsGamePanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel })
-            panel?.SetActive(false);
+        foreach (var panel in Overlays) panel?.SetActive(false);
+        MainMenuPanel?.SetActive(false);
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
