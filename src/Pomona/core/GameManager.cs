@@ -13,9 +13,25 @@ namespace Pomona.Core;
 /// <summary>
 /// The one controller of the play scene, on the object "GamePanel". It owns the fruit catalogue
 /// and the score, sets up and restarts games, turns the player's press and release into a drop,
-/// keeps the held fruit at the dropper and refills it. Merging, the end of a game and the menu,
-/// settings and controller operations live in the other parts of this class.
+/// keeps the held fruit at the dropper and refills it.
 /// </summary>
+/// <remarks>
+/// Every part works on the same state (the running game, its score, the panels the scene hands
+/// over) and the scene wires its buttons and toggles to this one object, so the class stays one
+/// class; its parts sit side by side in this folder, one file per concern:
+/// <list type="bullet">
+/// <item><c>GameManager.cs</c>: set-up, restart, dropping and the held fruit.</item>
+/// <item><c>GameManager.Merge.cs</c>: a merge's score, feedback, new fruit and push.</item>
+/// <item><c>GameManager.EndGame.cs</c>: the end of a game and its token reward.</item>
+/// <item><c>GameManager.Modes.cs</c>: the routines only Speed and Rescue run.</item>
+/// <item><c>GameManager.Menus.cs</c>: the menu and pause buttons.</item>
+/// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
+/// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
+/// <item><c>GameManager.Review.cs</c>: the review panel and the store pages.</item>
+/// </list>
+/// Behaviour that needs none of that state lives in its own class beside the subsystem it
+/// belongs to (modes/, online/, shell/).
+/// </remarks>
 public sealed partial class GameManager : Behaviour
 {
     /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
@@ -93,9 +109,9 @@ public sealed partial class GameManager : Behaviour
         if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
-        if (!prefs.HasKey("HasSeenGlobalLeaderboard") && GlobalLeaderboardButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)
             Scene.Tweens.Scale(GlobalLeaderboardButton.Transform, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);
-        if (!prefs.HasKey("HasSeenShopPanel") && ShopButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
         StartRoutine(SpeedChallengeLoop());
@@ -118,10 +134,14 @@ public sealed partial class GameManager : Behaviour
         SetupGame();
     }
 
+    /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
+    private SceneObject?[] Overlays =>
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+
     private void SetupGame()
     {
-        foreach (var panel in new[] { LeaderboardPanel, GameOverPanel, MainMenuPanel, SettingsPanel, SettingsGamePanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel })
-            panel?.SetActive(false);
+        foreach (var panel in Overlays) panel?.SetActive(false);
+        MainMenuPanel?.SetActive(false);
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
