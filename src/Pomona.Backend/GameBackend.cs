@@ -20,10 +20,6 @@ public sealed class GameBackend : IAsyncDisposable
     /// <summary>The currency of the tokens games earn.</summary>
     public const string TokenCurrency = "WS";
 
-    /// <summary>The statistic of Classic and Speed scores, and that of Rescue times as negative whole seconds.</summary>
-    public const string ScoreStatistic = "GameScore";
-    public const string RescueStatistic = "RescueMode";
-
     private readonly IBackendStore store;
     private readonly BackendOptions options;
     private readonly CustomIdHasher hasher;
@@ -236,8 +232,8 @@ public sealed class GameBackend : IAsyncDisposable
         var rescue = game.Mode == GameMode.Rescue;
         var seconds = result.RescueSeconds ?? 0;
         var reward = GameReward.Granted(rescue, result.Score, result.Watermelons, seconds) ?? 0;
-        StatisticUpdate? statistic = rescue ? new StatisticUpdate(RescueStatistic, -seconds)
-            : result.Score > 0 ? new StatisticUpdate(ScoreStatistic, result.Score) : null;
+        StatisticUpdate? statistic = rescue ? new StatisticUpdate(BackendOptions.RescueStatistic, -seconds)
+            : result.Score > 0 ? new StatisticUpdate(BackendOptions.GameScoreStatistic, result.Score) : null;
         if (statistic is not null && Bounds(statistic.Name) is { } bounds && (statistic.Value < bounds.Min || statistic.Value > bounds.Max))
             return BackendError.Invalid(ErrorCodes.ValueOutOfRange, $"A value of {statistic.Name} lies between {bounds.Min} and {bounds.Max}.");
         var outcome = await store.FinishGameAsync(new GameFinish(game.Id, session.PlayerId, result, reward, TokenCurrency,

@@ -41,7 +41,7 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
-        builder.Services.ConfigureHttpJsonOptions(o => ApiJson.Strict(o.SerializerOptions));
+        builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
         // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
         builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         configure?.Invoke(builder);

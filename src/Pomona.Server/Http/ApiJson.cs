@@ -1,26 +1,17 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Pomona.Backend;
 using Pomona.Backend.Results;
 
 namespace Pomona.Server.Http;
 
 /// <summary>
-/// JSON in and out: strict about types (no numbers in strings, no nulls where a value is required). Bodies are bound
-/// by the framework with these options; a body that does not bind is answered by <see cref="ErrorMiddleware"/>.
+/// JSON in and out, in the form <see cref="BackendJson"/> sets. Bodies are bound by the framework with the same
+/// options; a body that does not bind is answered by <see cref="ErrorMiddleware"/>.
 /// </summary>
 public static class ApiJson
 {
-    public static readonly JsonSerializerOptions Options = Strict(new JsonSerializerOptions(JsonSerializerDefaults.Web));
-
-    /// <summary>Makes <paramref name="options"/> strict as <see cref="Options"/> is; the host applies it to the options that bind bodies.</summary>
-    public static JsonSerializerOptions Strict(JsonSerializerOptions options)
-    {
-        options.NumberHandling = JsonNumberHandling.Strict;
-        options.RespectNullableAnnotations = true;
-        options.RespectRequiredConstructorParameters = true;
-        return options;
-    }
+    public static readonly JsonSerializerOptions Options = BackendJson.Options;
 
     public static JsonHttpResult<T> Ok<T>(T value) => TypedResults.Json(value, Options);
 
