@@ -6,13 +6,22 @@ namespace Pomona.Backend;
 /// </summary>
 public sealed class BackendOptions
 {
+    /// <summary>The statistic of the final scores of Classic and Speed games.</summary>
+    public const string GameScoreStatistic = "GameScore";
+
+    /// <summary>The statistic of Rescue times, as negative whole seconds.</summary>
+    public const string RescueStatistic = "RescueMode";
+
+    /// <summary>The highest final score of a Classic or Speed game the default configuration accepts.</summary>
+    public const int MaxGameScore = 10_000_000;
+
     /// <summary>The leaderboard statistics with their inclusive bounds, keyed by name (case-sensitive).</summary>
     public Dictionary<string, StatisticBounds> Statistics { get; set; } = new(StringComparer.Ordinal)
     {
         // Final scores of Classic and Speed games.
-        ["GameScore"] = new() { Min = 0, Max = 10_000_000 },
+        [GameScoreStatistic] = new() { Min = 0, Max = MaxGameScore },
         // Rescue times as negative whole seconds: the fastest rescue holds the highest value.
-        ["RescueMode"] = new() { Min = -99_999, Max = -1 },
+        [RescueStatistic] = new() { Min = -99_999, Max = -1 },
     };
 
     /// <summary>The virtual currencies: the tokens "WS" and one code per cosmetic pack.</summary>

@@ -1,19 +1,14 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Pomona.Backend;
 using Pomona.Backend.Results;
 
 namespace Pomona.Server.Http;
 
-/// <summary>JSON in and out: strict about types (no numbers in strings, no nulls where a value is required).</summary>
+/// <summary>JSON in and out, in the form <see cref="BackendJson"/> sets.</summary>
 public static class ApiJson
 {
-    public static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
+    public static readonly JsonSerializerOptions Options = BackendJson.Options;
 
     /// <summary>Reads the body as <typeparamref name="T"/>, or the error to answer: 400 for bad JSON, 413 when too large.</summary>
     public static async Task<Result<T>> ReadAsync<T>(HttpRequest request) where T : class

@@ -64,16 +64,16 @@ public sealed partial class GameManager
     {
         var prefs = Scene.Engine.Services.Preferences;
         var count = 0;
-        if (prefs.HasKey("GameCount") && !Scene.Engine.Services.Application.IsWindows)
+        if (prefs.HasKey(PreferenceKeys.GameCount) && !Scene.Engine.Services.Application.IsWindows)
         {
-            count = prefs.GetInt("GameCount");
-            if (count > 2 && score > 1500 && !prefs.HasKey("GaveReview") && !prefs.HasKey("AskedReview"))
+            count = prefs.GetInt(PreferenceKeys.GameCount);
+            if (count > 2 && score > 1500 && !prefs.HasKey(PreferenceKeys.GaveReview) && !prefs.HasKey(PreferenceKeys.AskedReview))
             {
                 ReviewGamePanel?.SetActive(true);
-                prefs.SetInt("AskedReview", 1);
+                prefs.SetInt(PreferenceKeys.AskedReview, 1);
             }
         }
-        prefs.SetInt("GameCount", count + 1);
+        prefs.SetInt(PreferenceKeys.GameCount, count + 1);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
+using Pomona.Backend;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
 using Pomona.Backend.Wallet;
@@ -15,12 +15,7 @@ namespace Pomona.Online;
 /// </summary>
 public sealed class HttpBackendClient : IBackendClient, IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
-    {
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
+    private static readonly JsonSerializerOptions Json = BackendJson.Options;
 
     private readonly HttpClient http;
     private volatile string? sessionToken;

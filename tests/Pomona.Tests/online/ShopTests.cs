@@ -15,8 +15,8 @@ public sealed class ShopTests
         {
             Play = new PlayFixture();
             var prefs = Play.Host.Engine.Preferences;
-            if (skin is not null) prefs.SetString(InventoryManager.SkinKey, skin);
-            if (background is not null) prefs.SetString(InventoryManager.BackgroundKey, background);
+            if (skin is not null) prefs.SetString(PreferenceKeys.EquippedSkinPack, skin);
+            if (background is not null) prefs.SetString(PreferenceKeys.EquippedBackgroundPack, background);
             if (skin is not null || background is not null) Reload();
             Play.Game.ShopPanel!.SetActive(true);
         }
@@ -64,7 +64,7 @@ public sealed class ShopTests
         Assert.Equal(["cat_skin_pack"], shop.Equipped(ShopItem.ItemType.SkinPack));
         Assert.Equal([PackIds.ClassicBackground], shop.Equipped(ShopItem.ItemType.BackgroundPack));
         Assert.Equal(SkinPack.CatPack, InventoryManager.equippedSkinPack);
-        Assert.Equal("cat_skin_pack", shop.Play.Host.Engine.Preferences.GetString(InventoryManager.SkinKey));
+        Assert.Equal("cat_skin_pack", shop.Play.Host.Engine.Preferences.GetString(PreferenceKeys.EquippedSkinPack));
         Assert.Single(shop.Play.Sounds);
 
         shop.Item("cat_skin_pack").EquippedClicked();
