@@ -79,6 +79,7 @@ public sealed partial class GameManager
 
     private void DiscardGame()
     {
+        StopDropRoutines();
         DestroyAllFruit();
         currentFruit = null;
         score = 0;

@@ -129,6 +129,7 @@ public sealed partial class GameManager : Behaviour
         UnPauseGame();
         BackendManager.instance?.GetVirtualCurrencies();
         holdingKeyDown = false;
+        StopDropRoutines();
         DestroyAllFruit();
         SetupGame();
     }
@@ -151,11 +152,12 @@ public sealed partial class GameManager : Behaviour
         DestroyAllFruit();
         var range = IsRescue ? 4 : 5;
         currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        Hang(currentFruit);
         nextFruitTemplate = fruitList[Random.Next(range)];
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
-        if (IsRescue) StartRoutine(SpawnRescueModeObjects());
+        if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
     }
 
@@ -167,6 +169,7 @@ public sealed partial class GameManager : Behaviour
             held.Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
         if (endedGame && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        if (DropperEmpty) HangNextFruit();
         HandleMenuKeys();
         if (gameType == GameType.Speed) return;
         if (Input.AnyKey && !DropBlocked())
@@ -207,18 +210,20 @@ public sealed partial class GameManager : Behaviour
     public IEnumerator<Wait> DelayDrop()
     {
         yield return Wait.Seconds(0.01);
-        if (pauseGame || DropBlocked()) yield break;
+        if (pauseGame || DropBlocked() || currentFruit is not { IsDestroyed: false }) yield break;
         cloud_Animator?.SetBool("Dropped", true);
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
-        StartRoutine(GenerateNextRandomFruit());
+        refill = StartRoutine(GenerateNextRandomFruit());
     }
+
+    private Routine? refill, rescueFill;
 
     /// <summary>
     /// Lets the held fruit fall and hangs the next one at the dropper. When the held fruit is
-    /// already gone (destroyed while hanging) nothing falls and nothing new is hung, and the drop
-    /// lock is released at once so the player is never left unable to drop.
+    /// already gone (destroyed while hanging) nothing falls, and the drop lock is released at once;
+    /// the frame routine then hangs a new fruit, so the player is never left with an empty dropper.
     /// </summary>
     public IEnumerator<Wait> GenerateNextRandomFruit()
     {
@@ -232,14 +237,41 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Seconds(0.2);
         cloud_Animator?.SetBool("Dropped", false);
         yield return Wait.Seconds(0.2);
+        HangNextFruit();
+        yield return Wait.Seconds(0.01);
+        freezeClick = false;
+    }
+
+    /// <summary>
+    /// A running game whose dropper holds nothing while no refill is on its way (the held fruit was
+    /// destroyed from outside, say): the frame routine hangs the next fruit at once.
+    /// </summary>
+    private bool DropperEmpty =>
+        !endedGame && !pauseGame && refill is not { IsRunning: true } && currentFruit is not { IsDestroyed: false } &&
+        nextFruitTemplate is not null && MousePositionObject is not null;
+
+    /// <summary>Hangs the next fruit at the dropper and draws the one after it for the preview.</summary>
+    private void HangNextFruit()
+    {
         currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
         Hang(currentFruit);
         var i = Random.Next(5);
         nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
         forceGlowSpawn = false;
         ShowNextFruit();
-        yield return Wait.Seconds(0.01);
+    }
+
+    /// <summary>
+    /// Calls off the refill and the Rescue fill of the game being left, so neither hangs a fruit in,
+    /// nor frees drops during, the next one.
+    /// </summary>
+    private void StopDropRoutines()
+    {
+        if (refill is not null) StopRoutine(refill);
+        if (rescueFill is not null) StopRoutine(rescueFill);
+        refill = rescueFill = null;
         freezeClick = false;
+        cloud_Animator?.SetBool("Dropped", false);
     }
 
     private static void Release(SceneObject fruit)
@@ -252,6 +284,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>A fruit at the dropper touches nothing and is not simulated until it is released.</summary>
     private static void Hang(SceneObject fruit)
     {
         if (fruit.GetComponent<CircleCollider>() is { } cc) cc.Enabled = false;
