@@ -65,8 +65,8 @@ public sealed partial class GameManager : Behaviour
     public Template? nextFruitTemplate;
     public Label? scoreText, leaderboardScoreText;
 
-    /// <summary>Points for merging two fruits of each catalogue index: the triangular numbers 1 to 66.</summary>
-    public readonly IReadOnlyList<int> points = [1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 66];
+    /// <summary>Points for merging two fruits of each catalogue index.</summary>
+    public readonly IReadOnlyList<int> points = [.. FruitKinds.All.Select(k => k.Points)];
 
     public int score;
     public int lastScore;

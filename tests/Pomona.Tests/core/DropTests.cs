@@ -113,7 +113,7 @@ public sealed class DropTests
             seen.Add(play.Game.currentFruit!.Name.Replace("(Clone)", ""));
             seen.Add(play.Game.nextFruitTemplate!.Name);
         }
-        Assert.Equal(FruitTemplates.Names.Take(kinds).ToHashSet(), seen);
+        Assert.Equal(FruitKinds.All.Take(kinds).Select(k => k.TemplateName).ToHashSet(), seen);
     }
 
     [Fact]
