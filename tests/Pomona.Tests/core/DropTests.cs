@@ -68,11 +68,13 @@ public sealed class DropTests
         Assert.Empty(play.Fruits());
     }
 
-    [Fact]
-    public void KeysDropToo()
+    [Theory]
+    [InlineData(0f, 0f)]     // over the play area
+    [InlineData(-150f, 0f)]  // the pointer left over the score panel: a key drops all the same
+    public void KeysDropToo(float x, float y)
     {
         using var play = new PlayFixture();
-        play.PointAt(Vector2.Zero);
+        play.PointAt(new Vector2(x, y));
         play.Input.Hold(Key.Space);
         play.Host.Step();
         play.Input.Release(Key.Space);
@@ -111,7 +113,7 @@ public sealed class DropTests
             seen.Add(play.Game.currentFruit!.Name.Replace("(Clone)", ""));
             seen.Add(play.Game.nextFruitTemplate!.Name);
         }
-        Assert.Equal(FruitTemplates.Names.Take(kinds).ToHashSet(), seen);
+        Assert.Equal(FruitKinds.All.Take(kinds).Select(k => k.TemplateName).ToHashSet(), seen);
     }
 
     [Fact]
