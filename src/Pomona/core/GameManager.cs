@@ -90,6 +90,8 @@ public sealed partial class GameManager : Behaviour
     public GameType gameType = GameType.Classic;
     public bool forceGlowSpawn;
     public List<SceneObject> mobileOnlyObjects = [];
+    /// <summary>What belongs to a game on screen (the score and next-fruit cards, the pause button): shown only while a game is on.</summary>
+    public List<SceneObject> gameHudObjects = [];
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
@@ -114,6 +116,7 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+        ShowGameHud(false);
         if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
         StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
@@ -176,7 +179,15 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+        ShowScore();
+        ShowGameHud(true);
+    }
+
+    /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
+    private void ShowGameHud(bool on)
+    {
+        foreach (var o in gameHudObjects) o.SetActive(on);
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
     public override void Update()

@@ -63,6 +63,7 @@ public static class MenuPanels
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
         pause.Interactable = false;
         game.gameSettingsButton = pause;
+        game.gameHudObjects.Add(pause.Owner);
     }
 
     private static void MainMenu(MenuKit kit, SceneObject canvas, GameManager game)
