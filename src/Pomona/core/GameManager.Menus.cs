@@ -74,7 +74,7 @@ public sealed partial class GameManager
             Input.WarpPointer(Vector2.Zero);
             Events?.SetSelected(Events.Selected?.GetComponent<Button>() ?? playB);
         }
-        if (!endedGame || currentFruit is { IsDestroyed: false }) DiscardGame();
+        if (IsPlaying) DiscardGame();
     }
 
     private void DiscardGame()

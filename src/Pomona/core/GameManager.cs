@@ -239,10 +239,17 @@ public sealed partial class GameManager : Behaviour
         return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
     }
 
-    /// <summary>A flag or one of the blocking panels stops drops.</summary>
+    /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
-        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel);
+        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
+        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+
+    /// <summary>A game is set up, running or ending.</summary>
+    public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
+
+    /// <summary>The main menu shows and no game is under way.</summary>
+    public bool OnMainMenu => !IsPlaying && Shown(MainMenuPanel);
 
     private static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 

@@ -89,6 +89,7 @@ public static class MenuPanels
         var small = new Vector2(220f, 76f);
         var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
         var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
+        OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;
         game.GlobalLeaderboardButton = global.Owner;
