@@ -19,9 +19,6 @@ namespace Pomona.Localisation;
 /// </remarks>
 public sealed class LanguageTranslator : Behaviour
 {
-    public const string SelectedLanguageKey = "SelectedLanguage";
-    public const string DisableTranslationsKey = "DisableTranslations";
-
     private const string SecondaryMarker = "canignoreenglish";
     private const string SecondarySuffix = "_canignoreenglish";
     private const string English = "english";
@@ -67,8 +64,8 @@ public sealed class LanguageTranslator : Behaviour
             languageDropdown.Options.Clear();
             languageDropdown.Options.AddRange(LocalizationData.Languages);
         }
-        selectedLanguage = preferences.HasKey(SelectedLanguageKey) ? StoredLanguage(preferences.GetString(SelectedLanguageKey)) : DeviceLanguage();
-        if (preferences.GetInt(DisableTranslationsKey) == 1)
+        selectedLanguage = preferences.HasKey(PreferenceKeys.SelectedLanguage) ? StoredLanguage(preferences.GetString(PreferenceKeys.SelectedLanguage)) : DeviceLanguage();
+        if (preferences.GetInt(PreferenceKeys.DisableTranslations) == 1)
         {
             disableTranslationToggle?.SetIsOnWithoutNotify(true);
             disableTranslations = true;
@@ -95,7 +92,7 @@ public sealed class LanguageTranslator : Behaviour
             var text = TextFor(label.Owner.Name, name);
             label.Text = label.UpperCase ? text.ToUpper(label.Owner.Name.Contains(SecondaryMarker) ? CultureInfo.InvariantCulture : culture) : text;
         }
-        Scene.Engine.Preferences.SetString(SelectedLanguageKey, name);
+        Scene.Engine.Preferences.SetString(PreferenceKeys.SelectedLanguage, name);
         Language = name;
         Applied?.Invoke();
     }
@@ -140,7 +137,7 @@ public sealed class LanguageTranslator : Behaviour
     public void ToggleDisableTranslations()
     {
         disableTranslations = !disableTranslations;
-        Scene.Engine.Preferences.SetInt(DisableTranslationsKey, disableTranslations ? 1 : 0);
+        Scene.Engine.Preferences.SetInt(PreferenceKeys.DisableTranslations, disableTranslations ? 1 : 0);
         SetLanguage("");
     }
 
