@@ -84,8 +84,9 @@ public sealed partial class GameManager
         currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
+        ShowScore();
         endedGame = true;
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     public void LeaderboardClicked()
