@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Pomona.Backend.Accounts;
 using Pomona.Backend.Results;
 using Pomona.Core;
 using Pomona.Platform;
@@ -15,12 +16,14 @@ namespace Pomona.Online;
 /// </summary>
 public sealed partial class BackendManager : Behaviour
 {
-    public const string RemovedAccountKey = "RemovedAccount";
-
     public SceneObject? FirstTimePlayerPanel;
     public SceneObject? CreateBackendUsernameFailed;
+    /// <summary>Shown instead of the refusal when the first name could not reach the back-end at all.</summary>
+    public SceneObject? CreateBackendUsernameNotSent;
     public SceneObject? UpdatedBackendDisplayNameSuccess;
     public SceneObject? UpdateBackendDisplayNameFailed;
+    /// <summary>Shown instead of the refusal when a changed name could not reach the back-end at all.</summary>
+    public SceneObject? UpdateBackendDisplayNameNotSent;
     public SceneObject? DeleteAccountPanel;
     public InputField? displayNameIF;
     public InputField? displayNameUpdateIF;
@@ -78,19 +81,20 @@ public sealed partial class BackendManager : Behaviour
     /// </summary>
     public override void Start()
     {
-        if (!Preferences.HasKey(RemovedAccountKey))
+        if (!Preferences.HasKey(PreferenceKeys.RemovedAccount))
         {
             Login();
             return;
         }
         OpenFirstTimePanel();
-        Preferences.DeleteKey(RemovedAccountKey);
+        Preferences.DeleteKey(PreferenceKeys.RemovedAccount);
         if (!Client.HasSession) Login();
     }
 
     public override void Update()
     {
         while (answers.TryDequeue(out var answer)) answer();
+        PlaceNameDialog();
     }
 
     private void Login() =>
@@ -101,12 +105,14 @@ public sealed partial class BackendManager : Behaviour
     {
         Log.Info("Backend login/acccount create success!");
         isLogged = true;
+        sessionLost = false;
+        IsOnline = true;
         loggedBackendID = result.PlayerId;
         displayName = result.DisplayName ?? "";
         if (displayName.Length == 0)
         {
             OpenFirstTimePanel();
-            if (IndividualPlayerNameText is not null) IndividualPlayerNameText.Text = RandomString(DisplayNameLength);
+            if (IndividualPlayerNameText is not null) IndividualPlayerNameText.Text = RandomString(DisplayNameRules.MaxLength);
         }
         else
         {
@@ -120,13 +126,10 @@ public sealed partial class BackendManager : Behaviour
     {
         LogError("Backend Error while logging/account creation...", error);
         isLogged = false;
+        IsOnline = false;
+        ScheduleRetry();
     }
 
-    private void OpenFirstTimePanel()
-    {
-        Scene.Engine.Input.CursorVisible = true;
-        FirstTimePlayerPanel?.SetActive(true);
-    }
 
     /// <summary>Sends a request; its answer reaches exactly one of the two callbacks, on the main thread.</summary>
     private void Send<T>(Task<Result<T>> request, Action<T> onSuccess, Action<BackendError> onError)
@@ -136,6 +139,7 @@ public sealed partial class BackendManager : Behaviour
         {
             PendingAnswers--;
             var result = done.IsCompletedSuccessfully ? done.Result : BackendErrors.Unavailable("The request failed: " + done.Exception?.GetBaseException().Message);
+            Observe(result.IsSuccess ? null : result.Error);
             if (result.IsSuccess) onSuccess(result.Value);
             else onError(result.Error);
         }), TaskScheduler.Default);

@@ -30,4 +30,6 @@ public static class SceneSprites
     public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render);
     public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel, "panel");
     public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button, "button");
+    public static Sprite KeyboardMouse(float width) => new("keyboard and mouse", width, width / DeviceIcons.Aspect, DeviceIcons.KeyboardMouse);
+    public static Sprite Gamepad(float width) => new("gamepad", width, width / DeviceIcons.Aspect, DeviceIcons.Gamepad);
 }

@@ -60,8 +60,7 @@ public sealed partial class GameManager
         homeReturns++;
         SoundManager.Instance?.SetMenuMusic();
         PlayDropSound();
-        foreach (var panel in new[] { LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel })
-            panel?.SetActive(false);
+        foreach (var panel in Overlays) panel?.SetActive(false);
         MainMenuPanel?.SetActive(true);
         CheckVibrateSettings();
         CheckFullScreenSettings();
@@ -75,17 +74,19 @@ public sealed partial class GameManager
             Input.WarpPointer(Vector2.Zero);
             Events?.SetSelected(Events.Selected?.GetComponent<Button>() ?? playB);
         }
-        if (!endedGame || currentFruit is { IsDestroyed: false }) DiscardGame();
+        if (IsPlaying) DiscardGame();
     }
 
     private void DiscardGame()
     {
+        StopDropRoutines();
         DestroyAllFruit();
         currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
+        ShowScore();
         endedGame = true;
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     public void LeaderboardClicked()
@@ -141,7 +142,7 @@ public sealed partial class GameManager
 
     public void GlobalLeaderboardClicked()
     {
-        StopAttentionPulse("HasSeenGlobalLeaderboard", GlobalLeaderboardButton);
+        StopAttentionPulse(PreferenceKeys.HasSeenGlobalLeaderboard, GlobalLeaderboardButton);
         PlayDropSound();
         GlobalLeaderboardPanel?.SetActive(true);
         BackendManager.instance?.RefreshLeaderboard();
@@ -152,7 +153,7 @@ public sealed partial class GameManager
 
     public void ShopPanelClicked()
     {
-        StopAttentionPulse("HasSeenShopPanel", ShopButton);
+        StopAttentionPulse(PreferenceKeys.HasSeenShopPanel, ShopButton);
         PlayDropSound();
         MainMenuPanel?.SetActive(true);
         GameOverPanel?.SetActive(false);
