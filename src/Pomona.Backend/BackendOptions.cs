@@ -6,13 +6,22 @@ namespace Pomona.Backend;
 /// </summary>
 public sealed class BackendOptions
 {
+    /// <summary>The statistic of the final scores of Classic and Speed games.</summary>
+    public const string GameScoreStatistic = "GameScore";
+
+    /// <summary>The statistic of Rescue times, as negative whole seconds.</summary>
+    public const string RescueStatistic = "RescueMode";
+
+    /// <summary>The highest final score of a Classic or Speed game the default configuration accepts.</summary>
+    public const int MaxGameScore = 10_000_000;
+
     /// <summary>The leaderboard statistics with their inclusive bounds, keyed by name (case-sensitive).</summary>
     public Dictionary<string, StatisticBounds> Statistics { get; set; } = new(StringComparer.Ordinal)
     {
         // Final scores of Classic and Speed games.
-        ["GameScore"] = new() { Min = 0, Max = 10_000_000 },
+        [GameScoreStatistic] = new() { Min = 0, Max = MaxGameScore },
         // Rescue times as negative whole seconds: the fastest rescue holds the highest value.
-        ["RescueMode"] = new() { Min = -99_999, Max = -1 },
+        [RescueStatistic] = new() { Min = -99_999, Max = -1 },
     };
 
     /// <summary>The virtual currencies: the tokens "WS" and one code per cosmetic pack.</summary>
@@ -38,6 +47,26 @@ public sealed class BackendOptions
     /// (see <see cref="Accounts.ServerSecret"/>).
     /// </summary>
     public string? CustomIdSecret { get; set; }
+
+    /// <summary>The bounds a game's result is checked against (see <see cref="Games.ResultCheck"/>).</summary>
+    public GameRules Games { get; set; } = new();
+}
+
+/// <summary>
+/// What the fastest honest play can reach. Drops come at most every 0.41 s and a drop is at most an orange, whose
+/// mass turned into points by perfect merging is under 70 points, so play scores under 170 points a second; the
+/// bound leaves room above that, and the allowance covers the fruit a Rescue box starts with.
+/// </summary>
+public sealed class GameRules
+{
+    public double MaxPointsPerSecond { get; set; } = 300;
+    public int ScoreAllowance { get; set; } = 1000;
+
+    /// <summary>The fastest Rescue clear in whole seconds: the box fills for 3 s and takes several glowing stones to empty.</summary>
+    public int MinRescueSeconds { get; set; } = 10;
+
+    /// <summary>The slowest Rescue time kept: the statistic holds -99,999 at the lowest.</summary>
+    public int MaxRescueSeconds { get; set; } = 99_999;
 }
 
 /// <summary>Inclusive bounds of one statistic's values.</summary>

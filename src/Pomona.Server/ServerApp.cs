@@ -41,6 +41,9 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
+        // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
+        builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         configure?.Invoke(builder);
 
         var app = builder.Build();
@@ -53,6 +56,7 @@ public static class ServerApp
         app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
+        app.MapGameEndpoints();
         app.Logger.LogInformation("Storage: {Provider}; data folder {DataDirectory}",
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
         if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))

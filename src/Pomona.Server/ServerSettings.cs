@@ -33,11 +33,12 @@ public sealed class ServerSettings
     }
 }
 
-/// <summary>Fixed windows of permits: logins per client address, writes per player.</summary>
+/// <summary>Fixed windows of permits: logins per client address, writes and reads per player.</summary>
 public sealed class RateLimitSettings
 {
     public RateLimitWindow Login { get; set; } = new() { PermitLimit = 30, WindowSeconds = 60 };
     public RateLimitWindow Writes { get; set; } = new() { PermitLimit = 120, WindowSeconds = 60 };
+    public RateLimitWindow Reads { get; set; } = new() { PermitLimit = 600, WindowSeconds = 60 };
 }
 
 public sealed class RateLimitWindow

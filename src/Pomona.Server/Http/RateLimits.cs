@@ -5,13 +5,14 @@ using Pomona.Backend.Results;
 namespace Pomona.Server.Http;
 
 /// <summary>
-/// The two rate limits: logins per client address and writes per player. They are kept per process: several
+/// The rate limits: logins per client address, writes per player and reads per player. They are kept per process: several
 /// instances behind one balancer multiply the permits, which errs on the side of the player.
 /// </summary>
 public sealed class RateLimits(RateLimitSettings settings, TimeProvider time)
 {
     public FixedWindowLimiter Login { get; } = new(settings.Login, time);
     public FixedWindowLimiter Writes { get; } = new(settings.Writes, time);
+    public FixedWindowLimiter Reads { get; } = new(settings.Reads, time);
 }
 
 /// <summary>
@@ -80,5 +81,11 @@ public static class RateLimitExtensions
 
     /// <summary>Limits per player; the endpoint must sit behind the session filter.</summary>
     public static TBuilder LimitWritesPerPlayer<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
-        builder.AddEndpointFilter(new RateLimitFilter(r => r.Writes, http => http.Session().PlayerId.ToString(CultureInfo.InvariantCulture)));
+        builder.AddEndpointFilter(new RateLimitFilter(r => r.Writes, PlayerKey));
+
+    /// <summary>Limits per player; the endpoint must sit behind the session filter.</summary>
+    public static TBuilder LimitReadsPerPlayer<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilter(new RateLimitFilter(r => r.Reads, PlayerKey));
+
+    private static string PlayerKey(HttpContext http) => http.Session().PlayerId.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,7 +30,8 @@ public sealed class FruitBody : Behaviour
     public bool canEndGame;
     public bool mergeTriggered;
     public SpriteRenderer? fruitImage;
-    public Sprite? eatenSkin, catSkin, ninjaSkin, winterSkin, dragonSkin, pastelSkin, ghostSkin;
+    /// <summary>The body's picture in each skin pack but the classic one, whose picture is the template's own.</summary>
+    public Dictionary<SkinPack, Sprite> skins = [];
     public Rigidbody? rb;
     public CircleCollider? cc;
     public List<Sprite> ghostAnimationSprites = [];
@@ -65,17 +66,7 @@ public sealed class FruitBody : Behaviour
     }
 
     /// <summary>The body's picture in a skin pack; null for the classic pack (the template's own sprite).</summary>
-    public Sprite? SkinFor(SkinPack pack) => pack switch
-    {
-        SkinPack.EatenPack => eatenSkin,
-        SkinPack.CatPack => catSkin,
-        SkinPack.NinjaPack => ninjaSkin,
-        SkinPack.WinterPack => winterSkin,
-        SkinPack.DragonPack => dragonSkin,
-        SkinPack.PastelPack => pastelSkin,
-        SkinPack.GhostPack => ghostSkin,
-        _ => null,
-    };
+    public Sprite? SkinFor(SkinPack pack) => skins.GetValueOrDefault(pack);
 
     /// <summary>The still picture of a template in a skin pack, as the next-fruit preview shows it.</summary>
     public static Sprite? PictureFor(Template template, SkinPack pack)

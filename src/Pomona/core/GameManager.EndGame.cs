@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
@@ -7,13 +8,6 @@ namespace Pomona.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// A Classic or Speed game whose reward reaches this many tokens is not paid: no honest game
-    /// gets near it (a 100,000-point game with ten watermelons earns 2,000), so such a result can
-    /// only come from a tampered score.
-    /// </summary>
-    public const int TokenRewardCeiling = 5000;
-
     /// <summary>Ends a lost game, once, and not while paused.</summary>
     public void EndGame()
     {
@@ -48,8 +42,8 @@ public sealed partial class GameManager
         var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
         if (IsRescue) BackendManager.instance?.SendLeaderboardRescue(seconds);
         else BackendManager.instance?.SendLeaderboard(score);
-        if (GrantedReward(IsRescue, score, watermelonsCreated, seconds) is { } reward) BackendManager.instance?.GrantVirtualCurrency(reward);
-        else Scene.Engine.Log.Error($"A reward of {TokenReward(score, watermelonsCreated)} tokens for a score of {score} is not plausible; it is not granted.");
+        if (GameReward.Granted(IsRescue, score, watermelonsCreated, seconds) is { } reward) BackendManager.instance?.GrantVirtualCurrency(reward);
+        else Scene.Engine.Log.Error($"A reward of {GameReward.Tokens(score, watermelonsCreated)} tokens for a score of {score} is not plausible; it is not granted.");
         if (!IsRescue) leaderboardManager?.SaveScore(score);
         score = 0;
         watermelonsCreated = 0;
@@ -64,47 +58,17 @@ public sealed partial class GameManager
     {
         var prefs = Scene.Engine.Services.Preferences;
         var count = 0;
-        if (prefs.HasKey("GameCount") && !Scene.Engine.Services.Application.IsWindows)
+        if (prefs.HasKey(PreferenceKeys.GameCount) && !Scene.Engine.Services.Application.IsWindows)
         {
-            count = prefs.GetInt("GameCount");
-            if (count > 2 && score > 1500 && !prefs.HasKey("GaveReview") && !prefs.HasKey("AskedReview"))
+            count = prefs.GetInt(PreferenceKeys.GameCount);
+            if (count > 2 && score > 1500 && !prefs.HasKey(PreferenceKeys.GaveReview) && !prefs.HasKey(PreferenceKeys.AskedReview))
             {
                 ReviewGamePanel?.SetActive(true);
-                prefs.SetInt("AskedReview", 1);
+                prefs.SetInt(PreferenceKeys.AskedReview, 1);
             }
         }
-        prefs.SetInt("GameCount", count + 1);
+        prefs.SetInt(PreferenceKeys.GameCount, count + 1);
     }
-
-    /// <summary>
-    /// The tokens a finished game earns: by the Rescue table of whole seconds, or for Classic and
-    /// Speed a token per 100 points and 100 per watermelon; null when that amount reaches the
-    /// ceiling and is withheld.
-    /// </summary>
-    public static int? GrantedReward(bool rescue, int score, int watermelons, int seconds)
-    {
-        if (rescue) return RescueReward(seconds);
-        var reward = TokenReward(score, watermelons);
-        return IsPlausibleReward(reward) ? reward : null;
-    }
-
-    /// <summary>Tokens for a Classic or Speed game: a token per 100 points and 100 per watermelon made.</summary>
-    public static int TokenReward(int score, int watermelons) => score / 100 + 100 * watermelons;
-
-    /// <summary>Whether a Classic or Speed reward is below the ceiling past which it is withheld.</summary>
-    public static bool IsPlausibleReward(int amount) => amount < TokenRewardCeiling;
-
-    /// <summary>Tokens for a cleared Rescue box by whole seconds taken: faster is richer.</summary>
-    public static int RescueReward(int seconds) => seconds switch
-    {
-        < 60 => 300,
-        < 120 => 250,
-        < 240 => 200,
-        < 360 => 150,
-        < 480 => 100,
-        < 600 => 50,
-        _ => 25,
-    };
 
     /// <summary>Shakes every fruit in the box (stones excluded) six times, 0.3 s apart.</summary>
     public void ShakeAllFruit() => StartRoutine(ShakeAllFruitRepeat());

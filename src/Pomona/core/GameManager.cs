@@ -13,9 +13,25 @@ namespace Pomona.Core;
 /// <summary>
 /// The one controller of the play scene, on the object "GamePanel". It owns the fruit catalogue
 /// and the score, sets up and restarts games, turns the player's press and release into a drop,
-/// keeps the held fruit at the dropper and refills it. Merging, the end of a game and the menu,
-/// settings and controller operations live in the other parts of this class.
+/// keeps the held fruit at the dropper and refills it.
 /// </summary>
+/// <remarks>
+/// Every part works on the same state (the running game, its score, the panels the scene hands
+/// over) and the scene wires its buttons and toggles to this one object, so the class stays one
+/// class; its parts sit side by side in this folder, one file per concern:
+/// <list type="bullet">
+/// <item><c>GameManager.cs</c>: set-up, restart, dropping and the held fruit.</item>
+/// <item><c>GameManager.Merge.cs</c>: a merge's score, feedback, new fruit and push.</item>
+/// <item><c>GameManager.EndGame.cs</c>: the end of a game and its token reward.</item>
+/// <item><c>GameManager.Modes.cs</c>: the routines only Speed and Rescue run.</item>
+/// <item><c>GameManager.Menus.cs</c>: the menu and pause buttons.</item>
+/// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
+/// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
+/// <item><c>GameManager.Review.cs</c>: the review panel and the store pages.</item>
+/// </list>
+/// Behaviour that needs none of that state lives in its own class beside the subsystem it
+/// belongs to (modes/, online/, shell/).
+/// </remarks>
 public sealed partial class GameManager : Behaviour
 {
     /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
@@ -49,8 +65,8 @@ public sealed partial class GameManager : Behaviour
     public Template? nextFruitTemplate;
     public Label? scoreText, leaderboardScoreText;
 
-    /// <summary>Points for merging two fruits of each catalogue index: the triangular numbers 1 to 66.</summary>
-    public readonly IReadOnlyList<int> points = [1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 66];
+    /// <summary>Points for merging two fruits of each catalogue index.</summary>
+    public readonly IReadOnlyList<int> points = [.. FruitKinds.All.Select(k => k.Points)];
 
     public int score;
     public int lastScore;
@@ -93,11 +109,12 @@ public sealed partial class GameManager : Behaviour
         if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
-        if (!prefs.HasKey("HasSeenGlobalLeaderboard") && GlobalLeaderboardButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)
             Scene.Tweens.Scale(GlobalLeaderboardButton.Transform, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);
-        if (!prefs.HasKey("HasSeenShopPanel") && ShopButton is not null)
+        if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+        if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
         StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
@@ -113,14 +130,36 @@ public sealed partial class GameManager : Behaviour
         UnPauseGame();
         BackendManager.instance?.GetVirtualCurrencies();
         holdingKeyDown = false;
+        StopDropRoutines();
         DestroyAllFruit();
         SetupGame();
     }
 
+    /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
+    private SceneObject?[] Overlays =>
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+
+    /// <summary>
+    /// A game is on (running, or set up and about to run) with no panel over it: the arrow keys
+    /// then only move the dropper and the drop keys only drop, and the interface's key navigation
+    /// stands aside.
+    /// </summary>
+    public bool KeysPlayTheGame
+    {
+        get
+        {
+            if (endedGame && currentFruit is not { IsDestroyed: false }) return false;
+            if (Shown(MainMenuPanel)) return false;
+            foreach (var panel in Overlays)
+                if (panel != WinGameConfettiEffect && Shown(panel)) return false;
+            return true;
+        }
+    }
+
     private void SetupGame()
     {
-        foreach (var panel in new[] { LeaderboardPanel, GameOverPanel, MainMenuPanel, SettingsPanel, SettingsGamePanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel })
-            panel?.SetActive(false);
+        foreach (var panel in Overlays) panel?.SetActive(false);
+        MainMenuPanel?.SetActive(false);
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
@@ -131,11 +170,12 @@ public sealed partial class GameManager : Behaviour
         DestroyAllFruit();
         var range = IsRescue ? 4 : 5;
         currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        Hang(currentFruit);
         nextFruitTemplate = fruitList[Random.Next(range)];
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
-        if (IsRescue) StartRoutine(SpawnRescueModeObjects());
+        if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
     }
 
@@ -147,23 +187,34 @@ public sealed partial class GameManager : Behaviour
             held.Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
         if (endedGame && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        if (DropperEmpty) HangNextFruit();
         HandleMenuKeys();
         if (gameType == GameType.Speed) return;
         if (Input.AnyKey && !DropBlocked())
         {
-            if (PressStartedThisFrame()) holdingKeyDown = true;
+            var byKey = DropKeyPressed();
+            if (byKey || PointerOrPadPressed())
+            {
+                holdingKeyDown = true;
+                dropByKey = byKey;
+            }
         }
         else if (!Input.AnyKey && holdingKeyDown && !DropBlocked())
         {
-            if (PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
+            if (dropByKey || PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
             holdingKeyDown = false;
         }
     }
 
-    private bool PressStartedThisFrame() =>
-        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
+    /// <summary>The press being held began with a drop key, which drops wherever the pointer is.</summary>
+    private bool dropByKey;
+
+    private bool DropKeyPressed() =>
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ||
-        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up) ||
+        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up);
+
+    private bool PointerOrPadPressed() =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
         (controllerConnected && Input.CurrentGamepad is { AnyButton: true }) ||
         Scene.Engine.Services.Application.IsPhone;
 
@@ -187,18 +238,20 @@ public sealed partial class GameManager : Behaviour
     public IEnumerator<Wait> DelayDrop()
     {
         yield return Wait.Seconds(0.01);
-        if (pauseGame || DropBlocked()) yield break;
+        if (pauseGame || DropBlocked() || currentFruit is not { IsDestroyed: false }) yield break;
         cloud_Animator?.SetBool("Dropped", true);
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
-        StartRoutine(GenerateNextRandomFruit());
+        refill = StartRoutine(GenerateNextRandomFruit());
     }
+
+    private Routine? refill, rescueFill;
 
     /// <summary>
     /// Lets the held fruit fall and hangs the next one at the dropper. When the held fruit is
-    /// already gone (destroyed while hanging) nothing falls and nothing new is hung, and the drop
-    /// lock is released at once so the player is never left unable to drop.
+    /// already gone (destroyed while hanging) nothing falls, and the drop lock is released at once;
+    /// the frame routine then hangs a new fruit, so the player is never left with an empty dropper.
     /// </summary>
     public IEnumerator<Wait> GenerateNextRandomFruit()
     {
@@ -212,14 +265,41 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Seconds(0.2);
         cloud_Animator?.SetBool("Dropped", false);
         yield return Wait.Seconds(0.2);
+        HangNextFruit();
+        yield return Wait.Seconds(0.01);
+        freezeClick = false;
+    }
+
+    /// <summary>
+    /// A running game whose dropper holds nothing while no refill is on its way (the held fruit was
+    /// destroyed from outside, say): the frame routine hangs the next fruit at once.
+    /// </summary>
+    private bool DropperEmpty =>
+        !endedGame && !pauseGame && refill is not { IsRunning: true } && currentFruit is not { IsDestroyed: false } &&
+        nextFruitTemplate is not null && MousePositionObject is not null;
+
+    /// <summary>Hangs the next fruit at the dropper and draws the one after it for the preview.</summary>
+    private void HangNextFruit()
+    {
         currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
         Hang(currentFruit);
         var i = Random.Next(5);
         nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
         forceGlowSpawn = false;
         ShowNextFruit();
-        yield return Wait.Seconds(0.01);
+    }
+
+    /// <summary>
+    /// Calls off the refill and the Rescue fill of the game being left, so neither hangs a fruit in,
+    /// nor frees drops during, the next one.
+    /// </summary>
+    private void StopDropRoutines()
+    {
+        if (refill is not null) StopRoutine(refill);
+        if (rescueFill is not null) StopRoutine(rescueFill);
+        refill = rescueFill = null;
         freezeClick = false;
+        cloud_Animator?.SetBool("Dropped", false);
     }
 
     private static void Release(SceneObject fruit)
@@ -232,6 +312,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>A fruit at the dropper touches nothing and is not simulated until it is released.</summary>
     private static void Hang(SceneObject fruit)
     {
         if (fruit.GetComponent<CircleCollider>() is { } cc) cc.Enabled = false;

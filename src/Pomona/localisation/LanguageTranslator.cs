@@ -16,9 +16,6 @@ namespace Pomona.Localisation;
 /// </remarks>
 public sealed class LanguageTranslator : Behaviour
 {
-    public const string SelectedLanguageKey = "SelectedLanguage";
-    public const string DisableTranslationsKey = "DisableTranslations";
-
     private const string SecondaryMarker = "canignoreenglish";
     private const string SecondarySuffix = "_canignoreenglish";
     private const string English = "english";
@@ -58,8 +55,8 @@ public sealed class LanguageTranslator : Behaviour
             languageDropdown.Options.Clear();
             languageDropdown.Options.AddRange(LocalizationData.Languages);
         }
-        selectedLanguage = preferences.HasKey(SelectedLanguageKey) ? StoredLanguage(preferences.GetString(SelectedLanguageKey)) : DeviceLanguage();
-        if (preferences.GetInt(DisableTranslationsKey) == 1)
+        selectedLanguage = preferences.HasKey(PreferenceKeys.SelectedLanguage) ? StoredLanguage(preferences.GetString(PreferenceKeys.SelectedLanguage)) : DeviceLanguage();
+        if (preferences.GetInt(PreferenceKeys.DisableTranslations) == 1)
         {
             disableTranslationToggle?.SetIsOnWithoutNotify(true);
             disableTranslations = true;
@@ -82,14 +79,14 @@ public sealed class LanguageTranslator : Behaviour
         var name = (language.Length == 0 ? CurrentEntry() : language).ToLowerInvariant();
         foreach (var label in textFields)
             label.Text = TextFor(label.Owner.Name, name);
-        Scene.Engine.Preferences.SetString(SelectedLanguageKey, name);
+        Scene.Engine.Preferences.SetString(PreferenceKeys.SelectedLanguage, name);
     }
 
     /// <summary>Flips the secondary captions on or off, stores the switch and applies the dropdown's language again.</summary>
     public void ToggleDisableTranslations()
     {
         disableTranslations = !disableTranslations;
-        Scene.Engine.Preferences.SetInt(DisableTranslationsKey, disableTranslations ? 1 : 0);
+        Scene.Engine.Preferences.SetInt(PreferenceKeys.DisableTranslations, disableTranslations ? 1 : 0);
         SetLanguage("");
     }
 

@@ -30,13 +30,13 @@ public sealed class GameModeManager : Behaviour
     public override void Start()
     {
         var prefs = Scene.Engine.Services.Preferences;
-        ShowOpen(SpeedModeButton, SpeedModeUnlockText, prefs.HasKey("SpeedModeUnlocked"));
-        ShowOpen(RescueModeButton, RescueModeUnlockText, prefs.HasKey("RescueModeUnlocked"));
+        ShowOpen(SpeedModeButton, SpeedModeUnlockText, prefs.HasKey(PreferenceKeys.SpeedModeUnlocked));
+        ShowOpen(RescueModeButton, RescueModeUnlockText, prefs.HasKey(PreferenceKeys.RescueModeUnlocked));
     }
 
-    public void UnlockSpeedMode() => Unlock(SpeedModeButton, SpeedModeUnlockText, "SpeedModeUnlocked");
+    public void UnlockSpeedMode() => Unlock(SpeedModeButton, SpeedModeUnlockText, PreferenceKeys.SpeedModeUnlocked);
 
-    public void UnlockRescueMode() => Unlock(RescueModeButton, RescueModeUnlockText, "RescueModeUnlocked");
+    public void UnlockRescueMode() => Unlock(RescueModeButton, RescueModeUnlockText, PreferenceKeys.RescueModeUnlocked);
 
     private void Unlock(Button? button, SceneObject? caption, string key)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Core;
 using Pomona.Online;
 using Pomona.Platform;
@@ -98,7 +99,7 @@ public sealed class GameOverManager : Behaviour
     /// </summary>
     public int Reward(int score, int watermelonsCreated)
     {
-        return GameManager.GrantedReward(IsRescue, score, watermelonsCreated, resultSeconds) ?? 0;
+        return GameReward.Granted(IsRescue, score, watermelonsCreated, resultSeconds) ?? 0;
     }
 
     public IEnumerator<Wait> DelayExitWatermelonFalls(int score, int watermelonsCreated)

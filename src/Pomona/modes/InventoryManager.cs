@@ -41,9 +41,6 @@ public static class PackIds
 /// </summary>
 public sealed class InventoryManager : Behaviour
 {
-    public const string SkinKey = "EquippedSkinPack";
-    public const string BackgroundKey = "EquippedBackgroundPack";
-
     public static InventoryManager? Instance;
     public static SkinPack equippedSkinPack = SkinPack.Classic;
     public static BackgroundPack equippedBackgroundPack = BackgroundPack.Classic;
@@ -68,20 +65,20 @@ public sealed class InventoryManager : Behaviour
     /// <summary>Equips a skin pack; an unknown id is stored but leaves the equipped pack as it was.</summary>
     public void SetFruitSkin(string itemName)
     {
-        Preferences.SetString(SkinKey, itemName);
+        Preferences.SetString(PreferenceKeys.EquippedSkinPack, itemName);
         if (PackIds.Skins.TryGetValue(itemName, out var pack)) equippedSkinPack = pack;
     }
 
     /// <summary>Equips a background pack; an unknown id is stored but leaves the equipped pack as it was.</summary>
     public void SetBackgroundPack(string itemName)
     {
-        Preferences.SetString(BackgroundKey, itemName);
+        Preferences.SetString(PreferenceKeys.EquippedBackgroundPack, itemName);
         if (PackIds.Backgrounds.TryGetValue(itemName, out var pack)) equippedBackgroundPack = pack;
     }
 
     /// <summary>The stored id of the equipped skin pack, or "" when none was ever chosen.</summary>
-    public string GetEquippedFruitSkin() => Preferences.GetString(SkinKey);
+    public string GetEquippedFruitSkin() => Preferences.GetString(PreferenceKeys.EquippedSkinPack);
 
     /// <summary>The stored id of the equipped background pack, or "" when none was ever chosen.</summary>
-    public string GetEquippedBackgroundPack() => Preferences.GetString(BackgroundKey);
+    public string GetEquippedBackgroundPack() => Preferences.GetString(PreferenceKeys.EquippedBackgroundPack);
 }

@@ -11,7 +11,6 @@ namespace Pomona.Modes;
 /// </summary>
 public sealed class LeaderboardManager : Behaviour
 {
-    public const string Key = "HighScores";
     public const string DateFormat = "MM/dd/yyyy";
 
     public Label? allTimeTopScore;
@@ -41,14 +40,14 @@ public sealed class LeaderboardManager : Behaviour
         var entry = score.ToString(CultureInfo.InvariantCulture);
         Scene.Engine.Log.Info($"Saving score: {date}:{entry}");
         var prefs = Scene.Engine.Preferences;
-        prefs.SetString(Key, scoresString + "," + entry + ":" + date);
+        prefs.SetString(PreferenceKeys.HighScores, scoresString + "," + entry + ":" + date);
         prefs.Save();
         RefreshScores();
     }
 
     public void RefreshScores()
     {
-        scoresString = Scene.Engine.Preferences.GetString(Key, "");
+        scoresString = Scene.Engine.Preferences.GetString(PreferenceKeys.HighScores, "");
         if (scoresString.Length == 0) return;
         var games = Parse(scoresString).OrderByDescending(g => g.Score).ToList(); // stable: earlier first on ties
         if (games.Count > 0 && allTimeTopScore is not null) allTimeTopScore.Text = Show(games[0].Score);

@@ -1,5 +1,6 @@
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
+using Pomona.Backend;
 using Pomona.Platform.UI;
 using Pomona.Shell;
 
@@ -11,12 +12,7 @@ public sealed partial class BackendManager
     /// <summary>The boards of the leaderboard panel.</summary>
     public enum LeaderboardType { Classic = 0, Rescue = 1, Friends = 2 }
 
-    public const string ScoreStatistic = "GameScore";
-    public const string RescueStatistic = "RescueMode";
     public const string RowTag = "GlobalLeaderboardPlayer";
-
-    /// <summary>The highest score posted: the back-end's own bound for the statistic; beyond it a score cannot be honest.</summary>
-    public const int ScoreCeiling = 10_000_000;
 
     /// <summary>The fastest rescue posted, in whole seconds: clearing a full box takes longer than this.</summary>
     public const int RescueFloor = 10;
@@ -27,19 +23,19 @@ public sealed partial class BackendManager
     /// <summary>Posts a Classic or Speed score when it beats the stored best ("HighScore", 0 when absent).</summary>
     public void SendLeaderboard(int score)
     {
-        if (score > ScoreCeiling || !isLogged) return;
-        var best = Preferences.HasKey("HighScore") ? Preferences.GetInt("HighScore") : 0;
+        if (score > BackendOptions.MaxGameScore || !isLogged) return;
+        var best = Preferences.HasKey(PreferenceKeys.HighScore) ? Preferences.GetInt(PreferenceKeys.HighScore) : 0;
         if (best >= score) return;
-        Post(ScoreStatistic, score);
+        Post(BackendOptions.GameScoreStatistic, score);
     }
 
     /// <summary>Posts a rescue time, negated so that faster ranks higher, when it beats the stored best ("HighScoreRescue", 100000 when absent).</summary>
     public void SendLeaderboardRescue(int timer)
     {
         if (timer < RescueFloor || !isLogged) return;
-        var best = Preferences.HasKey("HighScoreRescue") ? Preferences.GetInt("HighScoreRescue") : 100000;
+        var best = Preferences.HasKey(PreferenceKeys.HighScoreRescue) ? Preferences.GetInt(PreferenceKeys.HighScoreRescue) : 100000;
         if (timer >= best) return;
-        Post(RescueStatistic, -timer);
+        Post(BackendOptions.RescueStatistic, -timer);
     }
 
     /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again.</summary>
@@ -72,7 +68,7 @@ public sealed partial class BackendManager
     /// <summary>The text of a value: a score as it is, a rescue time (negative) as its seconds.</summary>
     public static string ValueText(int value) => value >= 0 ? value.ToString() : $"{Math.Abs((long)value)} SECONDS";
 
-    private string Statistic => leaderboardType == LeaderboardType.Rescue ? RescueStatistic : ScoreStatistic;
+    private string Statistic => leaderboardType == LeaderboardType.Rescue ? BackendOptions.RescueStatistic : BackendOptions.GameScoreStatistic;
 
     private bool IsFriendsBoard => leaderboardType == LeaderboardType.Friends;
 

@@ -1,3 +1,4 @@
+using Pomona.Backend.Accounts;
 using Pomona.Backend.Results;
 
 namespace Pomona.Online;
@@ -5,9 +6,6 @@ namespace Pomona.Online;
 // The display name: the first choice, later changes, and the deletion of the account.
 public sealed partial class BackendManager
 {
-    /// <summary>The length of every name the game makes up.</summary>
-    public const int DisplayNameLength = 25;
-
     private const string NameAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     private static readonly Random random = new();
@@ -24,7 +22,7 @@ public sealed partial class BackendManager
         isLogged = true;
         PlayClick();
         if (displayNameUpdateIF is null) return;
-        if (displayNameUpdateIF.Text.Length == 0) displayNameUpdateIF.SetTextWithoutNotify(RandomString(DisplayNameLength));
+        if (displayNameUpdateIF.Text.Length == 0) displayNameUpdateIF.SetTextWithoutNotify(RandomString(DisplayNameRules.MaxLength));
         Send(Client.SetDisplayNameAsync(displayNameUpdateIF.Text), _ => OnDisplayNameUpdate(), OnUpdateDisplayNameError);
     }
 
@@ -44,8 +42,8 @@ public sealed partial class BackendManager
     {
         displayNameUpdateIF?.SetTextWithoutNotify("");
         UpdateName();
-        Preferences.SetInt(RemovedAccountKey, 1);
-        Scene.Engine.LoadScene(Scenes.PlayScene.Name);
+        Preferences.SetInt(PreferenceKeys.RemovedAccount, 1);
+        Scene.Engine.LoadScene(Scene.Name);
     }
 
     /// <summary>A name of <paramref name="length"/> upper-case letters and digits, each drawn uniformly.</summary>
@@ -62,7 +60,7 @@ public sealed partial class BackendManager
         isLogged = true;
         PlayClick();
         if (displayNameIF is null) return;
-        if (!keepTyped || displayNameIF.Text.Length == 0) displayNameIF.SetTextWithoutNotify(RandomString(DisplayNameLength));
+        if (!keepTyped || displayNameIF.Text.Length == 0) displayNameIF.SetTextWithoutNotify(RandomString(DisplayNameRules.MaxLength));
         displayNameUpdateIF?.SetTextWithoutNotify(displayNameIF.Text);
         Send(Client.SetDisplayNameAsync(displayNameIF.Text), _ => OnDisplayNameCreate(), OnCreateDisplayNameError);
     }

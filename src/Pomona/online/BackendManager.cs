@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Pomona.Backend.Accounts;
 using Pomona.Backend.Results;
 using Pomona.Core;
 using Pomona.Platform;
@@ -15,8 +16,6 @@ namespace Pomona.Online;
 /// </summary>
 public sealed partial class BackendManager : Behaviour
 {
-    public const string RemovedAccountKey = "RemovedAccount";
-
     public SceneObject? FirstTimePlayerPanel;
     public SceneObject? CreateBackendUsernameFailed;
     public SceneObject? UpdatedBackendDisplayNameSuccess;
@@ -78,13 +77,13 @@ public sealed partial class BackendManager : Behaviour
     /// </summary>
     public override void Start()
     {
-        if (!Preferences.HasKey(RemovedAccountKey))
+        if (!Preferences.HasKey(PreferenceKeys.RemovedAccount))
         {
             Login();
             return;
         }
         OpenFirstTimePanel();
-        Preferences.DeleteKey(RemovedAccountKey);
+        Preferences.DeleteKey(PreferenceKeys.RemovedAccount);
         if (!Client.HasSession) Login();
     }
 
@@ -106,7 +105,7 @@ public sealed partial class BackendManager : Behaviour
         if (displayName.Length == 0)
         {
             OpenFirstTimePanel();
-            if (IndividualPlayerNameText is not null) IndividualPlayerNameText.Text = RandomString(DisplayNameLength);
+            if (IndividualPlayerNameText is not null) IndividualPlayerNameText.Text = RandomString(DisplayNameRules.MaxLength);
         }
         else
         {

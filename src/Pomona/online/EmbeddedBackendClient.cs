@@ -1,5 +1,6 @@
 using Pomona.Backend;
 using Pomona.Backend.Accounts;
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
 using Pomona.Backend.Wallet;
@@ -45,6 +46,12 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
 
     public Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount) =>
         AsPlayer((b, s) => b.AddVirtualCurrencyAsync(s, code, amount));
+
+    public Task<Result<StartedGame>> StartGameAsync(GameMode mode) =>
+        AsPlayer((b, s) => b.StartGameAsync(s, GameModes.Name(mode)));
+
+    public Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result) =>
+        AsPlayer((b, s) => b.SubmitResultAsync(s, gameId, result));
 
     private Task<Result<T>> AsPlayer<T>(Func<GameBackend, PlayerSession, Task<Result<T>>> call) =>
         Run(b => session is { } s ? call(b, s) : Task.FromResult<Result<T>>(BackendErrors.NotLoggedIn));

@@ -1,7 +1,8 @@
+using Pomona.Backend;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
 using Pomona.Backend.Wallet;
@@ -15,12 +16,7 @@ namespace Pomona.Online;
 /// </summary>
 public sealed class HttpBackendClient : IBackendClient, IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
-    {
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
+    private static readonly JsonSerializerOptions Json = BackendJson.Options;
 
     private readonly HttpClient http;
     private volatile string? sessionToken;
@@ -78,6 +74,24 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         var answer = await Send<CurrencyBalance>(HttpMethod.Post, "v1/me/virtual-currency", new { code, amount });
         if (!answer.IsSuccess) return answer.Error;
         if (BackendAnswerCheck.Balances(new Dictionary<string, long> { [answer.Value.Code] = answer.Value.Balance }) is { } refused) return refused;
+        return answer.Value;
+    }
+
+    public async Task<Result<StartedGame>> StartGameAsync(GameMode mode)
+    {
+        var answer = await Send<StartedGame>(HttpMethod.Post, "v1/games", new { mode = GameModes.Name(mode) });
+        if (!answer.IsSuccess) return answer.Error;
+        if (!GameIds.IsWellFormed(answer.Value.GameId)) return BackendAnswerCheck.Malformed("a game without a usable id");
+        return answer.Value;
+    }
+
+    public async Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result)
+    {
+        if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
+        var answer = await Send<GameReceipt>(HttpMethod.Post, $"v1/games/{gameId}/result", result);
+        if (!answer.IsSuccess) return answer.Error;
+        if (answer.Value.GrantedTokens < 0 || BackendAnswerCheck.Balances(new Dictionary<string, long> { ["WS"] = answer.Value.Balance }) is not null)
+            return BackendAnswerCheck.Malformed("a game result with a grant or balance out of range");
         return answer.Value;
     }
 

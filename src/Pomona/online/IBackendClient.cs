@@ -1,3 +1,4 @@
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
 using Pomona.Backend.Wallet;
@@ -33,4 +34,14 @@ public interface IBackendClient
     Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync();
 
     Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount);
+
+    /// <summary>Asks the back-end to issue a game in <paramref name="mode"/>: its id, and the back-end's time at its start.</summary>
+    Task<Result<StartedGame>> StartGameAsync(GameMode mode);
+
+    /// <summary>
+    /// Ends the game <paramref name="gameId"/> with its result; the back-end checks it, grants the reward and posts the
+    /// statistic, and answers the tokens granted with the new balance. Sending the same result again answers the same
+    /// and grants nothing more, so a result whose answer was lost can be sent again safely.
+    /// </summary>
+    Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result);
 }

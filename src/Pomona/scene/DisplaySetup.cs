@@ -34,8 +34,8 @@ public static class DisplaySetup
 
     private static void DeviceIndicator(Pomona.Platform.Scene scene, GameManager game)
     {
-        game.KeyboardMouseSprite ??= DeviceIcons.KeyboardMouse(IconSize.X);
-        game.ControllerSprite ??= DeviceIcons.Gamepad(IconSize.X);
+        game.KeyboardMouseSprite ??= SceneSprites.KeyboardMouse(IconSize.X);
+        game.ControllerSprite ??= SceneSprites.Gamepad(IconSize.X);
         if (game.DeviceConnected is not null || scene.Find("Canvas") is not { } canvas) return;
         var icon = scene.Create("DeviceConnected", canvas);
         icon.AddComponent<UiRect>().Place(Vector2.One, IconSize, new Vector2(-24f, -20f));

@@ -1,3 +1,4 @@
+using Pomona.Backend.Accounts;
 using System.Numerics;
 using Pomona.Art;
 using Pomona.Core;
@@ -65,7 +66,7 @@ public static class OnlinePanels
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(560f, 76f), offset, new Vector2(0.5f));
         var face = o.AddComponent(new Image { Color = Color.White, CornerRadius = 12f });
         var text = Hud.Text(scene, o, name + "Text", "", Vector2.Zero, new Vector2(520f, 60f), 38f);
-        return o.AddComponent(new InputField { TargetGraphic = face, TextComponent = text, CharacterLimit = BackendManager.DisplayNameLength });
+        return o.AddComponent(new InputField { TargetGraphic = face, TextComponent = text, CharacterLimit = DisplayNameRules.MaxLength });
     }
 
     /// <summary>A hidden one-line message shown by the name flows.</summary>

@@ -34,4 +34,6 @@ public static class SceneSprites
     public static Sprite Chevron(float size) => new("chevron", size, size, PanelArt.Chevron);
     /// <summary>The shop's picture of a skin pack (<see cref="PackArt.SkinPacks"/>) or a background pack.</summary>
     public static Sprite PackIcon(int packKind, int pack, float size) => new("pack icon", size, size, (w, _) => PackArt.Icon(packKind, pack, w));
+    public static Sprite KeyboardMouse(float width) => new("keyboard and mouse", width, width / DeviceIcons.Aspect, DeviceIcons.KeyboardMouse);
+    public static Sprite Gamepad(float width) => new("gamepad", width, width / DeviceIcons.Aspect, DeviceIcons.Gamepad);
 }

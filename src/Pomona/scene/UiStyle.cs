@@ -26,7 +26,7 @@ public static class UiStyle
     /// <summary>The rows of an open dropdown list.</summary>
     public static readonly Color ListItem = Color.FromRgb(0xFFF0D6);
     /// <summary>The backdrop that dims the window behind every modal panel.</summary>
-    public static readonly Color Backdrop = Color.FromRgb(0x1E2A33).WithAlpha(0.55f);
+    public static readonly Color Backdrop = Color.Black.WithAlpha(0.45f);
     /// <summary>The light wash over the play field behind the main menu.</summary>
     public static readonly Color MenuWash = Color.FromRgb(0xBFE6FA).WithAlpha(0.35f);
     public static readonly Color Success = Color.FromRgb(0x2E8B57);

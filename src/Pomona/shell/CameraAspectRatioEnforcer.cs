@@ -20,7 +20,7 @@ public sealed class CameraAspectRatioEnforcer : Behaviour
     {
         camera = GetComponent<Camera>();
         var prefs = Scene.Engine.Preferences;
-        if (prefs.HasKey("IgnoreRatioEnforcer")) shouldRun = prefs.GetInt("IgnoreRatioEnforcer") != 1;
+        if (prefs.HasKey(PreferenceKeys.IgnoreRatioEnforcer)) shouldRun = prefs.GetInt(PreferenceKeys.IgnoreRatioEnforcer) != 1;
         RefreshAspectRatioEnforcer();
     }
 

@@ -68,8 +68,8 @@ public sealed class ResolutionControl : Behaviour
         Display.SetWindowSize(mode.Width, mode.Height);
         Display.FullScreen = fullScreen;
         var prefs = Scene.Engine.Preferences;
-        prefs.SetInt("ResolutionWidth", mode.Width);
-        prefs.SetInt("ResolutionHeight", mode.Height);
+        prefs.SetInt(PreferenceKeys.ResolutionWidth, mode.Width);
+        prefs.SetInt(PreferenceKeys.ResolutionHeight, mode.Height);
     }
 
     public static string Label(DisplayMode mode) =>

@@ -35,8 +35,8 @@ public sealed class SoundManager : Behaviour
         if (Instance is { } other && other != this && other.IsActiveAndEnabled) Enabled = false;
         else Instance = this;
         var prefs = Scene.Engine.Preferences;
-        Device.MusicVolume = prefs.GetFloat("MusicVolume", DefaultMusicVolume);
-        Device.EffectsVolume = prefs.GetFloat("EffectsVolume", DefaultEffectsVolume);
+        Device.MusicVolume = prefs.GetFloat(PreferenceKeys.MusicVolume, DefaultMusicVolume);
+        Device.EffectsVolume = prefs.GetFloat(PreferenceKeys.EffectsVolume, DefaultEffectsVolume);
     }
 
     /// <summary>The sliders are wired by the scene after the manager is created, so they are shown and bound here.</summary>
@@ -104,7 +104,7 @@ public sealed class SoundManager : Behaviour
     public void ResumeGameMusic()
     {
         Device.ResumeMusic();
-        Device.MusicVolume = Scene.Engine.Preferences.GetFloat("MusicVolume", DefaultMusicVolume);
+        Device.MusicVolume = Scene.Engine.Preferences.GetFloat(PreferenceKeys.MusicVolume, DefaultMusicVolume);
     }
 
     public void SaveMusicVolume() => StoreMusic(musicVolumeSlider, musicGameVolumeSlider);
@@ -120,7 +120,7 @@ public sealed class SoundManager : Behaviour
         if (from is null) return;
         Device.MusicVolume = from.Value;
         mirror?.SetValueWithoutNotify(from.Value);
-        Store("MusicVolume", from.Value);
+        Store(PreferenceKeys.MusicVolume, from.Value);
     }
 
     private void StoreEffects(Slider? from, Slider? mirror)
@@ -128,7 +128,7 @@ public sealed class SoundManager : Behaviour
         if (from is null) return;
         Device.EffectsVolume = from.Value;
         mirror?.SetValueWithoutNotify(from.Value);
-        Store("EffectsVolume", from.Value);
+        Store(PreferenceKeys.EffectsVolume, from.Value);
         var now = (float)Scene.Time.Time;
         if (!setupAudioComplete || Math.Abs(effectsLastPlayTime - now) <= VolumeSampleInterval) return;
         if (changeEffectsVolumeSoundClip is not null) Device.PlayEffect(changeEffectsVolumeSoundClip);

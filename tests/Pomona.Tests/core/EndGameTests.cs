@@ -63,9 +63,9 @@ public sealed class EndGameTests
         Assert.Equal("2600", play.Game.gameoverManager!.endGameScore!.Text);
         Assert.Equal("0", play.Game.scoreText!.Text);
         var prefs = play.Scene.Engine.Preferences;
-        Assert.Equal(1, prefs.GetInt("GameCount"));
-        Assert.True(prefs.HasKey("SpeedModeUnlocked"));
-        Assert.False(prefs.HasKey("RescueModeUnlocked"));
+        Assert.Equal(1, prefs.GetInt(PreferenceKeys.GameCount));
+        Assert.True(prefs.HasKey(PreferenceKeys.SpeedModeUnlocked));
+        Assert.False(prefs.HasKey(PreferenceKeys.RescueModeUnlocked));
         Assert.Equal(["hurt", "endgame"], play.Sounds.Where(s => s is "hurt" or "endgame").ToList());
         var analytics = File.ReadAllText(play.Host.Data.FileIn("analytics.jsonl"));
         Assert.Contains("\"GameOver\"", analytics);
@@ -83,8 +83,8 @@ public sealed class EndGameTests
         play.Game.EndGame();
         play.Host.RunFor(2.2);
         var prefs = play.Scene.Engine.Preferences;
-        Assert.Equal(speed, prefs.HasKey("SpeedModeUnlocked"));
-        Assert.Equal(rescue, prefs.HasKey("RescueModeUnlocked"));
+        Assert.Equal(speed, prefs.HasKey(PreferenceKeys.SpeedModeUnlocked));
+        Assert.Equal(rescue, prefs.HasKey(PreferenceKeys.RescueModeUnlocked));
     }
 
     [Theory]
@@ -94,35 +94,13 @@ public sealed class EndGameTests
     public void TheReviewPanelComesAfterEnoughGoodGames(int games, int score, bool asked)
     {
         using var play = new PlayFixture();
-        play.Scene.Engine.Preferences.SetInt("GameCount", games);
+        play.Scene.Engine.Preferences.SetInt(PreferenceKeys.GameCount, games);
         play.Game.score = play.Game.lastScore = score;
         play.Game.EndGame();
         play.Host.RunFor(2.2);
-        Assert.Equal(asked, play.Scene.Engine.Preferences.HasKey("AskedReview"));
-        Assert.Equal(games + 1, play.Scene.Engine.Preferences.GetInt("GameCount"));
+        Assert.Equal(asked, play.Scene.Engine.Preferences.HasKey(PreferenceKeys.AskedReview));
+        Assert.Equal(games + 1, play.Scene.Engine.Preferences.GetInt(PreferenceKeys.GameCount));
     }
-
-    [Theory]
-    [InlineData(1234, 1, 112)]
-    [InlineData(99, 0, 0)]
-    [InlineData(300000, 5, 3500)]
-    public void TheTokenRewardOfAGame(int score, int watermelons, int tokens) =>
-        Assert.Equal(tokens, GameManager.TokenReward(score, watermelons));
-
-    [Fact]
-    public void ARewardAtTheCeilingIsNotGranted()
-    {
-        Assert.True(GameManager.IsPlausibleReward(GameManager.TokenRewardCeiling - 1));
-        Assert.False(GameManager.IsPlausibleReward(GameManager.TokenRewardCeiling));
-    }
-
-    [Theory]
-    [InlineData(59, 300)]
-    [InlineData(60, 250)]
-    [InlineData(239, 200)]
-    [InlineData(599, 50)]
-    [InlineData(600, 25)]
-    public void RescueRewardsFasterClears(int seconds, int tokens) => Assert.Equal(tokens, GameManager.RescueReward(seconds));
 
     [Fact]
     public void MergesDuringTheWaitStillCount()

@@ -11,7 +11,7 @@ public sealed class LanguageTranslatorTests
     public void The_stored_language_fills_main_labels_and_captions_except_in_english(
         string stored, string play, string playCaption, string score, string scoreCaption)
     {
-        using var scene = new TranslatorScene(preferences: p => p.SetString(LanguageTranslator.SelectedLanguageKey, stored));
+        using var scene = new TranslatorScene(preferences: p => p.SetString(PreferenceKeys.SelectedLanguage, stored));
 
         Assert.Equal(play, scene.Text("play_key"));
         Assert.Equal(playCaption, scene.Text("play_key_canignoreenglish"));
@@ -25,8 +25,8 @@ public sealed class LanguageTranslatorTests
     {
         using var scene = new TranslatorScene(preferences: p =>
         {
-            p.SetString(LanguageTranslator.SelectedLanguageKey, "german");
-            p.SetInt(LanguageTranslator.DisableTranslationsKey, 1);
+            p.SetString(PreferenceKeys.SelectedLanguage, "german");
+            p.SetInt(PreferenceKeys.DisableTranslations, 1);
         });
         Assert.True(scene.Toggle.IsOn);
         Assert.True(scene.Translator.disableTranslations);
@@ -36,13 +36,13 @@ public sealed class LanguageTranslatorTests
         scene.Toggle.IsOn = false;
 
         Assert.False(scene.Translator.disableTranslations);
-        Assert.Equal(0, scene.Preferences.GetInt(LanguageTranslator.DisableTranslationsKey, -1));
+        Assert.Equal(0, scene.Preferences.GetInt(PreferenceKeys.DisableTranslations, -1));
         Assert.Equal("spielen", scene.Text("play_key"));
         Assert.Equal("spielen", scene.Text("play_key_canignoreenglish"));
 
         scene.Toggle.IsOn = true;
 
-        Assert.Equal(1, scene.Preferences.GetInt(LanguageTranslator.DisableTranslationsKey));
+        Assert.Equal(1, scene.Preferences.GetInt(PreferenceKeys.DisableTranslations));
         Assert.Equal("", scene.Text("play_key_canignoreenglish"));
     }
 
@@ -57,7 +57,7 @@ public sealed class LanguageTranslatorTests
         Assert.Equal("French", scene.Dropdown.Options[scene.Dropdown.Value]);
         Assert.Equal("French", scene.Dropdown.Caption!.Text);
         Assert.Equal("french", scene.Translator.selectedLanguage);
-        Assert.Equal("french", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal("french", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class LanguageTranslatorTests
         using var scene = new TranslatorScene(culture);
 
         Assert.Equal(play, scene.Text("play_key"));
-        Assert.Equal(language, scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal(language, scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
         Assert.Equal(language, scene.Dropdown.Options[scene.Dropdown.Value].ToLowerInvariant());
         Assert.Empty(scene.Errors);
     }
@@ -78,10 +78,10 @@ public sealed class LanguageTranslatorTests
     [Fact]
     public void A_stored_language_that_is_not_in_the_table_is_logged_once_and_replaced_by_the_device_language()
     {
-        using var scene = new TranslatorScene("de-DE", p => p.SetString(LanguageTranslator.SelectedLanguageKey, "klingon"));
+        using var scene = new TranslatorScene("de-DE", p => p.SetString(PreferenceKeys.SelectedLanguage, "klingon"));
 
         Assert.Equal("spielen", scene.Text("play_key"));
-        Assert.Equal("german", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal("german", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
         Assert.Contains("klingon", Assert.Single(scene.Errors));
     }
 
@@ -89,7 +89,7 @@ public sealed class LanguageTranslatorTests
     public void A_label_named_after_an_unknown_key_is_emptied_and_logged_while_the_others_are_filled()
     {
         using var scene = new TranslatorScene(
-            preferences: p => p.SetString(LanguageTranslator.SelectedLanguageKey, "german"),
+            preferences: p => p.SetString(PreferenceKeys.SelectedLanguage, "german"),
             extraLabels: ["missing_key", "missing_key_canignoreenglish"]);
 
         Assert.Equal("", scene.Text("missing_key"));
@@ -101,7 +101,7 @@ public sealed class LanguageTranslatorTests
                 "LOCALIZATION ERROR: missing_key_canignoreenglish does not have a language key for language: german",
             ],
             scene.Errors);
-        Assert.Equal("german", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal("german", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class LanguageTranslatorTests
 
         scene.Pick("Chinese simplified");
 
-        Assert.Equal("chinese simplified", scene.Preferences.GetString(LanguageTranslator.SelectedLanguageKey));
+        Assert.Equal("chinese simplified", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
         Assert.Equal("开始游戏", scene.Text("play_key"));
         Assert.Equal("分数", scene.Text("score_key_canignoreenglish"));
         Assert.Equal("english", scene.Translator.selectedLanguage);

@@ -100,7 +100,69 @@ public sealed class LocalizationDataTests
             var strays = text.Where(char.IsLetter).Where(c => !letters.IsMatch(c.ToString())).ToArray();
             Assert.True(strays.Length == 0, $"\"{text}\" has letters outside its script: {new string(strays)}");
         }
-        Assert.Contains("2500", LocalizationData.LOCALIZATION["unlock_speed_mode_key"][language]);
-        Assert.Contains("2500", LocalizationData.LOCALIZATION["unlock_rescue_mode_key"][language]);
+    }
+
+    private static readonly Regex Placeholder = new(@"\{\w*\}|\d+");
+
+    [Theory]
+    [MemberData(nameof(LanguageNames))]
+    public void Every_language_has_every_key_with_a_text_that_keeps_the_numbers_and_placeholders(string language)
+    {
+        foreach (var (key, texts) in LocalizationData.LOCALIZATION)
+        {
+            Assert.True(texts.TryGetValue(language, out var text), $"{language} has no text for {key}");
+            Assert.False(string.IsNullOrWhiteSpace(text), $"{language} has an empty text for {key}");
+            foreach (Match placeholder in Placeholder.Matches(texts["english"]))
+                Assert.True(text.Contains(placeholder.Value), $"{language} lost \"{placeholder.Value}\" in {key}: \"{text}\"");
+        }
+    }
+
+    [Fact]
+    public void A_text_equal_to_the_english_one_is_exactly_what_the_shared_word_list_names()
+    {
+        var sameAsEnglish = LocalizationData.LOCALIZATION
+            .SelectMany(pair => pair.Value.Where(text => text.Key != "english" && text.Value == pair.Value["english"]).Select(text => (text.Key, pair.Key)));
+
+        Assert.All(sameAsEnglish, same => Assert.True(LocalizationData.SharesEnglish(same.Item1, same.Item2), $"{same} copies the English text"));
+        Assert.True(LocalizationData.SharesEnglish("french", "score_key"));
+        Assert.False(LocalizationData.SharesEnglish("german", "score_key"));
+    }
+
+    [Theory]
+    [InlineData("play_key = spielen\nscore_key\n", "texts/german.txt line 2")]
+    [InlineData("play_key = spielen\n# comment\nplay_key = spiel\n", "texts/german.txt line 3 repeats \"play_key\"")]
+    public void A_malformed_translation_file_stops_the_build_naming_the_file_and_line(string german, string message)
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["languages.txt"] = "English = English\nGerman = Deutsch\n",
+            ["texts/english.txt"] = "play_key = play\n",
+            ["texts/german.txt"] = german,
+            ["shared-english.txt"] = "",
+        };
+
+        var error = Assert.Throws<InvalidDataException>(() => TranslationSheet.Read(name => files[name]));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void A_translation_file_is_read_line_by_line_keeping_the_language_order_and_native_names()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["languages.txt"] = "# display name = native name\nEnglish = English\nChinese simplified = 简体中文\n",
+            ["texts/english.txt"] = "play_key = play\r\nunlock_key = unlock at 2500 = a lot\r\n",
+            ["texts/chinese-simplified.txt"] = "\nplay_key = 开始游戏\n",
+            ["shared-english.txt"] = "chinese simplified = play_key, unlock_key\n",
+        };
+
+        var sheet = TranslationSheet.Read(name => files[name]);
+
+        Assert.Equal(["English", "Chinese simplified"], sheet.Languages);
+        Assert.Equal("简体中文", sheet.NativeNames["Chinese simplified"]);
+        Assert.Equal("unlock at 2500 = a lot", sheet.Texts["unlock_key"]["english"]);
+        Assert.Equal("开始游戏", sheet.Texts["play_key"]["chinese simplified"]);
+        Assert.False(sheet.Texts["unlock_key"].ContainsKey("chinese simplified"));
+        Assert.Contains(("chinese simplified", "unlock_key"), sheet.SharedWithEnglish);
     }
 }

@@ -11,7 +11,7 @@ public sealed class LeaderboardManagerTests
         public Rig(DateTime today, string? stored = null, int rows = 3)
         {
             Host = new HeadlessHost();
-            if (stored is not null) Host.Engine.Preferences.SetString(LeaderboardManager.Key, stored);
+            if (stored is not null) Host.Engine.Preferences.SetString(PreferenceKeys.HighScores, stored);
             Host.Load("T", scene =>
             {
                 List<Label> Column(string name) => [.. Enumerable.Range(0, rows).Select(i => scene.Create($"{name}{i}").AddComponent(new Label { Text = "-" }))];
@@ -30,7 +30,7 @@ public sealed class LeaderboardManagerTests
 
         public HeadlessHost Host { get; }
         public LeaderboardManager Manager { get; private set; } = null!;
-        public string Stored => Host.Engine.Preferences.GetString(LeaderboardManager.Key);
+        public string Stored => Host.Engine.Preferences.GetString(PreferenceKeys.HighScores);
         public static string[] Texts(List<Label> column) => [.. column.Select(l => l.Text)];
         public void Dispose() => Host.Dispose();
     }

@@ -129,7 +129,7 @@ public sealed class AccountTests
         play.Host.Step(2);
         Assert.NotSame(before, Manager);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
-        Assert.False(play.Host.Engine.Preferences.HasKey(BackendManager.RemovedAccountKey));
+        Assert.False(play.Host.Engine.Preferences.HasKey(PreferenceKeys.RemovedAccount));
         play.Settle();
         Assert.Equal(logins, play.Lines().Count(l => l == "Backend login/acccount create success!"));
 
@@ -146,7 +146,7 @@ public sealed class AccountTests
     public void AStartAfterADeletionWithoutAHeldLoginLogsInSoTheNewNameCanBeSent()
     {
         using var host = new HeadlessHost();
-        host.Engine.Preferences.SetInt(BackendManager.RemovedAccountKey, 1);
+        host.Engine.Preferences.SetInt(PreferenceKeys.RemovedAccount, 1);
         host.Load(PlayScene.Name, PlayScene.Build);
         host.Settle();
         Assert.True(Manager.isLogged);

@@ -1,3 +1,4 @@
+using Pomona.Backend;
 using Pomona.Online;
 using Pomona.Tests.Core;
 using static Pomona.Tests.Online.Online;
@@ -55,23 +56,23 @@ public sealed class LeaderboardTests
     }
 
     [Theory]
-    [InlineData("HighScore", null, 0, false)]
-    [InlineData("HighScore", null, 1, true)]
-    [InlineData("HighScore", null, BackendManager.ScoreCeiling, true)]
-    [InlineData("HighScore", null, BackendManager.ScoreCeiling + 1, false)]
-    [InlineData("HighScore", 5000, 5000, false)]
-    [InlineData("HighScore", 5000, 5001, true)]
-    [InlineData("HighScoreRescue", null, BackendManager.RescueFloor - 1, false)]
-    [InlineData("HighScoreRescue", null, BackendManager.RescueFloor, true)]
-    [InlineData("HighScoreRescue", null, 99999, true)]
-    [InlineData("HighScoreRescue", null, 100000, false)]
-    [InlineData("HighScoreRescue", 300, 300, false)]
-    [InlineData("HighScoreRescue", 300, 299, true)]
+    [InlineData(PreferenceKeys.HighScore, null, 0, false)]
+    [InlineData(PreferenceKeys.HighScore, null, 1, true)]
+    [InlineData(PreferenceKeys.HighScore, null, BackendOptions.MaxGameScore, true)]
+    [InlineData(PreferenceKeys.HighScore, null, BackendOptions.MaxGameScore + 1, false)]
+    [InlineData(PreferenceKeys.HighScore, 5000, 5000, false)]
+    [InlineData(PreferenceKeys.HighScore, 5000, 5001, true)]
+    [InlineData(PreferenceKeys.HighScoreRescue, null, BackendManager.RescueFloor - 1, false)]
+    [InlineData(PreferenceKeys.HighScoreRescue, null, BackendManager.RescueFloor, true)]
+    [InlineData(PreferenceKeys.HighScoreRescue, null, 99999, true)]
+    [InlineData(PreferenceKeys.HighScoreRescue, null, 100000, false)]
+    [InlineData(PreferenceKeys.HighScoreRescue, 300, 300, false)]
+    [InlineData(PreferenceKeys.HighScoreRescue, 300, 299, true)]
     public void OnlyAResultBetterThanTheStoredBestAndPlausibleIsPosted(string bestKey, int? stored, int result, bool posted)
     {
         using var play = Launched();
         if (stored is { } best) play.Host.Engine.Preferences.SetInt(bestKey, best);
-        if (bestKey == "HighScore") Manager.SendLeaderboard(result);
+        if (bestKey == PreferenceKeys.HighScore) Manager.SendLeaderboard(result);
         else Manager.SendLeaderboardRescue(result);
         Assert.Equal(posted, Manager.PendingAnswers == 1);
         play.Settle();

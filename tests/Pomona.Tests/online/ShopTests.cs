@@ -15,8 +15,8 @@ public sealed class ShopTests
         {
             Play = new PlayFixture();
             var prefs = Play.Host.Engine.Preferences;
-            if (skin is not null) prefs.SetString(InventoryManager.SkinKey, skin);
-            if (background is not null) prefs.SetString(InventoryManager.BackgroundKey, background);
+            if (skin is not null) prefs.SetString(PreferenceKeys.EquippedSkinPack, skin);
+            if (background is not null) prefs.SetString(PreferenceKeys.EquippedBackgroundPack, background);
             if (skin is not null || background is not null) Reload();
             Play.Game.ShopPanel!.SetActive(true);
         }
@@ -64,20 +64,20 @@ public sealed class ShopTests
         Assert.Equal(["cat_skin_pack"], shop.Equipped(ShopItem.ItemType.SkinPack));
         Assert.Equal([PackIds.ClassicBackground], shop.Equipped(ShopItem.ItemType.BackgroundPack));
         Assert.Equal(SkinPack.CatPack, InventoryManager.equippedSkinPack);
-        Assert.Equal("cat_skin_pack", shop.Play.Host.Engine.Preferences.GetString(InventoryManager.SkinKey));
+        Assert.Equal("cat_skin_pack", shop.Play.Host.Engine.Preferences.GetString(PreferenceKeys.EquippedSkinPack));
         Assert.Single(shop.Play.Sounds);
 
         shop.Item("cat_skin_pack").EquippedClicked();
         Assert.Single(shop.Play.Sounds);
 
         var cat = shop.NewFruit(-50f);
-        Assert.Same(cat.catSkin, cat.fruitImage!.Sprite);
+        Assert.Same(cat.SkinFor(SkinPack.CatPack), cat.fruitImage!.Sprite);
 
         shop.Item(PackIds.ClassicSkin).EquippedClicked();
         Assert.Equal(SkinPack.Classic, InventoryManager.equippedSkinPack);
         var classic = shop.NewFruit(50f);
         Assert.Same(shop.Play.Game.fruitList[(int)FruitBody.FruitType.Grape].GetComponent<FruitBody>()!.fruitImage!.Sprite, classic.fruitImage!.Sprite);
-        Assert.Same(cat.catSkin, cat.fruitImage.Sprite);
+        Assert.Same(cat.SkinFor(SkinPack.CatPack), cat.fruitImage.Sprite);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class CameraAspectRatioEnforcerTests
     public void TheStoredSettingTurnsLetterboxingOff(int ignore, bool letterboxed)
     {
         using var host = new HeadlessHost();
-        host.Engine.Preferences.SetInt("IgnoreRatioEnforcer", ignore);
+        host.Engine.Preferences.SetInt(PreferenceKeys.IgnoreRatioEnforcer, ignore);
         host.Display.SetWindowSize(1024, 768);
         var camera = CameraIn(host);
         host.Step();

@@ -53,7 +53,7 @@ public sealed class ResolutionControlTests
         Assert.Equal((1600, 900), (settings.Display.Width, settings.Display.Height));
         Assert.Equal(fullScreen, settings.Display.FullScreen);
         var prefs = settings.Ui.Host.Engine.Preferences;
-        Assert.Equal((1600, 900), (prefs.GetInt("ResolutionWidth"), prefs.GetInt("ResolutionHeight")));
+        Assert.Equal((1600, 900), (prefs.GetInt(PreferenceKeys.ResolutionWidth), prefs.GetInt(PreferenceKeys.ResolutionHeight)));
     }
 
     [Theory]

@@ -72,8 +72,8 @@ public sealed class PauseAndHomeTests
         Assert.True(game.endedGame);
         Assert.False(game.pauseGame);
         Assert.Equal(1f, menu.Scene.Time.TimeScale);
-        Assert.False(menu.Prefs.HasKey("HighScores"));
-        Assert.False(menu.Prefs.HasKey("GameCount"));
+        Assert.False(menu.Prefs.HasKey(PreferenceKeys.HighScores));
+        Assert.False(menu.Prefs.HasKey(PreferenceKeys.GameCount));
         Assert.All(game.mainMenuButtons, b => Assert.True(b.Interactable));
     }
 

@@ -16,7 +16,7 @@ public sealed class ReviewTests
         menu.Play.Host.Step();
 
         Assert.False(MenuDriver.Shown(menu.Game.ReviewGamePanel));
-        Assert.Equal(1, menu.Prefs.GetInt("GaveReview"));
+        Assert.Equal(1, menu.Prefs.GetInt(PreferenceKeys.GaveReview));
         Assert.Contains("Android review request failed: NotAvailable", ((MemoryLog)menu.Play.Host.Log).Errors);
         var events = File.ReadAllText(menu.Play.Host.Data.FileIn(AnalyticsSink.FileName));
         Assert.Contains("\"event\":\"ReviewAppClicked\",\"values\":{\"ReviewAppClicked\":true}", events);
@@ -28,7 +28,7 @@ public sealed class ReviewTests
     public void AfterThePanelHasBeenShownOnceItNeverComesBack(string answer)
     {
         using var menu = new MenuDriver();
-        menu.Prefs.SetInt("GameCount", 3);
+        menu.Prefs.SetInt(PreferenceKeys.GameCount, 3);
         EndAGameScoring(menu, 2000);
         Assert.True(MenuDriver.Shown(menu.Game.ReviewGamePanel));
         menu.Click(answer);

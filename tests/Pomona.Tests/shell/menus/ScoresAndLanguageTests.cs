@@ -31,7 +31,7 @@ public sealed class ScoresAndLanguageTests
     {
         using var menu = new MenuDriver();
         Assert.Equal("play", TextOf(menu, "play_key"));
-        menu.Prefs.SetString(LanguageTranslator.SelectedLanguageKey, "french");
+        menu.Prefs.SetString(PreferenceKeys.SelectedLanguage, "french");
         menu.Relaunch();
         Assert.Equal(LocalizationData.LOCALIZATION["play_key"]["french"], TextOf(menu, "play_key"));
         Assert.Equal(LocalizationData.LOCALIZATION["resume_key"]["french"], TextOf(menu, "resume_key"));

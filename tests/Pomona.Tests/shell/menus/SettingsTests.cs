@@ -9,28 +9,28 @@ public sealed class SettingsTests
 {
     private static readonly Dictionary<string, Func<GameManager, bool>> Flags = new()
     {
-        ["CanVibrate"] = g => g.canVibrate,
-        ["UseVsync"] = g => g.useVsync,
-        ["UseJiggle"] = g => g.useJiggle,
-        ["IgnoreController"] = g => g.ignoreController,
-        ["IgnoreConfineCursor"] = g => g.ignoreConfineCursor,
+        [PreferenceKeys.CanVibrate] = g => g.canVibrate,
+        [PreferenceKeys.UseVsync] = g => g.useVsync,
+        [PreferenceKeys.UseJiggle] = g => g.useJiggle,
+        [PreferenceKeys.IgnoreController] = g => g.ignoreController,
+        [PreferenceKeys.IgnoreConfineCursor] = g => g.ignoreConfineCursor,
     };
 
     private static readonly Dictionary<string, Func<GameManager, Toggle?>> Toggles = new()
     {
-        ["CanVibrate"] = g => g.vibrateToggle,
-        ["UseVsync"] = g => g.useVsyncToggle,
-        ["UseJiggle"] = g => g.jiggleToggle,
-        ["IgnoreController"] = g => g.ignoreControllerToggle,
-        ["IgnoreConfineCursor"] = g => g.ignoreConfineCursorToggle,
+        [PreferenceKeys.CanVibrate] = g => g.vibrateToggle,
+        [PreferenceKeys.UseVsync] = g => g.useVsyncToggle,
+        [PreferenceKeys.UseJiggle] = g => g.jiggleToggle,
+        [PreferenceKeys.IgnoreController] = g => g.ignoreControllerToggle,
+        [PreferenceKeys.IgnoreConfineCursor] = g => g.ignoreConfineCursorToggle,
     };
 
     [Theory]
-    [InlineData("VibrateToggle", "CanVibrate", true)]
-    [InlineData("VsyncToggle", "UseVsync", true)]
-    [InlineData("JiggleToggle", "UseJiggle", false)]
-    [InlineData("IgnoreControllerToggle", "IgnoreController", false)]
-    [InlineData("IgnoreConfineCursorToggle", "IgnoreConfineCursor", false)]
+    [InlineData("VibrateToggle", PreferenceKeys.CanVibrate, true)]
+    [InlineData("VsyncToggle", PreferenceKeys.UseVsync, true)]
+    [InlineData("JiggleToggle", PreferenceKeys.UseJiggle, false)]
+    [InlineData("IgnoreControllerToggle", PreferenceKeys.IgnoreController, false)]
+    [InlineData("IgnoreConfineCursorToggle", PreferenceKeys.IgnoreConfineCursor, false)]
     public void ATogglesClickFlipsItsSettingStoresItAndTheNextLaunchReadsItBack(string toggle, string key, bool initially)
     {
         using var menu = new MenuDriver();
@@ -55,8 +55,8 @@ public sealed class SettingsTests
     public void OnlyAStoredOneReadsAsOn(int stored, bool on)
     {
         using var menu = new MenuDriver();
-        menu.Prefs.SetInt("UseJiggle", stored);
-        menu.Prefs.SetInt("UseVsync", stored);
+        menu.Prefs.SetInt(PreferenceKeys.UseJiggle, stored);
+        menu.Prefs.SetInt(PreferenceKeys.UseVsync, stored);
         var game = menu.Relaunch();
         Assert.Equal(on, game.useJiggle);
         Assert.Equal(on, game.jiggleToggle!.IsOn);
@@ -82,7 +82,7 @@ public sealed class SettingsTests
         menu.Click("VibrateGameToggle");
         menu.Click("PauseHomeButton");
         Assert.False(menu.Game.canVibrate);
-        Assert.Equal(0, menu.Prefs.GetInt("CanVibrate", -1));
+        Assert.Equal(0, menu.Prefs.GetInt(PreferenceKeys.CanVibrate, -1));
         Assert.False(menu.Game.vibrateToggle!.IsOn);
         Assert.False(menu.Game.vibrateGameToggle!.IsOn);
     }
@@ -122,6 +122,6 @@ public sealed class SettingsTests
         Assert.True(game.ignoreRatioEnforcer);
         Assert.True(game.endedGame);
         Assert.True(MenuDriver.Shown(game.MainMenuPanel));
-        Assert.Equal(1, menu.Prefs.GetInt("IgnoreRatioEnforcer"));
+        Assert.Equal(1, menu.Prefs.GetInt(PreferenceKeys.IgnoreRatioEnforcer));
     }
 }

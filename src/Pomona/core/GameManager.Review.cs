@@ -23,7 +23,7 @@ public sealed partial class GameManager
     {
         PlayDropSound();
         reviewManager?.RequestReview();
-        Scene.Engine.Preferences.SetInt("GaveReview", 1);
+        Scene.Engine.Preferences.SetInt(PreferenceKeys.GaveReview, 1);
         ReviewGamePanel?.SetActive(false);
         Scene.Engine.Services.Analytics.Send("ReviewAppClicked", new Dictionary<string, object> { ["ReviewAppClicked"] = true });
     }

@@ -19,18 +19,18 @@ public sealed partial class GameManager
 
     public void CheckVibrateSettings()
     {
-        canVibrate = Stored("CanVibrate", canVibrate, vibrateToggle);
+        canVibrate = Stored(PreferenceKeys.CanVibrate, canVibrate, vibrateToggle);
         vibrateGameToggle?.SetIsOnWithoutNotify(canVibrate);
     }
 
     /// <summary>With nothing stored vertical sync is simply on.</summary>
     public void CheckVsyncSettings()
     {
-        useVsync = Stored("UseVsync", useVsync, useVsyncToggle);
-        Scene.Engine.Display.VSync = !Scene.Engine.Preferences.HasKey("UseVsync") || useVsync;
+        useVsync = Stored(PreferenceKeys.UseVsync, useVsync, useVsyncToggle);
+        Scene.Engine.Display.VSync = !Scene.Engine.Preferences.HasKey(PreferenceKeys.UseVsync) || useVsync;
     }
 
-    public void CheckIgnoreConfineCursor() => ignoreConfineCursor = Stored("IgnoreConfineCursor", ignoreConfineCursor, ignoreConfineCursorToggle);
+    public void CheckIgnoreConfineCursor() => ignoreConfineCursor = Stored(PreferenceKeys.IgnoreConfineCursor, ignoreConfineCursor, ignoreConfineCursorToggle);
 
     /// <summary>The window itself records full screen; the pointer lock follows the free-pointer setting.</summary>
     public void CheckFullScreenSettings()
@@ -40,11 +40,11 @@ public sealed partial class GameManager
         ApplyPointerLock();
     }
 
-    public void CheckJiggleSettings() => useJiggle = Stored("UseJiggle", useJiggle, jiggleToggle);
+    public void CheckJiggleSettings() => useJiggle = Stored(PreferenceKeys.UseJiggle, useJiggle, jiggleToggle);
 
-    public void CheckIgnoreControllerSettings() => ignoreController = Stored("IgnoreController", ignoreController, ignoreControllerToggle);
+    public void CheckIgnoreControllerSettings() => ignoreController = Stored(PreferenceKeys.IgnoreController, ignoreController, ignoreControllerToggle);
 
-    public void CheckIgnoreRatioEnforcer() => ignoreRatioEnforcer = Stored("IgnoreRatioEnforcer", ignoreRatioEnforcer, ignoreRatioEnforcerToggle);
+    public void CheckIgnoreRatioEnforcer() => ignoreRatioEnforcer = Stored(PreferenceKeys.IgnoreRatioEnforcer, ignoreRatioEnforcer, ignoreRatioEnforcerToggle);
 
     /// <summary>
     /// The stored setting under <paramref name="key"/> (only 1 is on), shown on <paramref name="toggle"/>;
@@ -63,7 +63,7 @@ public sealed partial class GameManager
     public void ToggleCanVibrate()
     {
         if (!BeginToggle()) return;
-        canVibrate = Store("CanVibrate", !canVibrate);
+        canVibrate = Store(PreferenceKeys.CanVibrate, !canVibrate);
         vibrateToggle?.SetIsOnWithoutNotify(canVibrate);
         vibrateGameToggle?.SetIsOnWithoutNotify(canVibrate);
     }
@@ -71,7 +71,7 @@ public sealed partial class GameManager
     public void ToggleUseVsync()
     {
         if (!BeginToggle()) return;
-        useVsync = Store("UseVsync", !useVsync);
+        useVsync = Store(PreferenceKeys.UseVsync, !useVsync);
         Scene.Engine.Display.VSync = useVsync;
     }
 
@@ -89,27 +89,27 @@ public sealed partial class GameManager
     public void ToggleJiggle()
     {
         if (!BeginToggle()) return;
-        useJiggle = Store("UseJiggle", !useJiggle);
+        useJiggle = Store(PreferenceKeys.UseJiggle, !useJiggle);
     }
 
     public void ToggleIgnoreController()
     {
         if (!BeginToggle()) return;
-        ignoreController = Store("IgnoreController", !ignoreController);
+        ignoreController = Store(PreferenceKeys.IgnoreController, !ignoreController);
     }
 
     /// <summary>The camera framing is set up when the scene is made, so the scene starts over (a running game is lost).</summary>
     public void ToggleIgnoreRatioEnforcer()
     {
         if (!BeginToggle()) return;
-        ignoreRatioEnforcer = Store("IgnoreRatioEnforcer", !ignoreRatioEnforcer);
-        Scene.Engine.LoadScene("PlayScene");
+        ignoreRatioEnforcer = Store(PreferenceKeys.IgnoreRatioEnforcer, !ignoreRatioEnforcer);
+        Scene.Engine.LoadScene(Scene.Name);
     }
 
     public void ToggleIgnoreConfineCursor()
     {
         if (!BeginToggle()) return;
-        ignoreConfineCursor = Store("IgnoreConfineCursor", !ignoreConfineCursor);
+        ignoreConfineCursor = Store(PreferenceKeys.IgnoreConfineCursor, !ignoreConfineCursor);
         ApplyPointerLock();
     }
 

@@ -1,8 +1,6 @@
-using Pomona.Art;
 using SkiaSharp;
-using Sprite = Pomona.Platform.Sprite;
 
-namespace Pomona.Shell;
+namespace Pomona.Art;
 
 /// <summary>
 /// The two pictures of the input-device indicator, drawn in the interface's brown ink: a keyboard
@@ -11,14 +9,15 @@ namespace Pomona.Shell;
 public static class DeviceIcons
 {
     private const float UnitsWide = 120f, UnitsHigh = 80f;
+
+    /// <summary>Width over height of both pictures.</summary>
+    public const float Aspect = UnitsWide / UnitsHigh;
     private static readonly SKColor InkColor = new(0xFF7A4316);
     private static readonly SKColor Face = new(0xFFFFF6E3);
 
-    public static Sprite KeyboardMouse(float width) =>
-        new("keyboard and mouse", width, width * UnitsHigh / UnitsWide, (w, h) => Pomona.Art.Sprite.Fit(w, h, UnitsWide, UnitsHigh, DrawKeyboardMouse));
+    public static SKBitmap KeyboardMouse(int width, int height) => Sprite.Fit(width, height, UnitsWide, UnitsHigh, DrawKeyboardMouse);
 
-    public static Sprite Gamepad(float width) =>
-        new("gamepad", width, width * UnitsHigh / UnitsWide, (w, h) => Pomona.Art.Sprite.Fit(w, h, UnitsWide, UnitsHigh, DrawGamepad));
+    public static SKBitmap Gamepad(int width, int height) => Sprite.Fit(width, height, UnitsWide, UnitsHigh, DrawGamepad);
 
     private static void DrawKeyboardMouse(SKCanvas canvas)
     {

@@ -60,8 +60,7 @@ public sealed partial class GameManager
         homeReturns++;
         SoundManager.Instance?.SetMenuMusic();
         PlayDropSound();
-        foreach (var panel in new[] { LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel })
-            panel?.SetActive(false);
+        foreach (var panel in Overlays) panel?.SetActive(false);
         MainMenuPanel?.SetActive(true);
         CheckVibrateSettings();
         CheckFullScreenSettings();
@@ -80,6 +79,7 @@ public sealed partial class GameManager
 
     private void DiscardGame()
     {
+        StopDropRoutines();
         DestroyAllFruit();
         currentFruit = null;
         score = 0;
@@ -141,7 +141,7 @@ public sealed partial class GameManager
 
     public void GlobalLeaderboardClicked()
     {
-        StopAttentionPulse("HasSeenGlobalLeaderboard", GlobalLeaderboardButton);
+        StopAttentionPulse(PreferenceKeys.HasSeenGlobalLeaderboard, GlobalLeaderboardButton);
         PlayDropSound();
         GlobalLeaderboardPanel?.SetActive(true);
         BackendManager.instance?.RefreshLeaderboard();
@@ -152,7 +152,7 @@ public sealed partial class GameManager
 
     public void ShopPanelClicked()
     {
-        StopAttentionPulse("HasSeenShopPanel", ShopButton);
+        StopAttentionPulse(PreferenceKeys.HasSeenShopPanel, ShopButton);
         PlayDropSound();
         MainMenuPanel?.SetActive(true);
         GameOverPanel?.SetActive(false);

@@ -1,0 +1,44 @@
+namespace Pomona;
+
+/// <summary>
+/// The names under which the game keeps its settings and progress in the preference file. They
+/// are part of the file's format: a name changed here loses what players have stored under the
+/// old one. Owned packs are kept under their pack ids (see <c>InventoryManager</c>), not here.
+/// </summary>
+public static class PreferenceKeys
+{
+    // Settings: an int, 1 for on.
+    public const string CanVibrate = "CanVibrate";
+    public const string UseVsync = "UseVsync";
+    public const string UseJiggle = "UseJiggle";
+    public const string IgnoreController = "IgnoreController";
+    public const string IgnoreConfineCursor = "IgnoreConfineCursor";
+    public const string IgnoreRatioEnforcer = "IgnoreRatioEnforcer";
+    public const string DisableTranslations = "DisableTranslations";
+
+    // Settings: other values.
+    public const string SelectedLanguage = "SelectedLanguage";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string ResolutionWidth = "ResolutionWidth";
+    public const string ResolutionHeight = "ResolutionHeight";
+
+    // Progress.
+    public const string GameCount = "GameCount";
+    public const string HighScores = "HighScores";
+    public const string HighScore = "HighScore";
+    public const string HighScoreRescue = "HighScoreRescue";
+    public const string SpeedModeUnlocked = "SpeedModeUnlocked";
+    public const string RescueModeUnlocked = "RescueModeUnlocked";
+    public const string EquippedSkinPack = "EquippedSkinPack";
+    public const string EquippedBackgroundPack = "EquippedBackgroundPack";
+
+    // Panels and prompts already seen.
+    public const string HasSeenGlobalLeaderboard = "HasSeenGlobalLeaderboard";
+    public const string HasSeenShopPanel = "HasSeenShopPanel";
+    public const string AskedReview = "AskedReview";
+    public const string GaveReview = "GaveReview";
+
+    /// <summary>Set by removing the account's name; the reloaded scene then asks for a new one.</summary>
+    public const string RemovedAccount = "RemovedAccount";
+}
