@@ -90,6 +90,8 @@ public sealed partial class GameManager : Behaviour
     public GameType gameType = GameType.Classic;
     public bool forceGlowSpawn;
     public List<SceneObject> mobileOnlyObjects = [];
+    /// <summary>What belongs to a game on screen (the score and next-fruit cards, the pause button): shown only while a game is on.</summary>
+    public List<SceneObject> gameHudObjects = [];
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
@@ -114,6 +116,7 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+        ShowGameHud(false);
         if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
         StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
@@ -176,7 +179,15 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+        ShowScore();
+        ShowGameHud(true);
+    }
+
+    /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
+    private void ShowGameHud(bool on)
+    {
+        foreach (var o in gameHudObjects) o.SetActive(on);
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
     public override void Update()
@@ -228,10 +239,17 @@ public sealed partial class GameManager : Behaviour
         return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
     }
 
-    /// <summary>A flag or one of the blocking panels stops drops.</summary>
+    /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
-        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel);
+        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
+        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+
+    /// <summary>A game is set up, running or ending.</summary>
+    public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
+
+    /// <summary>The main menu shows and no game is under way.</summary>
+    public bool OnMainMenu => !IsPlaying && Shown(MainMenuPanel);
 
     private static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 

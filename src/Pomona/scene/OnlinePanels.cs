@@ -43,6 +43,7 @@ public static class OnlinePanels
         Hud.Text(scene, panel, "enter_display_name_key", "enter display name", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "CreateBackendUsernameFailed", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
+        backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
         Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
         backend.FirstTimePlayerPanel = backdrop;
@@ -76,6 +77,28 @@ public static class OnlinePanels
         label.Color = color;
         label.Owner.SetActive(false);
         return label.Owner;
+    }
+
+    /// <summary>The online marker: a dot and "online" or "offline" beside it, from <paramref name="offset"/> under the parent's <paramref name="anchor"/>.</summary>
+    internal static OnlineMarker OnlineSign(Pomona.Platform.Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset)
+    {
+        var sign = scene.Create("OnlineMarker", parent);
+        sign.AddComponent<UiRect>().Place(anchor, new Vector2(220f, 40f), offset, anchor);
+        var dot = scene.Create("OnlineDot", sign);
+        dot.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(22f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
+        SceneObject Word(string key, string text)
+        {
+            var word = scene.Create(key, sign);
+            word.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(180f, 36f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
+            word.AddComponent(new Label { Text = text, Size = 26f, Align = TextAlign.Left, Color = UiStyle.Ink, ShrinkToFit = true });
+            return word;
+        }
+        return sign.AddComponent(new OnlineMarker
+        {
+            dot = dot.AddComponent(new Image { Color = OnlineMarker.OfflineColor, CornerRadius = 11f, RaycastTarget = false }),
+            onlineText = Word("online_key", "online"),
+            offlineText = Word("offline_key", "offline"),
+        });
     }
 }
 
@@ -120,6 +143,8 @@ internal static class LeaderboardPanel
         OnlinePanels.Button(scene, card, "update_key", "update", new Vector2(300f, 318f), new Vector2(220f, 70f), backend.UpdateName);
         backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "UpdatedBackendDisplayNameSuccess", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "UpdateBackendDisplayNameFailed", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
+        backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
+        OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f));
 
         OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
         game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
