@@ -36,8 +36,8 @@ public static class GameOverPanel
 
         var card = Hud.Panel(scene, screen, "GameOverCard", new Vector2(0f, -20f), new Vector2(620f, 500f));
         var animation = Layer(scene, card, "GameOverAnimation");
-        Hud.Text(scene, animation, "game_over", "game over", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
-        Hud.Text(scene, animation, "final_score_caption", "score", new Vector2(0f, -108f), new Vector2(400f, 44f), 30f);
+        Hud.Text(scene, animation, "game_over_key", "game over", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
+        Hud.Text(scene, animation, "score_key", "score", new Vector2(0f, -108f), new Vector2(400f, 44f), 30f);
         over.endGameScore = Hud.Text(scene, animation, "EndGameScore", "0", new Vector2(0f, -40f), new Vector2(500f, 96f), 90f);
 
         var holder = Layer(scene, card, "GameOverHolder");
@@ -52,7 +52,7 @@ public static class GameOverPanel
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;
-        Hud.Text(scene, button, "play_again", "play again", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
+        Hud.Text(scene, button, "play_again_key", "play again", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
 
         var melon = scene.Create("WatermelonBG", screen);
         melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));

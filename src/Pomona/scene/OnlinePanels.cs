@@ -42,7 +42,7 @@ public static class OnlinePanels
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
         Hud.Text(scene, panel, "enter_display_name_key", "enter display name", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
-        backend.CreateBackendUsernameFailed = Marker(scene, panel, "CreateBackendUsernameFailed", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
+        backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
         backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
         Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
@@ -122,7 +122,7 @@ internal static class LeaderboardPanel
         _ = new Tabs(
             OnlinePanels.Button(scene, card, "classic_key", "classic", new Vector2(-300f, -345f), tab, backend.ShowDefaultLeaderboard),
             OnlinePanels.Button(scene, card, "rescue_key", "rescue", new Vector2(0f, -345f), tab, backend.ShowRescueLeaderboard),
-            OnlinePanels.Button(scene, card, "Friends", "friends", new Vector2(300f, -345f), tab, backend.ShowFriendsLeaderboard));
+            OnlinePanels.Button(scene, card, "friends_key", "friends", new Vector2(300f, -345f), tab, backend.ShowFriendsLeaderboard));
 
         var list = scene.Create("GlobalLeaderboardList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));
@@ -141,8 +141,8 @@ internal static class LeaderboardPanel
         Hud.Text(scene, card, "update_display_name_key", "update display name", new Vector2(-120f, 262f), new Vector2(560f, 36f), UiStyle.CaptionSize);
         backend.displayNameUpdateIF = OnlinePanels.Entry(scene, card, "DisplayNameUpdateInput", new Vector2(-120f, 318f));
         OnlinePanels.Button(scene, card, "update_key", "update", new Vector2(300f, 318f), new Vector2(220f, 70f), backend.UpdateName);
-        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "UpdatedBackendDisplayNameSuccess", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
-        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "UpdateBackendDisplayNameFailed", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
+        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "name_updated_key", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
+        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
         OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f));
 
@@ -174,8 +174,8 @@ internal static class LeaderboardPanel
     {
         var (panel, card) = Hud.Modal(scene, canvas, "DeleteAccountPanel", new Vector2(700f, 340f), Vector2.Zero);
         Hud.Text(scene, card, "delete_account_key", "delete account", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
-        OnlinePanels.Button(scene, card, "DeleteAccountConfirm", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
-        OnlinePanels.Button(scene, card, "DeleteAccountCancel", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
+        OnlinePanels.Button(scene, card, "delete_key", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
+        OnlinePanels.Button(scene, card, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
         panel.SetActive(false);
         return panel;
     }
@@ -195,8 +195,8 @@ internal static class ShopPanel
     {
         var size = new Vector2(1100f, 1000f);
         var (panel, card) = Hud.Modal(scene, canvas, "ShopPanel", size, Vector2.Zero);
-        Hud.Text(scene, card, "ShopTitle", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
-        Hud.Text(scene, card, "TokensCaption", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize);
+        Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
+        Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize);
         backend.VirtualCurrencyOwnedText = Hud.Text(scene, card, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), UiStyle.HeadingSize);
 
         var list = scene.Create("ShopList", card);
@@ -242,8 +242,8 @@ internal static class ShopPanel
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
         var tab = new Vector2(300f, 66f);
         _ = new Tabs(
-            OnlinePanels.Button(scene, card, "SkinsSection", "skins", new Vector2(-170f, -362f), tab, controller.SkinsSectionClicked),
-            OnlinePanels.Button(scene, card, "BackgroundsSection", "backgrounds", new Vector2(170f, -362f), tab, controller.BackgroundsSectionClicked));
+            OnlinePanels.Button(scene, card, "skins_key", "skins", new Vector2(-170f, -362f), tab, controller.SkinsSectionClicked),
+            OnlinePanels.Button(scene, card, "backgrounds_key", "backgrounds", new Vector2(170f, -362f), tab, controller.BackgroundsSectionClicked));
         game.shopCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
         var modal = PreviewModal(scene, card, out var previewImage);
         foreach (var item in skins.Concat(backgrounds))
@@ -270,21 +270,21 @@ internal static class ShopPanel
         asset.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), pictureSize, new Vector2(0f, 4f), new Vector2(0.5f, 0f));
         item.ItemAssetImage = asset.AddComponent(new Image { Sprite = picture });
         asset.AddComponent(new Button { TargetGraphic = item.ItemAssetImage }).OnClick += item.ToggleItemPreviewClicked;
-        Hud.Text(scene, entry, "PackName", id.Split('_')[0], new Vector2(0f, 4f + pictureSize.Y + 24f - size.Y / 2f), new Vector2(size.X - UiStyle.Padding, 40f), UiStyle.CaptionSize);
+        Hud.Text(scene, entry, id.Split('_')[0] + "_key", id.Split('_')[0], new Vector2(0f, 4f + pictureSize.Y + 24f - size.Y / 2f), new Vector2(size.X - UiStyle.Padding, 40f), UiStyle.CaptionSize);
 
         var status = scene.Create("OwnershipStatusImage", entry);
         var statusSize = new Vector2(size.X - UiStyle.Padding, 64f);
         status.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), statusSize, new Vector2(0f, -6f), new Vector2(0.5f, 1f));
         item.OwnershipStatusImage = status.AddComponent(new Image { Sprite = item.UnequippedImage });
         status.AddComponent(new Button { TargetGraphic = item.OwnershipStatusImage }).OnClick += item.EquippedClicked;
-        item.equipText = Hud.Text(scene, status, "EquipText", "equip", new Vector2(0f, -4f), statusSize - new Vector2(30f, 20f), 30f);
+        item.equipText = Hud.Text(scene, status, "equip_key", "equip", new Vector2(0f, -4f), statusSize - new Vector2(30f, 20f), 30f);
         item.equipText.Color = Color.White;
         var badge = scene.Create("EquippedBadge", status);
         badge.AddComponent<UiRect>().Stretch();
         var tick = scene.Create("EquippedTick", badge);
         tick.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(UiStyle.Padding, -2f), new Vector2(0f, 0.5f));
         tick.AddComponent(new Image { Sprite = SceneSprites.Tick(40f), Color = UiStyle.Success, RaycastTarget = false });
-        var caption = Hud.Text(scene, badge, "EquippedText", "equipped", new Vector2(20f, -2f), statusSize - new Vector2(90f, 20f), 30f);
+        var caption = Hud.Text(scene, badge, "equipped_key", "equipped", new Vector2(20f, -2f), statusSize - new Vector2(90f, 20f), 30f);
         caption.Color = UiStyle.Success;
         item.equippedBadge = badge;
         return entry.AddComponent(item);
