@@ -84,6 +84,7 @@ public sealed partial class GameManager
         currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         endedGame = true;
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
     }

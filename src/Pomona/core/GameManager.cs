@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Platform;
@@ -71,6 +72,8 @@ public sealed partial class GameManager : Behaviour
     public int score;
     public int lastScore;
     public int watermelonsCreated;
+    /// <summary>The merges of the game under way, reported with its result.</summary>
+    public int merges;
     public bool freezeClick;
     public bool endedGame = true;
     public bool pauseGame;
@@ -104,6 +107,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
+    /// <summary>The mode the back-end issues the game in.</summary>
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+
     public override void Start()
     {
         if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
@@ -128,7 +134,7 @@ public sealed partial class GameManager : Behaviour
     public void RestartGame()
     {
         UnPauseGame();
-        BackendManager.instance?.GetVirtualCurrencies();
+        BackendManager.instance?.StartGame(Mode);
         holdingKeyDown = false;
         StopDropRoutines();
         DestroyAllFruit();
@@ -167,6 +173,7 @@ public sealed partial class GameManager : Behaviour
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         DestroyAllFruit();
         var range = IsRescue ? 4 : 5;
         currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
