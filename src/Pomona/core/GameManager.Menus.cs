@@ -85,8 +85,9 @@ public sealed partial class GameManager
         score = 0;
         watermelonsCreated = 0;
         merges = 0;
+        ShowScore();
         endedGame = true;
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     public void LeaderboardClicked()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pomona.Backend.Games;
+using Pomona.Localisation;
 using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Platform;
@@ -93,6 +94,8 @@ public sealed partial class GameManager : Behaviour
     public GameType gameType = GameType.Classic;
     public bool forceGlowSpawn;
     public List<SceneObject> mobileOnlyObjects = [];
+    /// <summary>What belongs to a game on screen (the score and next-fruit cards, the pause button): shown only while a game is on.</summary>
+    public List<SceneObject> gameHudObjects = [];
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
@@ -110,9 +113,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The mode the back-end issues the game in.</summary>
     private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
 
+    /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
+    private void ShowVersion(LanguageTranslator? translator)
+    {
+        if (clientVersionText is null) return;
+        var caption = translator?.Translate("client_version_key", capitals: true) ?? "CLIENT VERSION";
+        clientVersionText.Text = caption + ": " + Scene.Engine.Services.Application.Version;
+    }
+
     public override void Start()
     {
-        if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
+        if (Scene.FindFirst<LanguageTranslator>() is { } translator) translator.Applied += () => ShowVersion(translator);
+        ShowVersion(null);
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
         if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)
@@ -120,6 +132,7 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+        ShowGameHud(false);
         if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
         StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
@@ -183,7 +196,15 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+        ShowScore();
+        ShowGameHud(true);
+    }
+
+    /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
+    private void ShowGameHud(bool on)
+    {
+        foreach (var o in gameHudObjects) o.SetActive(on);
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
     public override void Update()
