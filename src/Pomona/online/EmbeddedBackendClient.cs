@@ -3,7 +3,6 @@ using Pomona.Backend.Accounts;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 using Pomona.Platform.Services;
 
 namespace Pomona.Online;
@@ -36,9 +35,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBac
     public Task<Result<string>> SetDisplayNameAsync(string displayName) =>
         AsPlayer((b, s) => b.SetDisplayNameAsync(s, displayName));
 
-    public Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates) =>
-        AsPlayer((b, s) => b.UpdateStatisticsAsync(s, updates));
-
     public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
         AsPlayer((b, s) => friends ? b.GetFriendsLeaderboardAsync(s, statistic, start, max) : b.GetLeaderboardAsync(statistic, start, max));
 
@@ -47,9 +43,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBac
 
     public Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync() =>
         AsPlayer((b, s) => b.GetInventoryAsync(s));
-
-    public Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount) =>
-        AsPlayer((b, s) => b.AddVirtualCurrencyAsync(s, code, amount));
 
     public Task<Result<StartedGame>> StartGameAsync(GameMode mode) =>
         AsPlayer((b, s) => b.StartGameAsync(s, GameModes.Name(mode)));

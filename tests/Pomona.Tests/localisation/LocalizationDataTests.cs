@@ -57,9 +57,12 @@ public sealed class LocalizationDataTests
     [InlineData(28, "Haitian creole")]
     [InlineData(63, "Scots gaelic")]
     [InlineData(87, "Zulu")]
+    [InlineData(88, "Hindi")]
+    [InlineData(97, "Thai")]
+    [InlineData(102, "Sinhala")]
     public void The_languages_are_listed_by_display_name_in_order(int index, string displayName)
     {
-        Assert.Equal(88, LocalizationData.Languages.Count);
+        Assert.Equal(103, LocalizationData.Languages.Count);
         Assert.Equal(displayName, LocalizationData.Languages[index]);
     }
 
@@ -75,7 +78,14 @@ public sealed class LocalizationDataTests
         ["russian"] = Cyrillic, ["ukrainian"] = Cyrillic, ["belarusian"] = Cyrillic, ["bulgarian"] = Cyrillic,
         ["macedonian"] = Cyrillic, ["serbian"] = Cyrillic, ["kazakh"] = Cyrillic, ["kyrgyz"] = Cyrillic,
         ["tajik"] = Cyrillic, ["mongolian"] = Cyrillic,
+        ["hindi"] = Devanagari, ["marathi"] = Devanagari, ["nepali"] = Devanagari,
+        ["bengali"] = @"\p{IsBengali}", ["punjabi"] = @"\p{IsGurmukhi}", ["gujarati"] = @"\p{IsGujarati}",
+        ["telugu"] = @"\p{IsTelugu}", ["tamil"] = @"\p{IsTamil}", ["kannada"] = @"\p{IsKannada}",
+        ["malayalam"] = @"\p{IsMalayalam}", ["thai"] = @"\p{IsThai}", ["burmese"] = @"\p{IsMyanmar}",
+        ["khmer"] = @"\p{IsKhmer}", ["amharic"] = @"\p{IsEthiopic}", ["sinhala"] = @"\p{IsSinhala}",
     };
+
+    private const string Devanagari = @"\p{IsDevanagari}";
 
     private const string Arabic = @"\p{IsArabic}";
     private const string Hebrew = @"\p{IsHebrew}\uFB1D-\uFB4F";
