@@ -35,6 +35,8 @@ public sealed class FruitBody : Behaviour
     public CircleCollider? cc;
     public List<Sprite> ghostAnimationSprites = [];
 
+    private bool endTimerStarted;
+
     private bool IsStone => type is FruitType.Stone or FruitType.StoneGlow;
 
     public override void Awake()
@@ -130,7 +132,13 @@ public sealed class FruitBody : Behaviour
         var partnerCollider = partner.GetComponent<CircleCollider>();
         if (partnerCollider is null || !partnerCollider.Enabled) return;
         dropped = true;
-        StartRoutine(DelayCanEndGame());
+        if (!endTimerStarted)
+        {
+            // The first contact starts the one timer; a timer per contact (fifty a second per
+            // touching pair) would end the same way and cost a routine each.
+            endTimerStarted = true;
+            StartRoutine(DelayCanEndGame());
+        }
         if (partner.GetComponent<FruitBody>() is not { } other) return;
         var kindsMatch = (other.type == type && type != FruitType.Stone) || type == FruitType.StoneGlow;
         if (!kindsMatch || !canCombine || mergeTriggered || !other.canCombine) return;

@@ -35,6 +35,7 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayEndGame()
     {
         yield return Wait.Seconds(IsRescue ? 0.2 : 2.0);
+        replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);
         gameoverManager?.PlayEndGameAnimation(score, watermelonsCreated);
@@ -119,8 +120,8 @@ public sealed partial class GameManager
             foreach (var fruit in fruits)
             {
                 if (fruit.IsDestroyed || fruit.Scene is null) continue;
-                var x = Random.Next(2) == 0 ? -100000f : 100000f;
-                var y = Random.Next(2) == 0 ? 99999f : 100001f;
+                var x = playRandom.Next(2) == 0 ? -100000f : 100000f;
+                var y = playRandom.Next(2) == 0 ? 99999f : 100001f;
                 fruit.GetComponent<Rigidbody>()?.AddForce(new Vector2(x, y), ForceMode.Impulse);
             }
         }

@@ -99,7 +99,22 @@ public sealed partial class GameManager : Behaviour
     public RingGlowAnimation? ringGlow;
 
     private InputState Input => Scene.Engine.Input;
+    /// <summary>The scene's random source, for what never touches play (the menu's falling fruit).</summary>
     private Random Random => Scene.Engine.Random;
+
+    /// <summary>The running game's seed; the fruit sequence, the Rescue fill and the shakes follow from it.</summary>
+    public ulong seed;
+
+    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay, a daily game).</summary>
+    public ulong? nextSeed;
+
+    /// <summary>The running game's random source, seeded with <see cref="seed"/> when it starts; only play reads it.</summary>
+    private SeededRandom playRandom = new(0);
+
+    /// <summary>Records each game's replay; none in scenes without one.</summary>
+    public Replays.ReplayRecorder? replayRecorder;
+
+    private Routine? speedBeat;
 
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
@@ -114,7 +129,7 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
-        StartRoutine(SpeedChallengeLoop());
+        speedBeat = StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
         if (!app.IsPhone && !app.IsEditor)
@@ -149,14 +164,31 @@ public sealed partial class GameManager : Behaviour
         score = 0;
         watermelonsCreated = 0;
         DestroyAllFruit();
+        BeginDeterministicPlay();
         var range = IsRescue ? 4 : 5;
-        currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
-        nextFruitTemplate = fruitList[Random.Next(range)];
+        currentFruit = Scene.Instantiate(fruitList[playRandom.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        nextFruitTemplate = fruitList[playRandom.Next(range)];
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
         if (IsRescue) StartRoutine(SpawnRescueModeObjects());
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+    }
+
+    /// <summary>
+    /// From here on the game is a pure function of its seed, its input and its frame times: the
+    /// simulation starts over (<see cref="Scene.RestartSimulation"/>), play draws from its own
+    /// random source, the Speed beat counts from now, and the replay starts recording.
+    /// </summary>
+    private void BeginDeterministicPlay()
+    {
+        seed = nextSeed ?? ((ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
+        nextSeed = null;
+        playRandom = new SeededRandom(seed);
+        Scene.RestartSimulation();
+        if (speedBeat is not null) StopRoutine(speedBeat);
+        speedBeat = StartRoutine(SpeedChallengeLoop());
+        replayRecorder?.Begin(this);
     }
 
     public override void Update()
@@ -234,7 +266,7 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Seconds(0.2);
         currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
         Hang(currentFruit);
-        var i = Random.Next(5);
+        var i = playRandom.Next(5);
         nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
         forceGlowSpawn = false;
         ShowNextFruit();

@@ -1,3 +1,5 @@
+using Pomona.Platform;
+
 namespace Pomona.Scenes;
 
 /// <summary>
@@ -56,5 +58,5 @@ public static class FruitCatalogue
     public const float Bounciness = 0.05f;
 
     /// <summary>Mass for a body of collider radius <paramref name="radius"/>.</summary>
-    public static float MassFor(float radius) => 90f * MathF.Pow(radius, 1.2f);
+    public static float MassFor(float radius) => 90f * PortableMath.Pow(radius, 1.2f);
 }

@@ -42,6 +42,7 @@ public abstract class InputState
     {
         current.CopyTo(previous);
         Poll(current);
+        current.CopyTo(Polled);
         if (current.Keys.Count > 0 || current.Typed.Length > 0) lastInput[(int)InputDevice.Keyboard] = realTime;
         if (current.Pointer != previous.Pointer || current.Mouse.Any(b => b) || current.Scroll != Vector2.Zero)
             lastInput[(int)InputDevice.Mouse] = realTime;
@@ -58,6 +59,9 @@ public abstract class InputState
         if (currentPad >= current.Gamepads.Count) currentPad = current.Gamepads.Count - 1;
         if (currentPad < 0 && current.Gamepads.Count > 0) currentPad = 0;
     }
+
+    /// <summary>What the devices reported at this frame's start, before any warp of the pointer.</summary>
+    internal InputFrame Polled { get; } = new();
 
     public bool GetKey(Key key) => current.Keys.Contains(key);
     public bool GetKeyDown(Key key) => current.Keys.Contains(key) && !previous.Keys.Contains(key);
