@@ -39,7 +39,7 @@ public sealed class BackendLoadCommand : IBenchCommand
         var settings = new List<string>
         {
             "--DataDirectory", dataDirectory, "--Logging:LogLevel:Default", "Warning",
-            "--RateLimits:Login:PermitLimit", "100000000", "--RateLimits:Writes:PermitLimit", "100000000",
+            "--RateLimits:Login:PermitLimit", "100000000", "--RateLimits:Writes:PermitLimit", "100000000", "--RateLimits:Reads:PermitLimit", "100000000",
         };
         try
         {

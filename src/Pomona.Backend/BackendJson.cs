@@ -9,10 +9,14 @@ namespace Pomona.Backend;
 /// </summary>
 public static class BackendJson
 {
-    public static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
+    public static readonly JsonSerializerOptions Options = Apply(new JsonSerializerOptions(JsonSerializerDefaults.Web));
+
+    /// <summary>Makes <paramref name="options"/> as strict as <see cref="Options"/>; a host applies it to the options it binds bodies with.</summary>
+    public static JsonSerializerOptions Apply(JsonSerializerOptions options)
     {
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
+        options.NumberHandling = JsonNumberHandling.Strict;
+        options.RespectNullableAnnotations = true;
+        options.RespectRequiredConstructorParameters = true;
+        return options;
+    }
 }

@@ -47,6 +47,26 @@ public sealed class BackendOptions
     /// (see <see cref="Accounts.ServerSecret"/>).
     /// </summary>
     public string? CustomIdSecret { get; set; }
+
+    /// <summary>The bounds a game's result is checked against (see <see cref="Games.ResultCheck"/>).</summary>
+    public GameRules Games { get; set; } = new();
+}
+
+/// <summary>
+/// What the fastest honest play can reach. Drops come at most every 0.41 s and a drop is at most an orange, whose
+/// mass turned into points by perfect merging is under 70 points, so play scores under 170 points a second; the
+/// bound leaves room above that, and the allowance covers the fruit a Rescue box starts with.
+/// </summary>
+public sealed class GameRules
+{
+    public double MaxPointsPerSecond { get; set; } = 300;
+    public int ScoreAllowance { get; set; } = 1000;
+
+    /// <summary>The fastest Rescue clear in whole seconds: the box fills for 3 s and takes several glowing stones to empty.</summary>
+    public int MinRescueSeconds { get; set; } = 10;
+
+    /// <summary>The slowest Rescue time kept: the statistic holds -99,999 at the lowest.</summary>
+    public int MaxRescueSeconds { get; set; } = 99_999;
 }
 
 /// <summary>Inclusive bounds of one statistic's values.</summary>

@@ -1,4 +1,5 @@
 using Pomona.Backend.Accounts;
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
 using Pomona.Backend.Storage;
@@ -15,6 +16,9 @@ public sealed class GameBackend : IAsyncDisposable
 {
     private const int MaxCustomIdLength = 256;
     private const int MaxStatisticsPerCall = 10;
+
+    /// <summary>The currency of the tokens games earn.</summary>
+    public const string TokenCurrency = "WS";
 
     private readonly IBackendStore store;
     private readonly BackendOptions options;
@@ -199,6 +203,48 @@ public sealed class GameBackend : IAsyncDisposable
         return new CurrencyBalance(code, balance.Value);
     }
 
+    /// <summary>Issues a game to the player: a new id, with the server's time as its start.</summary>
+    public async Task<Result<StartedGame>> StartGameAsync(PlayerSession session, string? mode, CancellationToken ct = default)
+    {
+        if (GameModes.Parse(mode) is not { } parsed)
+            return BackendError.Invalid(ErrorCodes.UnknownMode, $"There is no game mode \"{Printable(mode)}\"; use classic, speed or rescue.");
+        var game = new StartedGame(GameIds.New(), time.GetUtcNow());
+        await store.CreateGameAsync(game.GameId, session.PlayerId, parsed, game.StartedAt, ct);
+        return game;
+    }
+
+    /// <summary>
+    /// Ends the player's game with its result: checks it against what the time since the start allows (see
+    /// <see cref="ResultCheck"/>), then grants the reward of <see cref="GameReward"/> and posts the statistic of the mode
+    /// by the best-value rule, together. The same result posted again answers the same receipt and grants nothing more;
+    /// another result for an ended game is refused.
+    /// </summary>
+    public async Task<Result<GameReceipt>> SubmitResultAsync(PlayerSession session, string? gameId, GameResult? result, CancellationToken ct = default)
+    {
+        if (result is null) return BackendError.Invalid(ErrorCodes.InvalidResult, "The call needs the game's result.");
+        var game = GameIds.IsWellFormed(gameId) ? await store.FindGameAsync(gameId!, ct) : null;
+        // Another player's game answers as an unknown one, so ids cannot be probed.
+        if (game is null || game.PlayerId != session.PlayerId)
+            return BackendError.NotFound(ErrorCodes.UnknownGame, "There is no such game of this player.");
+        if (game.Outcome is { } ended) return Replayed(ended, result);
+        if (ResultCheck.Check(game.Mode, result, time.GetUtcNow() - game.StartedAt, options.Games) is { } refused) return refused;
+
+        var rescue = game.Mode == GameMode.Rescue;
+        var seconds = result.RescueSeconds ?? 0;
+        var reward = GameReward.Granted(rescue, result.Score, result.Watermelons, seconds) ?? 0;
+        StatisticUpdate? statistic = rescue ? new StatisticUpdate(BackendOptions.RescueStatistic, -seconds)
+            : result.Score > 0 ? new StatisticUpdate(BackendOptions.GameScoreStatistic, result.Score) : null;
+        if (statistic is not null && Bounds(statistic.Name) is { } bounds && (statistic.Value < bounds.Min || statistic.Value > bounds.Max))
+            return BackendError.Invalid(ErrorCodes.ValueOutOfRange, $"A value of {statistic.Name} lies between {bounds.Min} and {bounds.Max}.");
+        var outcome = await store.FinishGameAsync(new GameFinish(game.Id, session.PlayerId, result, reward, TokenCurrency,
+            options.MaxBalance, statistic, time.GetUtcNow()), ct);
+        if (outcome is not null) return new GameReceipt(outcome.Granted, outcome.Balance);
+        // A post of the same game finished in between: answer as a repeated post.
+        var finished = await store.FindGameAsync(game.Id, ct);
+        return finished?.Outcome is { } other ? Replayed(other, result)
+            : throw new InvalidOperationException("A game that could not be ended is not ended either.");
+    }
+
     /// <summary>Makes two players friends of each other (an administrator's operation; the game never adds friends).</summary>
     public async Task<Result<Done>> AddFriendsAsync(long playerId, long friendId, CancellationToken ct = default) =>
         await store.AddFriendsAsync(playerId, friendId, ct)
@@ -219,6 +265,11 @@ public sealed class GameBackend : IAsyncDisposable
             time.GetUtcNow(), ct);
 
     public ValueTask DisposeAsync() => store.DisposeAsync();
+
+    private static Result<GameReceipt> Replayed(GameOutcome ended, GameResult result) =>
+        ended.Result == result
+            ? new GameReceipt(ended.Granted, ended.Balance)
+            : BackendError.Conflict(ErrorCodes.GameAlreadyEnded, "This game has already ended with another result.");
 
     private StatisticBounds? Bounds(string? statistic) =>
         statistic is not null && options.Statistics.TryGetValue(statistic, out var bounds) ? bounds : null;

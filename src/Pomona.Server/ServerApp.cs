@@ -41,10 +41,15 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o => ForwardedClients.Configure(o, settings.TrustedProxies));
+        builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
+        // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
+        builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         configure?.Invoke(builder);
 
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => backend.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
         app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);
@@ -53,6 +58,7 @@ public static class ServerApp
         app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
+        app.MapGameEndpoints();
         app.Logger.LogInformation("Storage: {Provider}; data folder {DataDirectory}",
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
         if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))

@@ -19,6 +19,14 @@ public static class ErrorCodes
     public const string AmountOutOfRange = "amount_out_of_range";
     public const string BalanceLimit = "balance_limit";
     public const string UnknownPlayer = "unknown_player";
+    public const string UnknownMode = "unknown_mode";
+    public const string UnknownGame = "unknown_game";
+    public const string GameAlreadyEnded = "game_already_ended";
+    public const string InvalidResult = "invalid_result";
+    public const string ImpossibleScore = "impossible_score";
+    public const string ImpossibleRescueTime = "impossible_rescue_time";
+    public const string UnsupportedMediaType = "unsupported_media_type";
+    public const string StorageUnavailable = "storage_unavailable";
     public const string NotFound = "not_found";
     public const string MethodNotAllowed = "method_not_allowed";
     public const string InternalError = "internal_error";

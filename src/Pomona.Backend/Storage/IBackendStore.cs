@@ -1,3 +1,4 @@
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 
 namespace Pomona.Backend.Storage;
@@ -10,6 +11,19 @@ public sealed record SessionRecord(long PlayerId, DateTimeOffset LastSeen);
 
 /// <summary>A player brought in by a bulk import, with the best values of its statistics.</summary>
 public sealed record ImportedPlayer(byte[] CustomIdHash, string? DisplayName, IReadOnlyList<StatisticUpdate> Statistics);
+
+/// <summary>An issued game as stored, with its outcome once a result was accepted.</summary>
+public sealed record GameRecord(string Id, long PlayerId, GameMode Mode, DateTimeOffset StartedAt, GameOutcome? Outcome);
+
+/// <summary>An accepted result with what it was granted and the balance the grant left.</summary>
+public sealed record GameOutcome(GameResult Result, int Granted, long Balance);
+
+/// <summary>
+/// The end of a game as the store writes it: the result, the reward to add to <see cref="Currency"/> (as much of it
+/// as fits under <see cref="MaxBalance"/>) and the statistic to post by the best-value rule, if any.
+/// </summary>
+public sealed record GameFinish(string GameId, long PlayerId, GameResult Result, int Reward, string Currency, long MaxBalance,
+    StatisticUpdate? Statistic, DateTimeOffset Now);
 
 /// <summary>
 /// Where the back-end keeps everything. The store applies no rules of its own beyond atomicity: every rule is
@@ -54,6 +68,16 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>Adds to a balance and writes the ledger row, in one transaction; null when the balance would pass <paramref name="maxBalance"/>.</summary>
     Task<long?> AddCurrencyAsync(long playerId, string code, int amount, long maxBalance, DateTimeOffset now, CancellationToken ct);
+
+    Task CreateGameAsync(string gameId, long playerId, GameMode mode, DateTimeOffset now, CancellationToken ct);
+
+    Task<GameRecord?> FindGameAsync(string gameId, CancellationToken ct);
+
+    /// <summary>
+    /// Ends the player's game in one transaction: stores the result, grants the reward, writes the ledger and posts
+    /// the statistic. Null when the game has already ended (or is not the player's), and then nothing is written.
+    /// </summary>
+    Task<GameOutcome?> FinishGameAsync(GameFinish finish, CancellationToken ct);
 
     /// <summary>Records a friend relation both ways; false when either player is unknown.</summary>
     Task<bool> AddFriendsAsync(long playerId, long friendId, CancellationToken ct);

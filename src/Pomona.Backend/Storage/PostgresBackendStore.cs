@@ -71,6 +71,21 @@ public sealed class PostgresBackendStore : SqlBackendStore
             created_at BIGINT NOT NULL);
         CREATE INDEX currency_ledger_player ON currency_ledger (player_id, id);
         """,
+        """
+        CREATE TABLE games (
+            id TEXT PRIMARY KEY,
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            mode INTEGER NOT NULL,
+            started_at BIGINT NOT NULL,
+            ended_at BIGINT NULL,
+            score INTEGER NULL,
+            watermelons INTEGER NULL,
+            rescue_seconds INTEGER NULL,
+            merges INTEGER NULL,
+            granted INTEGER NULL,
+            balance_after BIGINT NULL);
+        CREATE INDEX games_player ON games (player_id, started_at);
+        """,
     ];
 
     protected override Task<DbScope> BeginWriteAsync(CancellationToken ct) => BeginAsync(IsolationLevel.ReadCommitted, ct);

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Text;
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 
 namespace Pomona.Backend.Storage;
@@ -14,6 +15,9 @@ public abstract class SqlBackendStore : IBackendStore
     private const string RankOrder = "ps.neg_value, ps.reached_at, ps.player_id";
     private const string EntryColumns = "ps.player_id, ps.neg_value, p.display_name";
     private const string EntryFrom = "player_statistics ps JOIN players p ON p.id = ps.player_id";
+
+    private const string LedgerInsert =
+        "INSERT INTO currency_ledger (player_id, code, amount, balance_after, created_at) VALUES (@p, @c, @a, @b, @t)";
 
     private static readonly string OwnRankSql = BuildOwnRankSql();
 
@@ -125,9 +129,21 @@ public abstract class SqlBackendStore : IBackendStore
         await using var scope = await BeginWriteAsync(ct);
         // Taken before anything is read, so that the reads below see every post of this player that came first.
         await LockPlayerAsync(scope, playerId, ct);
-        // The reads decide, one by one; the writes they lead to go to the database together, in one round trip.
-        var writes = new List<string>();
-        var parameters = new List<(string, object?)> { ("@p", playerId), ("@t", now.UtcTicks) };
+        var writes = new Batch();
+        await AddStatisticWritesAsync(scope, writes, playerId, updates, now, ct);
+        if (writes.IsEmpty) return;
+        await writes.ExecuteAsync(scope, ct);
+        await scope.CommitAsync(ct);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="writes"/> what posting <paramref name="updates"/> changes: the reads decide, one by one,
+    /// and the writes they lead to go to the database together, in one round trip. The player must be locked.
+    /// </summary>
+    private async Task AddStatisticWritesAsync(DbScope scope, Batch writes, long playerId, IReadOnlyList<StatisticUpdate> updates,
+        DateTimeOffset now, CancellationToken ct)
+    {
+        writes.Parameters.AddRange([("@p", playerId), ("@t", now.UtcTicks)]);
         var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
         var kept = new Dictionary<string, long?>(StringComparer.Ordinal);
         foreach (var update in updates)
@@ -140,11 +156,11 @@ public abstract class SqlBackendStore : IBackendStore
                 current = old is null ? null : Convert.ToInt64(old);
             }
             if (current <= sortValue) continue; // not better than the kept value: the earlier time stands
-            var n = writes.Count;
-            writes.Add(current is null && !kept.ContainsKey(update.Name)
+            var n = writes.Statements.Count;
+            writes.Statements.Add(current is null && !kept.ContainsKey(update.Name)
                 ? $"INSERT INTO player_statistics (statistic, player_id, neg_value, reached_at) VALUES (@s{n}, @p, @v{n}, @t)"
                 : $"UPDATE player_statistics SET neg_value = @v{n}, reached_at = @t WHERE statistic = @s{n} AND player_id = @p");
-            parameters.AddRange([($"@s{n}", update.Name), ($"@v{n}", sortValue)]);
+            writes.Parameters.AddRange([($"@s{n}", update.Name), ($"@v{n}", sortValue)]);
             foreach (var move in RankBands.Moves(current, sortValue))
                 moves[(update.Name, move.Level, move.Band)] = moves.GetValueOrDefault((update.Name, move.Level, move.Band)) + move.Delta;
             kept[update.Name] = sortValue;
@@ -152,18 +168,13 @@ public abstract class SqlBackendStore : IBackendStore
         var changed = moves.Where(m => m.Value != 0)
             // One order for every writer, so two transactions never wait on each other's band rows in a circle.
             .OrderBy(m => m.Key.Statistic, StringComparer.Ordinal).ThenBy(m => m.Key.Level).ThenBy(m => m.Key.Band).ToList();
-        if (changed.Count > 0)
-        {
-            var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @stripe, @bd{i})"));
-            parameters.Add(("@stripe", RankBands.Stripe(playerId)));
-            parameters.AddRange(changed.SelectMany((m, i) => new (string, object?)[]
-                { ($"@bs{i}", m.Key.Statistic), ($"@bl{i}", m.Key.Level), ($"@bb{i}", m.Key.Band), ($"@bd{i}", (long)m.Value) }));
-            writes.Add($"INSERT INTO rank_bands (statistic, level, band, stripe, count) VALUES {rows} " +
-                "ON CONFLICT (statistic, level, band, stripe) DO UPDATE SET count = rank_bands.count + excluded.count");
-        }
-        if (writes.Count == 0) return;
-        await scope.ExecuteAsync(string.Join("; ", writes), ct, parameters.ToArray());
-        await scope.CommitAsync(ct);
+        if (changed.Count == 0) return;
+        var rows = string.Join(", ", changed.Select((_, i) => $"(@bs{i}, @bl{i}, @bb{i}, @stripe, @bd{i})"));
+        writes.Parameters.Add(("@stripe", RankBands.Stripe(playerId)));
+        writes.Parameters.AddRange(changed.SelectMany((m, i) => new (string, object?)[]
+            { ($"@bs{i}", m.Key.Statistic), ($"@bl{i}", m.Key.Level), ($"@bb{i}", m.Key.Band), ($"@bd{i}", (long)m.Value) }));
+        writes.Statements.Add($"INSERT INTO rank_bands (statistic, level, band, stripe, count) VALUES {rows} " +
+            "ON CONFLICT (statistic, level, band, stripe) DO UPDATE SET count = rank_bands.count + excluded.count");
     }
 
     public async Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string statistic, int start, int max, CancellationToken ct)
@@ -221,6 +232,8 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task<long?> AddCurrencyAsync(long playerId, string code, int amount, long maxBalance, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);
+        // Every change of a player's balances holds the player's lock, so a game's grant reads a balance that stays.
+        await LockPlayerAsync(scope, playerId, ct);
         var balance = await scope.ScalarAsync(
             "INSERT INTO balances (player_id, code, balance) VALUES (@p, @c, @a) " +
             "ON CONFLICT (player_id, code) DO UPDATE SET balance = balances.balance + excluded.balance " +
@@ -228,11 +241,61 @@ public abstract class SqlBackendStore : IBackendStore
             ("@p", playerId), ("@c", code), ("@a", (long)amount), ("@max", maxBalance));
         if (balance is null) return null;
         var after = Convert.ToInt64(balance);
-        await scope.ExecuteAsync(
-            "INSERT INTO currency_ledger (player_id, code, amount, balance_after, created_at) VALUES (@p, @c, @a, @b, @t)", ct,
-            ("@p", playerId), ("@c", code), ("@a", (long)amount), ("@b", after), ("@t", now.UtcTicks));
+        await scope.ExecuteAsync(LedgerInsert, ct, ("@p", playerId), ("@c", code), ("@a", (long)amount), ("@b", after), ("@t", now.UtcTicks));
         await scope.CommitAsync(ct);
         return after;
+    }
+
+    public Task CreateGameAsync(string gameId, long playerId, GameMode mode, DateTimeOffset now, CancellationToken ct) =>
+        WriteAsync("INSERT INTO games (id, player_id, mode, started_at) VALUES (@g, @p, @m, @t)", ct,
+            ("@g", gameId), ("@p", playerId), ("@m", (int)mode), ("@t", now.UtcTicks));
+
+    public async Task<GameRecord?> FindGameAsync(string gameId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync(
+            "SELECT player_id, mode, started_at, ended_at, score, watermelons, rescue_seconds, merges, granted, balance_after " +
+            "FROM games WHERE id = @g", r => new GameRecord(gameId, r.GetInt64(0), (GameMode)r.GetInt32(1),
+                new DateTimeOffset(r.GetInt64(2), TimeSpan.Zero),
+                r.IsDBNull(3) ? null : new GameOutcome(
+                    new GameResult(r.GetInt32(4), r.GetInt32(5), r.IsDBNull(6) ? null : r.GetInt32(6), r.GetInt32(7)),
+                    r.GetInt32(8), r.GetInt64(9))),
+            ct, ("@g", gameId));
+        return rows.FirstOrDefault();
+    }
+
+    public async Task<GameOutcome?> FinishGameAsync(GameFinish finish, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        // Under the player's lock, a game found open here stays open until this transaction ends.
+        await LockPlayerAsync(scope, finish.PlayerId, ct);
+        var open = await scope.ScalarAsync("SELECT 1 FROM games WHERE id = @g AND player_id = @p AND ended_at IS NULL", ct,
+            ("@g", finish.GameId), ("@p", finish.PlayerId));
+        if (open is null) return null;
+        var before = Convert.ToInt64(await scope.ScalarAsync("SELECT balance FROM balances WHERE player_id = @p AND code = @c", ct,
+            ("@p", finish.PlayerId), ("@c", finish.Currency)) ?? 0L);
+        var granted = (int)Math.Clamp(finish.MaxBalance - before, 0, finish.Reward);
+        var after = before + granted;
+
+        var writes = new Batch();
+        if (finish.Statistic is { } statistic)
+            await AddStatisticWritesAsync(scope, writes, finish.PlayerId, [statistic], finish.Now, ct);
+        else
+            writes.Parameters.AddRange([("@p", finish.PlayerId), ("@t", finish.Now.UtcTicks)]);
+        var result = finish.Result;
+        writes.Statements.Add("UPDATE games SET ended_at = @t, score = @sc, watermelons = @wm, rescue_seconds = @rs, merges = @mg, " +
+            "granted = @a, balance_after = @b WHERE id = @g");
+        if (granted > 0)
+        {
+            writes.Statements.Add("INSERT INTO balances (player_id, code, balance) VALUES (@p, @c, @b) " +
+                "ON CONFLICT (player_id, code) DO UPDATE SET balance = excluded.balance");
+            writes.Statements.Add(LedgerInsert);
+        }
+        writes.Parameters.AddRange([("@g", finish.GameId), ("@sc", result.Score), ("@wm", result.Watermelons),
+            ("@rs", result.RescueSeconds), ("@mg", result.Merges), ("@a", (long)granted), ("@b", after), ("@c", finish.Currency)]);
+        await writes.ExecuteAsync(scope, ct);
+        await scope.CommitAsync(ct);
+        return new GameOutcome(result, granted, after);
     }
 
     public async Task<bool> AddFriendsAsync(long playerId, long friendId, CancellationToken ct)
@@ -276,6 +339,17 @@ public abstract class SqlBackendStore : IBackendStore
         await using var scope = await BeginWriteAsync(ct);
         await scope.ExecuteAsync(sql, ct, parameters);
         await scope.CommitAsync(ct);
+    }
+
+    /// <summary>Statements sent together in one round trip, with the parameters they share.</summary>
+    private sealed class Batch
+    {
+        public List<string> Statements { get; } = [];
+        public List<(string, object?)> Parameters { get; } = [];
+        public bool IsEmpty => Statements.Count == 0;
+
+        public Task<int> ExecuteAsync(DbScope scope, CancellationToken ct) =>
+            scope.ExecuteAsync(string.Join("; ", Statements), ct, Parameters.ToArray());
     }
 
     private static RankedRow ReadRow(DbDataReader r) =>

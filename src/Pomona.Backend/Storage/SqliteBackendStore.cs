@@ -71,6 +71,21 @@ public sealed class SqliteBackendStore : SqlBackendStore
             created_at INTEGER NOT NULL);
         CREATE INDEX currency_ledger_player ON currency_ledger (player_id, id);
         """,
+        """
+        CREATE TABLE games (
+            id TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            mode INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            ended_at INTEGER NULL,
+            score INTEGER NULL,
+            watermelons INTEGER NULL,
+            rescue_seconds INTEGER NULL,
+            merges INTEGER NULL,
+            granted INTEGER NULL,
+            balance_after INTEGER NULL) WITHOUT ROWID;
+        CREATE INDEX games_player ON games (player_id, started_at);
+        """,
     ];
 
     public override async Task MigrateAsync(CancellationToken ct)

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.HttpResults;
 using Pomona.Backend;
 using Pomona.Server.Http;
 
@@ -7,25 +8,25 @@ namespace Pomona.Server.Endpoints;
 public static class AccountEndpoints
 {
     public sealed record LoginBody(string CustomId, bool CreateAccount = false);
+    public sealed record LoginAnswer(string PlayerId, string SessionToken, bool NewlyCreated, string? DisplayName);
     public sealed record DisplayNameBody(string DisplayName);
+    public sealed record DisplayNameAnswer(string DisplayName);
 
     public static void MapAccountEndpoints(this IEndpointRouteBuilder app)
     {
-        app.MapPost("/v1/login/custom-id", async (HttpRequest request, GameBackend backend) =>
+        app.MapPost("/v1/login/custom-id", async Task<Results<JsonHttpResult<LoginAnswer>, JsonHttpResult<ErrorBody>>> (
+            LoginBody body, GameBackend backend, HttpContext http) =>
         {
-            var body = await ApiJson.ReadAsync<LoginBody>(request);
-            if (!body.IsSuccess) return ApiJson.Error(body.Error);
-            var login = await backend.LoginWithCustomIdAsync(body.Value.CustomId, body.Value.CreateAccount, request.HttpContext.RequestAborted);
-            return ApiJson.From(login, l => new { l.PlayerId, l.SessionToken, l.NewlyCreated, l.DisplayName });
-        }).LimitLoginsPerClient();
+            var login = await backend.LoginWithCustomIdAsync(body.CustomId, body.CreateAccount, http.RequestAborted);
+            return ApiJson.From(login, l => new LoginAnswer(l.PlayerId, l.SessionToken, l.NewlyCreated, l.DisplayName));
+        }).LimitLoginsPerClient().LimitLoginsPerDevice(c => c.GetArgument<LoginBody>(0).CustomId);
 
         var me = app.MapGroup("/v1/me").RequireSession();
-        me.MapPut("/display-name", async (HttpRequest request, GameBackend backend) =>
+        me.MapPut("/display-name", async Task<Results<JsonHttpResult<DisplayNameAnswer>, JsonHttpResult<ErrorBody>>> (
+            DisplayNameBody body, GameBackend backend, HttpContext http) =>
         {
-            var body = await ApiJson.ReadAsync<DisplayNameBody>(request);
-            if (!body.IsSuccess) return ApiJson.Error(body.Error);
-            var name = await backend.SetDisplayNameAsync(request.HttpContext.Session(), body.Value.DisplayName, request.HttpContext.RequestAborted);
-            return ApiJson.From(name, n => new { DisplayName = n });
+            var name = await backend.SetDisplayNameAsync(http.Session(), body.DisplayName, http.RequestAborted);
+            return ApiJson.From(name, n => new DisplayNameAnswer(n));
         }).LimitWritesPerPlayer();
     }
 }

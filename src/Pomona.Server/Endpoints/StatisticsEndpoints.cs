@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.HttpResults;
 using Pomona.Backend;
 using Pomona.Backend.Leaderboards;
 using Pomona.Server.Http;
@@ -9,16 +10,16 @@ public static class StatisticsEndpoints
 {
     public sealed record StatisticBody(string Name, int Value);
     public sealed record StatisticsBody(List<StatisticBody> Statistics);
+    public sealed record NoAnswer;
 
     public static void MapStatisticsEndpoints(this IEndpointRouteBuilder app)
     {
-        app.MapGroup("/v1/me").RequireSession().MapPost("/statistics", async (HttpRequest request, GameBackend backend) =>
+        app.MapGroup("/v1/me").RequireSession().MapPost("/statistics", async Task<Results<JsonHttpResult<NoAnswer>, JsonHttpResult<ErrorBody>>> (
+            StatisticsBody body, GameBackend backend, HttpContext http) =>
         {
-            var body = await ApiJson.ReadAsync<StatisticsBody>(request);
-            if (!body.IsSuccess) return ApiJson.Error(body.Error);
-            var updates = body.Value.Statistics.Select(s => new StatisticUpdate(s.Name, s.Value)).ToList();
-            var done = await backend.UpdateStatisticsAsync(request.HttpContext.Session(), updates, request.HttpContext.RequestAborted);
-            return ApiJson.From(done, _ => new { });
+            var updates = body.Statistics.Select(s => new StatisticUpdate(s.Name, s.Value)).ToList();
+            var done = await backend.UpdateStatisticsAsync(http.Session(), updates, http.RequestAborted);
+            return ApiJson.From(done, _ => new NoAnswer());
         }).LimitWritesPerPlayer();
     }
 }

@@ -5,8 +5,9 @@ using Pomona.Backend.Results;
 namespace Pomona.Server.Http;
 
 /// <summary>
-/// Turns what escapes an endpoint into a JSON error: a request that breaks a server limit (an oversized body is 413)
-/// keeps the status Kestrel gave it, anything else is a 500 with one log line and no detail for the client.
+/// Turns what escapes an endpoint into a JSON error: a request the framework refuses (a body that does not bind, a body
+/// that is not JSON, an oversized body) keeps the status it was given, anything else is a 500 with one log line and no
+/// detail for the client.
 /// </summary>
 public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> logger)
 {
@@ -18,8 +19,7 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         }
         catch (BadHttpRequestException e) when (!context.Response.HasStarted)
         {
-            var code = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? ErrorCodes.PayloadTooLarge : ErrorCodes.InvalidRequest;
-            var message = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The body is larger than this server accepts." : e.Message;
+            var (code, message) = Describe(context, e.StatusCode, e);
             await WriteAsync(context, e.StatusCode, code, message);
         }
         catch (Exception e) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
@@ -34,14 +34,32 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
     public static Task WriteEmptyErrorAsync(StatusCodeContext context)
     {
         var status = context.HttpContext.Response.StatusCode;
-        var (code, message) = status switch
+        var (code, message) = Describe(context.HttpContext, status, null);
+        return WriteAsync(context.HttpContext, status, code, message);
+    }
+
+    /// <summary>
+    /// The code of a request the framework refused. Only a body can fail to bind on an endpoint that takes one (its
+    /// route values are strings), so there a 400 means the body is not the JSON the call takes; elsewhere a query value
+    /// did not bind.
+    /// </summary>
+    private static (string Code, string Message) Describe(HttpContext context, int status, BadHttpRequestException? e)
+    {
+        var takesBody = context.GetEndpoint()?.Metadata.GetMetadata<Microsoft.AspNetCore.Http.Metadata.IAcceptsMetadata>() is not null;
+        return status switch
         {
             StatusCodes.Status404NotFound => (ErrorCodes.NotFound, "There is no such call."),
             StatusCodes.Status405MethodNotAllowed => (ErrorCodes.MethodNotAllowed, "This call does not take this method."),
+            StatusCodes.Status413PayloadTooLarge => (ErrorCodes.PayloadTooLarge, "The body is larger than this server accepts."),
+            StatusCodes.Status415UnsupportedMediaType => (ErrorCodes.UnsupportedMediaType, "The body must be application/json."),
+            StatusCodes.Status400BadRequest when takesBody => (ErrorCodes.InvalidJson,
+                e?.InnerException is JsonException { Path: { Length: > 0 } path }
+                    ? $"The body is not valid JSON for this call (at {path})."
+                    : "The body must be a JSON object of this call."),
+            StatusCodes.Status400BadRequest when e is not null => (ErrorCodes.InvalidRequest, "A query value is not of the type this call takes."),
             >= 500 => (ErrorCodes.InternalError, "The server failed to answer this call."),
             _ => (ErrorCodes.InvalidRequest, "The request was refused."),
         };
-        return WriteAsync(context.HttpContext, status, code, message);
     }
 
     private static Task WriteAsync(HttpContext context, int status, string code, string message)

@@ -30,12 +30,18 @@ public sealed class FruitBody : Behaviour
     public bool canEndGame;
     public bool mergeTriggered;
     public SpriteRenderer? fruitImage;
-    public Sprite? eatenSkin, catSkin, ninjaSkin, winterSkin, dragonSkin, pastelSkin, ghostSkin;
+    /// <summary>The body's picture in each skin pack but the classic one, whose picture is the template's own.</summary>
+    public Dictionary<SkinPack, Sprite> skins = [];
     public Rigidbody? rb;
     public CircleCollider? cc;
     public List<Sprite> ghostAnimationSprites = [];
 
+<<<<<<< HEAD
     private bool endTimerStarted;
+=======
+    /// <summary>A <see cref="DelayCanEndGame"/> is waiting to set <see cref="canEndGame"/>.</summary>
+    private bool canEndGamePending;
+>>>>>>> main
 
     private bool IsStone => type is FruitType.Stone or FruitType.StoneGlow;
 
@@ -67,17 +73,7 @@ public sealed class FruitBody : Behaviour
     }
 
     /// <summary>The body's picture in a skin pack; null for the classic pack (the template's own sprite).</summary>
-    public Sprite? SkinFor(SkinPack pack) => pack switch
-    {
-        SkinPack.EatenPack => eatenSkin,
-        SkinPack.CatPack => catSkin,
-        SkinPack.NinjaPack => ninjaSkin,
-        SkinPack.WinterPack => winterSkin,
-        SkinPack.DragonPack => dragonSkin,
-        SkinPack.PastelPack => pastelSkin,
-        SkinPack.GhostPack => ghostSkin,
-        _ => null,
-    };
+    public Sprite? SkinFor(SkinPack pack) => skins.GetValueOrDefault(pack);
 
     /// <summary>The still picture of a template in a skin pack, as the next-fruit preview shows it.</summary>
     public static Sprite? PictureFor(Template template, SkinPack pack)
@@ -107,8 +103,10 @@ public sealed class FruitBody : Behaviour
 
     public IEnumerator<Wait> DelayCanEndGame()
     {
+        canEndGamePending = true;
         yield return Wait.Seconds(1.5);
         canEndGame = true;
+        canEndGamePending = false;
     }
 
     /// <summary>Gives this body its own bouncier, grippier material.</summary>
@@ -132,6 +130,7 @@ public sealed class FruitBody : Behaviour
         var partnerCollider = partner.GetComponent<CircleCollider>();
         if (partnerCollider is null || !partnerCollider.Enabled) return;
         dropped = true;
+<<<<<<< HEAD
         if (!endTimerStarted)
         {
             // The first contact starts the one timer; a timer per contact (fifty a second per
@@ -139,6 +138,12 @@ public sealed class FruitBody : Behaviour
             endTimerStarted = true;
             StartRoutine(DelayCanEndGame());
         }
+=======
+        // Every contact asks for canEndGame 1.5 s later. While one request waits, or once the flag
+        // is set, a further one would only set it again, so none is started: a resting pile then
+        // costs no routine per contact and step.
+        if (!canEndGame && !canEndGamePending) StartRoutine(DelayCanEndGame());
+>>>>>>> main
         if (partner.GetComponent<FruitBody>() is not { } other) return;
         var kindsMatch = (other.type == type && type != FruitType.Stone) || type == FruitType.StoneGlow;
         if (!kindsMatch || !canCombine || mergeTriggered || !other.canCombine) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
@@ -7,13 +8,6 @@ namespace Pomona.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// A Classic or Speed game whose reward reaches this many tokens is not paid: no honest game
-    /// gets near it (a 100,000-point game with ten watermelons earns 2,000), so such a result can
-    /// only come from a tampered score.
-    /// </summary>
-    public const int TokenRewardCeiling = 5000;
-
     /// <summary>Ends a lost game, once, and not while paused.</summary>
     public void EndGame()
     {
@@ -38,6 +32,9 @@ public sealed partial class GameManager
         replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);
+        // The result goes to the back-end first, so the game-over screen follows what becomes of it.
+        var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
+        BackendManager.instance?.SubmitResult(Mode, new GameResult(score, watermelonsCreated, IsRescue ? seconds : null, merges));
         gameoverManager?.PlayEndGameAnimation(score, watermelonsCreated);
         if (score >= 2500)
         {
@@ -46,19 +43,15 @@ public sealed partial class GameManager
         }
         CountGameAndMaybeAskForReview();
         Scene.Engine.Services.Analytics.Send("GameOver", new Dictionary<string, object> { ["Score"] = score });
-        var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
-        if (IsRescue) BackendManager.instance?.SendLeaderboardRescue(seconds);
-        else BackendManager.instance?.SendLeaderboard(score);
-        if (GrantedReward(IsRescue, score, watermelonsCreated, seconds) is { } reward) BackendManager.instance?.GrantVirtualCurrency(reward);
-        else Scene.Engine.Log.Error($"A reward of {TokenReward(score, watermelonsCreated)} tokens for a score of {score} is not plausible; it is not granted.");
         if (!IsRescue) leaderboardManager?.SaveScore(score);
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         ShowScore();
         endedGame = true;
         Scene.Time.TimeScale = 1f;
         if (controllerConnected) Scene.FindFirst<Platform.UI.EventSystem>()?.SetSelected(scoresCloseB);
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     private void CountGameAndMaybeAskForReview()
@@ -76,36 +69,6 @@ public sealed partial class GameManager
         }
         prefs.SetInt(PreferenceKeys.GameCount, count + 1);
     }
-
-    /// <summary>
-    /// The tokens a finished game earns: by the Rescue table of whole seconds, or for Classic and
-    /// Speed a token per 100 points and 100 per watermelon; null when that amount reaches the
-    /// ceiling and is withheld.
-    /// </summary>
-    public static int? GrantedReward(bool rescue, int score, int watermelons, int seconds)
-    {
-        if (rescue) return RescueReward(seconds);
-        var reward = TokenReward(score, watermelons);
-        return IsPlausibleReward(reward) ? reward : null;
-    }
-
-    /// <summary>Tokens for a Classic or Speed game: a token per 100 points and 100 per watermelon made.</summary>
-    public static int TokenReward(int score, int watermelons) => score / 100 + 100 * watermelons;
-
-    /// <summary>Whether a Classic or Speed reward is below the ceiling past which it is withheld.</summary>
-    public static bool IsPlausibleReward(int amount) => amount < TokenRewardCeiling;
-
-    /// <summary>Tokens for a cleared Rescue box by whole seconds taken: faster is richer.</summary>
-    public static int RescueReward(int seconds) => seconds switch
-    {
-        < 60 => 300,
-        < 120 => 250,
-        < 240 => 200,
-        < 360 => 150,
-        < 480 => 100,
-        < 600 => 50,
-        _ => 25,
-    };
 
     /// <summary>Shakes every fruit in the box (stones excluded) six times, 0.3 s apart.</summary>
     public void ShakeAllFruit() => StartRoutine(ShakeAllFruitRepeat());

@@ -17,15 +17,6 @@ public sealed partial class GameManager
     /// <summary>Score above which the confetti and the high-score sound celebrate, once a game.</summary>
     public const int ConfettiScore = 3000;
 
-    private static readonly (AudioSlot Sound, float Glow)[] FeedbackBySize =
-    [
-        (AudioSlot.Merge1, 0.8f), (AudioSlot.Merge1, 0.8f), (AudioSlot.Merge1, 0.8f),
-        (AudioSlot.Merge2, 1.0f), (AudioSlot.Merge2, 1.0f), (AudioSlot.Merge2, 1.0f),
-        (AudioSlot.Merge3, 1.3f), (AudioSlot.Merge3, 1.3f), (AudioSlot.Merge3, 1.3f), (AudioSlot.Merge3, 1.3f), (AudioSlot.Merge3, 1.3f),
-    ];
-
-    private enum AudioSlot { Merge1, Merge2, Merge3 }
-
     /// <summary>
     /// Carries out a merge decided by <see cref="FruitBody"/>: awards the points of the merged kind,
     /// gives feedback, creates the next kind at <paramref name="spawnPos"/> with a push for its
@@ -40,10 +31,14 @@ public sealed partial class GameManager
         if (!colliderOff)
         {
             var next = i is { } n && shouldSpawnNewFruit && n + 1 < fruitList.Count ? fruitList[n + 1] : null;
-            if (i is { } m) AwardAndCelebrate(m);
+            if (i is { } m)
+            {
+                AwardAndCelebrate(m);
+                merges++;
+            }
             if ((i ?? -1) + 1 == fruitList.Count - 1) watermelonsCreated++;
-            PlaySound(i is { } s1 ? SoundFor(FeedbackBySize[s1].Sound) : mergeSound1);
-            if (!IsRescue) ringGlow?.TriggerRingMergeGlow(i is { } g ? FeedbackBySize[g].Glow : 0f);
+            PlaySound(i is { } s1 ? SoundFor(FruitKinds.All[s1].Feedback.Sound) : mergeSound1);
+            if (!IsRescue) ringGlow?.TriggerRingMergeGlow(i is { } g ? FruitKinds.All[g].Feedback.Glow : 0f);
             ring_Animator?.SetBool("Merged", true);
             StartRoutine(EndMergeAnimation());
             if (next is null) PlaySound(mergeSound1);
@@ -106,10 +101,10 @@ public sealed partial class GameManager
         if (leaderboardScoreText is not null) leaderboardScoreText.Text = text;
     }
 
-    private Platform.Audio.AudioClip? SoundFor(AudioSlot slot) => slot switch
+    private Platform.Audio.AudioClip? SoundFor(MergeSound sound) => sound switch
     {
-        AudioSlot.Merge1 => mergeSound1,
-        AudioSlot.Merge2 => mergeSound2,
+        MergeSound.Small => mergeSound1,
+        MergeSound.Medium => mergeSound2,
         _ => mergeSound3,
     };
 

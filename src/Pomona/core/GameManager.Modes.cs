@@ -19,7 +19,6 @@ public sealed partial class GameManager
     /// <summary>Fills a Rescue box with 75 fruits and stones while the player waits.</summary>
     public IEnumerator<Wait> SpawnRescueModeObjects()
     {
-        if (currentFruit?.GetComponent<Platform.Physics.CircleCollider>() is { } held) held.Enabled = false;
         var origin = FruitParent?.Transform.Position ?? System.Numerics.Vector3.Zero;
         for (var i = 0; i < 75; i++)
         {
@@ -33,7 +32,6 @@ public sealed partial class GameManager
             Scene.Instantiate(template, origin + new System.Numerics.Vector3(dx, dy, 0f), 35f, FruitParent);
         }
         yield return Wait.Seconds(3);
-        if (currentFruit is { IsDestroyed: false } fruit && fruit.GetComponent<Platform.Physics.CircleCollider>() is { } cc) cc.Enabled = true;
         freezeClick = false;
     }
 }

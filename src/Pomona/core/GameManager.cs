@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pomona.Backend.Games;
+using Pomona.Localisation;
 using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Platform;
@@ -65,12 +67,14 @@ public sealed partial class GameManager : Behaviour
     public Template? nextFruitTemplate;
     public Label? scoreText, leaderboardScoreText;
 
-    /// <summary>Points for merging two fruits of each catalogue index: the triangular numbers 1 to 66.</summary>
-    public readonly IReadOnlyList<int> points = [1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 66];
+    /// <summary>Points for merging two fruits of each catalogue index.</summary>
+    public readonly IReadOnlyList<int> points = [.. FruitKinds.All.Select(k => k.Points)];
 
     public int score;
     public int lastScore;
     public int watermelonsCreated;
+    /// <summary>The merges of the game under way, reported with its result.</summary>
+    public int merges;
     public bool freezeClick;
     public bool endedGame = true;
     public bool pauseGame;
@@ -90,6 +94,8 @@ public sealed partial class GameManager : Behaviour
     public GameType gameType = GameType.Classic;
     public bool forceGlowSpawn;
     public List<SceneObject> mobileOnlyObjects = [];
+    /// <summary>What belongs to a game on screen (the score and next-fruit cards, the pause button): shown only while a game is on.</summary>
+    public List<SceneObject> gameHudObjects = [];
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
@@ -119,9 +125,21 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
+    /// <summary>The mode the back-end issues the game in.</summary>
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+
+    /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
+    private void ShowVersion(LanguageTranslator? translator)
+    {
+        if (clientVersionText is null) return;
+        var caption = translator?.Translate("client_version_key", capitals: true) ?? "CLIENT VERSION";
+        clientVersionText.Text = caption + ": " + Scene.Engine.Services.Application.Version;
+    }
+
     public override void Start()
     {
-        if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
+        if (Scene.FindFirst<LanguageTranslator>() is { } translator) translator.Applied += () => ShowVersion(translator);
+        ShowVersion(null);
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
         if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)
@@ -129,7 +147,13 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+<<<<<<< HEAD
         speedBeat = StartRoutine(SpeedChallengeLoop());
+=======
+        ShowGameHud(false);
+        if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
+        StartRoutine(SpeedChallengeLoop());
+>>>>>>> main
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
         if (!app.IsPhone && !app.IsEditor)
@@ -142,8 +166,9 @@ public sealed partial class GameManager : Behaviour
     public void RestartGame()
     {
         UnPauseGame();
-        BackendManager.instance?.GetVirtualCurrencies();
+        BackendManager.instance?.StartGame(Mode);
         holdingKeyDown = false;
+        StopDropRoutines();
         DestroyAllFruit();
         SetupGame();
     }
@@ -151,6 +176,23 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
     private SceneObject?[] Overlays =>
         [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+
+    /// <summary>
+    /// A game is on (running, or set up and about to run) with no panel over it: the arrow keys
+    /// then only move the dropper and the drop keys only drop, and the interface's key navigation
+    /// stands aside.
+    /// </summary>
+    public bool KeysPlayTheGame
+    {
+        get
+        {
+            if (endedGame && currentFruit is not { IsDestroyed: false }) return false;
+            if (Shown(MainMenuPanel)) return false;
+            foreach (var panel in Overlays)
+                if (panel != WinGameConfettiEffect && Shown(panel)) return false;
+            return true;
+        }
+    }
 
     private void SetupGame()
     {
@@ -163,16 +205,31 @@ public sealed partial class GameManager : Behaviour
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         DestroyAllFruit();
         BeginDeterministicPlay();
         var range = IsRescue ? 4 : 5;
+<<<<<<< HEAD
         currentFruit = Scene.Instantiate(fruitList[playRandom.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
         nextFruitTemplate = fruitList[playRandom.Next(range)];
+=======
+        currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        Hang(currentFruit);
+        nextFruitTemplate = fruitList[Random.Next(range)];
+>>>>>>> main
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
-        if (IsRescue) StartRoutine(SpawnRescueModeObjects());
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+        if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
+        ShowScore();
+        ShowGameHud(true);
+    }
+
+    /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
+    private void ShowGameHud(bool on)
+    {
+        foreach (var o in gameHudObjects) o.SetActive(on);
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
     /// <summary>
@@ -199,23 +256,34 @@ public sealed partial class GameManager : Behaviour
             held.Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
         if (endedGame && Scene.Time.TimeScale == 0f) Scene.Time.TimeScale = 1f;
+        if (DropperEmpty) HangNextFruit();
         HandleMenuKeys();
         if (gameType == GameType.Speed) return;
         if (Input.AnyKey && !DropBlocked())
         {
-            if (PressStartedThisFrame()) holdingKeyDown = true;
+            var byKey = DropKeyPressed();
+            if (byKey || PointerOrPadPressed())
+            {
+                holdingKeyDown = true;
+                dropByKey = byKey;
+            }
         }
         else if (!Input.AnyKey && holdingKeyDown && !DropBlocked())
         {
-            if (PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
+            if (dropByKey || PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
             holdingKeyDown = false;
         }
     }
 
-    private bool PressStartedThisFrame() =>
-        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
+    /// <summary>The press being held began with a drop key, which drops wherever the pointer is.</summary>
+    private bool dropByKey;
+
+    private bool DropKeyPressed() =>
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ||
-        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up) ||
+        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up);
+
+    private bool PointerOrPadPressed() =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
         (controllerConnected && Input.CurrentGamepad is { AnyButton: true }) ||
         Scene.Engine.Services.Application.IsPhone;
 
@@ -229,28 +297,37 @@ public sealed partial class GameManager : Behaviour
         return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
     }
 
-    /// <summary>A flag or one of the blocking panels stops drops.</summary>
+    /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
-        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel);
+        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
+        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+
+    /// <summary>A game is set up, running or ending.</summary>
+    public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
+
+    /// <summary>The main menu shows and no game is under way.</summary>
+    public bool OnMainMenu => !IsPlaying && Shown(MainMenuPanel);
 
     private static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 
     public IEnumerator<Wait> DelayDrop()
     {
         yield return Wait.Seconds(0.01);
-        if (pauseGame || DropBlocked()) yield break;
+        if (pauseGame || DropBlocked() || currentFruit is not { IsDestroyed: false }) yield break;
         cloud_Animator?.SetBool("Dropped", true);
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
-        StartRoutine(GenerateNextRandomFruit());
+        refill = StartRoutine(GenerateNextRandomFruit());
     }
+
+    private Routine? refill, rescueFill;
 
     /// <summary>
     /// Lets the held fruit fall and hangs the next one at the dropper. When the held fruit is
-    /// already gone (destroyed while hanging) nothing falls and nothing new is hung, and the drop
-    /// lock is released at once so the player is never left unable to drop.
+    /// already gone (destroyed while hanging) nothing falls, and the drop lock is released at once;
+    /// the frame routine then hangs a new fruit, so the player is never left with an empty dropper.
     /// </summary>
     public IEnumerator<Wait> GenerateNextRandomFruit()
     {
@@ -264,14 +341,41 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Seconds(0.2);
         cloud_Animator?.SetBool("Dropped", false);
         yield return Wait.Seconds(0.2);
+        HangNextFruit();
+        yield return Wait.Seconds(0.01);
+        freezeClick = false;
+    }
+
+    /// <summary>
+    /// A running game whose dropper holds nothing while no refill is on its way (the held fruit was
+    /// destroyed from outside, say): the frame routine hangs the next fruit at once.
+    /// </summary>
+    private bool DropperEmpty =>
+        !endedGame && !pauseGame && refill is not { IsRunning: true } && currentFruit is not { IsDestroyed: false } &&
+        nextFruitTemplate is not null && MousePositionObject is not null;
+
+    /// <summary>Hangs the next fruit at the dropper and draws the one after it for the preview.</summary>
+    private void HangNextFruit()
+    {
         currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
         Hang(currentFruit);
         var i = playRandom.Next(5);
         nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
         forceGlowSpawn = false;
         ShowNextFruit();
-        yield return Wait.Seconds(0.01);
+    }
+
+    /// <summary>
+    /// Calls off the refill and the Rescue fill of the game being left, so neither hangs a fruit in,
+    /// nor frees drops during, the next one.
+    /// </summary>
+    private void StopDropRoutines()
+    {
+        if (refill is not null) StopRoutine(refill);
+        if (rescueFill is not null) StopRoutine(rescueFill);
+        refill = rescueFill = null;
         freezeClick = false;
+        cloud_Animator?.SetBool("Dropped", false);
     }
 
     private static void Release(SceneObject fruit)
@@ -284,6 +388,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>A fruit at the dropper touches nothing and is not simulated until it is released.</summary>
     private static void Hang(SceneObject fruit)
     {
         if (fruit.GetComponent<CircleCollider>() is { } cc) cc.Enabled = false;

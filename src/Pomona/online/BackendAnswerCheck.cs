@@ -42,5 +42,5 @@ public static class BackendAnswerCheck
         return string.Concat(shortened.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
     }
 
-    private static BackendError Malformed(string what) => BackendErrors.Unavailable($"The back-end answered {what}.");
+    public static BackendError Malformed(string what) => BackendErrors.Unavailable($"The back-end answered {what}.");
 }

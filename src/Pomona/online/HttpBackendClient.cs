@@ -2,9 +2,9 @@ using Pomona.Backend;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 
 namespace Pomona.Online;
 
@@ -48,12 +48,6 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return answer.IsSuccess ? answer.Value.DisplayName : answer.Error;
     }
 
-    public async Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates)
-    {
-        var answer = await Send<JsonElement>(HttpMethod.Post, "v1/me/statistics", new { statistics = updates });
-        return answer.IsSuccess ? new Done() : answer.Error;
-    }
-
     public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
         Entries($"{Board(statistic, friends)}?start={start}&max={max}", max);
 
@@ -68,11 +62,21 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return Result<IReadOnlyDictionary<string, long>>.Ok(answer.Value.VirtualCurrency);
     }
 
-    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount)
+    public async Task<Result<StartedGame>> StartGameAsync(GameMode mode)
     {
-        var answer = await Send<CurrencyBalance>(HttpMethod.Post, "v1/me/virtual-currency", new { code, amount });
+        var answer = await Send<StartedGame>(HttpMethod.Post, "v1/games", new { mode = GameModes.Name(mode) });
         if (!answer.IsSuccess) return answer.Error;
-        if (BackendAnswerCheck.Balances(new Dictionary<string, long> { [answer.Value.Code] = answer.Value.Balance }) is { } refused) return refused;
+        if (!GameIds.IsWellFormed(answer.Value.GameId)) return BackendAnswerCheck.Malformed("a game without a usable id");
+        return answer.Value;
+    }
+
+    public async Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result)
+    {
+        if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
+        var answer = await Send<GameReceipt>(HttpMethod.Post, $"v1/games/{gameId}/result", result);
+        if (!answer.IsSuccess) return answer.Error;
+        if (answer.Value.GrantedTokens < 0 || BackendAnswerCheck.Balances(new Dictionary<string, long> { ["WS"] = answer.Value.Balance }) is not null)
+            return BackendAnswerCheck.Malformed("a game result with a grant or balance out of range");
         return answer.Value;
     }
 

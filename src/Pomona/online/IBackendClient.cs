@@ -1,6 +1,6 @@
+using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 
 namespace Pomona.Online;
 
@@ -21,8 +21,6 @@ public interface IBackendClient
 
     Task<Result<string>> SetDisplayNameAsync(string displayName);
 
-    Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates);
-
     /// <summary>The board of <paramref name="statistic"/> from <paramref name="start"/>, best first; over the player's friends when <paramref name="friends"/> is set.</summary>
     Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max);
 
@@ -32,5 +30,13 @@ public interface IBackendClient
     /// <summary>Every virtual currency with the player's balance.</summary>
     Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync();
 
-    Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount);
+    /// <summary>Asks the back-end to issue a game in <paramref name="mode"/>: its id, and the back-end's time at its start.</summary>
+    Task<Result<StartedGame>> StartGameAsync(GameMode mode);
+
+    /// <summary>
+    /// Ends the game <paramref name="gameId"/> with its result; the back-end checks it, grants the reward and posts the
+    /// statistic, and answers the tokens granted with the new balance. Sending the same result again answers the same
+    /// and grants nothing more, so a result whose answer was lost can be sent again safely.
+    /// </summary>
+    Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result);
 }

@@ -1,20 +1,10 @@
-using Pomona.Platform;
+using Pomona.Core;
 
 namespace Pomona.Scenes;
 
 /// <summary>
-/// The physical make-up of the bodies in the box, in world units (1 unit = 5 cm in the solver).
-/// <para>
-/// Sizes: the box is 140 units wide inside; radii grow by about a fifth a kind from the cherry
-/// (6.5) to the watermelon (34), whose diameter is about half the box's width.
-/// </para>
-/// <para>
-/// Masses are set per kind rather than from the area, so a body keeps its mass while it grows in
-/// from scale 0 (a mass from the area would be near zero then, and the merge push would fling
-/// it). They grow with the radius to the power 1.2: heavy enough that bigger fruit settle on
-/// top of smaller ones, yet a watermelon weighs only about 7 cherries, inside the ratio at which
-/// the solver's stacks stay still.
-/// </para>
+/// The physical make-up of the bodies in the box, in world units (1 unit = 5 cm in the solver);
+/// each fruit kind's radius and mass are in <see cref="FruitKinds"/>.
 /// <para>
 /// The merge push: a new fruit gets a force of 255 up plus 3,055,555 × (0.2 sideways, 1.1 up) in
 /// force mode, which acts for one 0.02 s step, so Δv = F × 0.02 / m. With a strawberry's mass of
@@ -37,9 +27,6 @@ public static class FruitCatalogue
     /// </summary>
     public const int SubSteps = 2;
 
-    /// <summary>Collider radius of each fruit kind, unscaled.</summary>
-    public static readonly float[] Radii = [6.5f, 8.7f, 10.4f, 12.2f, 15.3f, 18.4f, 21.1f, 24.2f, 27.2f, 30.6f, 34f];
-
     public const float StoneSmallRadius = 9f;
     public const float StoneLargeRadius = 14f;
     public const float StoneGlowRadius = 10f;
@@ -56,7 +43,4 @@ public static class FruitCatalogue
 
     public const float Friction = 0.35f;
     public const float Bounciness = 0.05f;
-
-    /// <summary>Mass for a body of collider radius <paramref name="radius"/>.</summary>
-    public static float MassFor(float radius) => 90f * PortableMath.Pow(radius, 1.2f);
 }

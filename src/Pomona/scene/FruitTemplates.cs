@@ -1,5 +1,6 @@
 using Pomona.Art;
 using Pomona.Core;
+using Pomona.Modes;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
 using Sprite = Pomona.Platform.Sprite;
@@ -12,16 +13,12 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class FruitTemplates
 {
-    /// <summary>Template names: none occurs inside another's, so a body's kind can be told from its name.</summary>
-    public static readonly string[] Names =
-        ["Cherry", "Strawberry", "Grape", "Mandarin", "Orange", "Apple", "Pear", "Peach", "Ananas", "Cantaloupe", "Watermelon"];
-
     public static IEnumerable<Template> Fruits()
     {
-        for (var kind = 0; kind < Names.Length; kind++)
+        foreach (var kind in FruitKinds.All)
         {
-            var template = Body(Names[kind], kind, FruitCatalogue.Radii[kind], (FruitBody.FruitType)kind);
-            Dress(template.GetComponent<FruitBody>()!, kind, FruitCatalogue.Radii[kind]);
+            var template = Body(kind.TemplateName, kind.Design, kind.Radius, kind.Type);
+            Dress(template.GetComponent<FruitBody>()!, kind);
             yield return template;
         }
     }
@@ -37,7 +34,7 @@ public static class FruitTemplates
             var material = new PhysicsMaterial("Fruit", FruitCatalogue.Friction, FruitCatalogue.Bounciness);
             var rb = root.AddComponent(new Rigidbody
             {
-                Mass = FruitCatalogue.MassFor(radius),
+                Mass = FruitKinds.MassFor(radius),
                 SharedMaterial = material,
                 AngularDamping = FruitCatalogue.AngularDamping,
                 LinearDamping = FruitCatalogue.LinearDamping,
@@ -46,26 +43,19 @@ public static class FruitTemplates
             root.AddComponent(new FruitBody { type = type, fruitImage = image, rb = rb, cc = cc });
         });
 
-    private static void Dress(FruitBody body, int kind, float radius)
+    private static void Dress(FruitBody body, FruitKind kind)
     {
-        body.eatenSkin = Skin(SkinArt.EatenPack, kind, radius);
-        body.catSkin = Skin(SkinArt.CatPack, kind, radius);
-        body.ninjaSkin = Skin(SkinArt.NinjaPack, kind, radius);
-        body.winterSkin = Skin(SkinArt.WinterPack, kind, radius);
-        body.dragonSkin = Skin(SkinArt.DragonPack, kind, radius);
-        body.pastelSkin = Skin(SkinArt.PastelPack, kind, radius);
-        body.ghostSkin = Skin(SkinArt.GhostPack, kind, radius);
+        var name = FruitArt.Name(kind.Design);
+        foreach (var pack in Enum.GetValues<SkinPack>().Where(p => p != SkinPack.Classic))
+            body.skins[pack] = Picture($"{name} pack {(int)pack}", kind.Radius, px => kind.Look(pack, px));
         body.ghostAnimationSprites = [.. Enumerable.Range(0, SkinArt.GhostFrameCount).Select(frame =>
-            Picture($"{FruitArt.Name(kind)} ghost {frame}", radius, px => SkinArt.GhostFrame(kind, frame, px)))];
+            Picture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px)))];
     }
-
-    private static Sprite Skin(int pack, int kind, float radius) =>
-        Picture($"{FruitArt.Name(kind)} pack {pack}", radius, px => SkinArt.Render(pack, kind, px));
 
     /// <summary>A square sprite laid out like <see cref="SceneSprites.Body"/>: the body circle has the given world radius.</summary>
     private static Sprite Picture(string name, float radius, Func<int, SkiaSharp.SKBitmap> render)
     {
         var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(name, side, side, (w, _) => render(w));
+        return new Sprite(name, side, side, (w, _) => render(w), name);
     }
 }

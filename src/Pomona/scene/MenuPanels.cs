@@ -34,6 +34,11 @@ public static class MenuPanels
         holder.Transform.Position = Vector3.Zero;
         game.MenuFruitHolder = holder;
         OnlinePanelsOnTop(scene, canvas, game);
+        canvas.AddComponent(new HideUnderModals
+        {
+            target = game.MainMenuPanel!.Children.First(c => c.Name == "MenuFooter"),
+            panels = [.. scene.Objects.Where(o => o.GetComponent<ModalPanel>() is not null)],
+        });
         scene.Create("LanguageTranslator").AddComponent(new LanguageTranslator
         {
             languageDropdown = language.Dropdown,
@@ -49,7 +54,7 @@ public static class MenuPanels
     private static void OnlinePanelsOnTop(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
     {
         var backend = scene.FindFirst<BackendManager>();
-        foreach (var panel in new[] { game.GlobalLeaderboardPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
+        foreach (var panel in new[] { game.GlobalLeaderboardPanel, backend?.DeleteAccountPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
         {
             panel?.SetParent(null);
             panel?.SetParent(canvas);
@@ -63,6 +68,7 @@ public static class MenuPanels
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
         pause.Interactable = false;
         game.gameSettingsButton = pause;
+        game.gameHudObjects.Add(pause.Owner);
     }
 
     private static void MainMenu(MenuKit kit, SceneObject canvas, GameManager game)
@@ -70,10 +76,10 @@ public static class MenuPanels
         var scene = kit.Scene;
         var menu = scene.Create("MainMenuPanel", canvas);
         menu.AddComponent<UiRect>().Stretch();
-        menu.AddComponent(new Image { Color = MenuKit.Sky });
-        var title = kit.Text(menu, "TitleText", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f, "Pomona");
+        menu.AddComponent(new Image { Color = UiStyle.MenuWash });
+        var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
         title.Color = Color.FromRgb(0xFFC23D);
-        title.Outline = Hud.Ink;
+        title.Outline = UiStyle.Ink;
         title.OutlineWidth = 9f;
         var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 45f), new Vector2(600f, 760f));
         var size = new Vector2(470f, 88f);
@@ -82,12 +88,15 @@ public static class MenuPanels
         var play = kit.Button(card, "PlayButton", "play_key", new Vector2(0f, -250f), new Vector2(500f, 120f), game.PlayGameClicked, 64f);
         var scores = Entry("ScoresButton", "my_scores_key", -130f, game.LeaderboardClicked);
         var global = Entry("GlobalLeaderboardButton", "global_leaderboard_key", -34f, game.GlobalLeaderboardClicked);
-        var shop = Entry("ShopButton", "ShopLabel", 62f, game.ShopPanelClicked, "shop");
+        var shop = Entry("ShopButton", "shop_key", 62f, game.ShopPanelClicked);
         var settings = Entry("SettingsButton", "settings_key", 158f, game.SettingsClicked);
         var quit = Entry("QuitButton", "quit_game_key", 254f, game.CloseGameClicked);
         var small = new Vector2(220f, 76f);
-        var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
-        var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
+        var footer = scene.Create("MenuFooter", menu);
+        footer.AddComponent<UiRect>().Stretch();
+        var info = kit.Button(footer, "InfoButton", "how_to_play_key", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f);
+        var rate = kit.Button(footer, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
+        OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;
         game.GlobalLeaderboardButton = global.Owner;
@@ -109,7 +118,7 @@ public static class MenuPanels
 
     private static void ModePanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f));
         kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
         var mode = new Vector2(290f, 200f);
         game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -40f), mode, game.ClassicModeClicked, 54f);
@@ -134,25 +143,23 @@ public static class MenuPanels
 
     private static void InfoPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f), MenuKit.Dim);
-        kit.Text(card, "InfoTitle", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f, "how to play");
-        var body = kit.Text(card, "InfoText", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f,
-            "Move the cloud and click to drop a fruit. Two fruits of a kind merge into a bigger one and score. " +
-            "Keep the pile under the red line! Score 2500 in classic to open speed, and 2500 in speed to open rescue.");
+        var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f));
+        kit.Text(card, "how_to_play_key", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f);
+        var body = kit.Text(card, "how_to_play_text_key", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f);
         body.Wrap = true;
-        game.infoB = kit.Button(card, "InfoCloseButton", "InfoCloseLabel", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f, "got it!");
+        game.infoB = kit.Button(card, "InfoCloseButton", "got_it_key", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f);
         game.InfoPanel = panel;
         panel.SetActive(false);
     }
 
     private static void ReviewPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f), MenuKit.Dim);
-        kit.Text(card, "ReviewTitle", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f, "enjoying Pomona?");
-        kit.Text(card, "ReviewText", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f, "a rating in the store helps us a lot!");
+        var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f));
+        kit.Text(card, "enjoying_game_key", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f);
+        kit.Text(card, "review_text_key", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f);
         var size = new Vector2(320f, 96f);
-        kit.Button(card, "ReviewRateButton", "ReviewRateLabel", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f, "rate it");
-        kit.Button(card, "ReviewLaterButton", "ReviewLaterLabel", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f, "not now");
+        kit.Button(card, "ReviewRateButton", "rate_it_key", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f);
+        kit.Button(card, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f);
         game.ReviewGamePanel = panel;
         panel.SetActive(false);
     }

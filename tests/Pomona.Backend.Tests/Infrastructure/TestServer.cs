@@ -34,6 +34,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    public Uri Address => Client.BaseAddress!;
+
     /// <summary>The settings the server was started with (command-line form), for an admin command on the same store.</summary>
     public IReadOnlyList<string> Settings { get; }
 
@@ -44,7 +46,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         var settings = await storage.NewStoreAsync();
         settings.AddRange(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning",
-            "--RateLimits:Login:PermitLimit", "100000", "--RateLimits:Writes:PermitLimit", "100000"]);
+            "--RateLimits:Login:PermitLimit", "100000", "--RateLimits:Writes:PermitLimit", "100000", "--RateLimits:Reads:PermitLimit", "100000", "--RateLimits:LoginPerDevice:PermitLimit", "100000"]);
         settings.AddRange(extra);
         return await StartOnAsync(settings, time);
     }
@@ -91,6 +93,21 @@ public sealed class TestServer : IAsyncDisposable
 
     public Task<Answer> AddAsync(Player player, string code, int amount) =>
         SendAsync(HttpMethod.Post, "/v1/me/virtual-currency", JsonSerializer.Serialize(new { code, amount }), player.Token);
+
+    /// <summary>Asks for a new game; answers its id.</summary>
+    public async Task<string> StartGameAsync(Player player, string mode = "classic")
+    {
+        var started = await SendAsync(HttpMethod.Post, "/v1/games", JsonSerializer.Serialize(new { mode }), player.Token);
+        Assert.Equal(HttpStatusCode.OK, started.Status);
+        return started.Body.GetProperty("gameId").GetString()!;
+    }
+
+    public Task<Answer> SubmitResultAsync(Player player, string gameId, int score, int watermelons = 0, int? rescueSeconds = null, int merges = 1000) =>
+        SendAsync(HttpMethod.Post, $"/v1/games/{gameId}/result",
+            JsonSerializer.Serialize(new { score, watermelons, rescueSeconds, merges }), player.Token);
+
+    public async Task<long> TokensAsync(Player player) =>
+        (await GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64();
 
     public Task<Answer> GetAsync(Player player, string path) => SendAsync(HttpMethod.Get, path, token: player.Token);
 

@@ -68,11 +68,13 @@ public sealed class DropTests
         Assert.Empty(play.Fruits());
     }
 
-    [Fact]
-    public void KeysDropToo()
+    [Theory]
+    [InlineData(0f, 0f)]     // over the play area
+    [InlineData(-150f, 0f)]  // the pointer left over the score panel: a key drops all the same
+    public void KeysDropToo(float x, float y)
     {
         using var play = new PlayFixture();
-        play.PointAt(Vector2.Zero);
+        play.PointAt(new Vector2(x, y));
         play.Input.Hold(Key.Space);
         play.Host.Step();
         play.Input.Release(Key.Space);
@@ -111,7 +113,7 @@ public sealed class DropTests
             seen.Add(play.Game.currentFruit!.Name.Replace("(Clone)", ""));
             seen.Add(play.Game.nextFruitTemplate!.Name);
         }
-        Assert.Equal(FruitTemplates.Names.Take(kinds).ToHashSet(), seen);
+        Assert.Equal(FruitKinds.All.Take(kinds).Select(k => k.TemplateName).ToHashSet(), seen);
     }
 
     [Fact]
@@ -123,6 +125,71 @@ public sealed class DropTests
         play.Click(Vector2.Zero);
         play.Host.RunFor(0.5);
         Assert.False(play.Game.freezeClick);
+    }
+
+    [Theory]
+    [InlineData(GameManager.GameType.Classic, false)] // the first fruit of a game
+    [InlineData(GameManager.GameType.Classic, true)]  // a fruit hung by a refill
+    [InlineData(GameManager.GameType.Rescue, false)]  // the first fruit, once the Rescue fill is over
+    public void AHeldFruitTouchesNothing(GameManager.GameType mode, bool refilled)
+    {
+        using var play = new PlayFixture();
+        if (mode == GameManager.GameType.Rescue)
+        {
+            play.Game.gameType = mode;
+            play.Game.RestartGame();
+            play.Host.RunFor(3.5);
+            play.ClearBox();
+        }
+        if (refilled)
+        {
+            play.Click(Vector2.Zero);
+            play.Host.RunFor(0.6);
+            play.ClearBox();
+        }
+        var held = play.Game.currentFruit!;
+        var kind = held.GetComponent<FruitBody>()!.type;
+        var falling = play.Spawn(kind, new Vector2(held.Transform.Position.X, GameManager.DropperHeight + 20f));
+        play.Host.RunFor(1.0);
+        Assert.Same(held, play.Game.currentFruit);
+        Assert.False(held.IsDestroyed);
+        Assert.False(falling.IsDestroyed);
+        Assert.Equal(GameManager.DropperHeight, held.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void AnEmptyDropperGetsANewFruitThatDrops()
+    {
+        using var play = new PlayFixture();
+        var next = play.Game.nextFruitTemplate!;
+        play.Scene.Destroy(play.Game.currentFruit);
+        play.Host.Step(2);
+        Assert.NotNull(play.Game.currentFruit);
+        Assert.StartsWith(next.Name, play.Game.currentFruit!.Name);
+        play.Click(Vector2.Zero);
+        play.Host.RunFor(0.6);
+        Assert.Single(play.Fruits());
+        Assert.NotNull(play.Game.currentFruit);
+    }
+
+    [Theory]
+    [InlineData(false)] // straight into a new game
+    [InlineData(true)]  // home first, then a new game
+    public void LeavingAGameDuringARefillLeavesNoStrayFruit(bool home)
+    {
+        using var play = new PlayFixture();
+        play.Click(Vector2.Zero);
+        play.Host.RunFor(0.2);
+        Assert.True(play.Game.freezeClick);
+        if (home) play.Game.HomeClicked();
+        play.Game.RestartGame();
+        var held = play.Game.currentFruit!;
+        play.Host.RunFor(1.0);
+        Assert.Same(held, play.Game.currentFruit);
+        Assert.Empty(play.Fruits());
+        play.Click(Vector2.Zero);
+        play.Host.RunFor(0.6);
+        Assert.Single(play.Fruits());
     }
 
     [Fact]

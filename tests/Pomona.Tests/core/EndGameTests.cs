@@ -102,28 +102,6 @@ public sealed class EndGameTests
         Assert.Equal(games + 1, play.Scene.Engine.Preferences.GetInt(PreferenceKeys.GameCount));
     }
 
-    [Theory]
-    [InlineData(1234, 1, 112)]
-    [InlineData(99, 0, 0)]
-    [InlineData(300000, 5, 3500)]
-    public void TheTokenRewardOfAGame(int score, int watermelons, int tokens) =>
-        Assert.Equal(tokens, GameManager.TokenReward(score, watermelons));
-
-    [Fact]
-    public void ARewardAtTheCeilingIsNotGranted()
-    {
-        Assert.True(GameManager.IsPlausibleReward(GameManager.TokenRewardCeiling - 1));
-        Assert.False(GameManager.IsPlausibleReward(GameManager.TokenRewardCeiling));
-    }
-
-    [Theory]
-    [InlineData(59, 300)]
-    [InlineData(60, 250)]
-    [InlineData(239, 200)]
-    [InlineData(599, 50)]
-    [InlineData(600, 25)]
-    public void RescueRewardsFasterClears(int seconds, int tokens) => Assert.Equal(tokens, GameManager.RescueReward(seconds));
-
     [Fact]
     public void MergesDuringTheWaitStillCount()
     {

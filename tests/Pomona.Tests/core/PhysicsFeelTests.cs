@@ -28,7 +28,7 @@ public sealed class PhysicsFeelTests
     {
         using var play = new PlayFixture();
         play.ClearBox();
-        var radius = Scenes.FruitCatalogue.Radii[0] * FruitBody.GrownScale;
+        var radius = FruitKinds.All[0].Radius * FruitBody.GrownScale;
         var cherries = new List<SceneObject>();
         for (var x = -Scenes.PlayScene.HalfWidth + radius; x < Scenes.PlayScene.HalfWidth - radius; x += 2f * radius + 0.2f)
         {

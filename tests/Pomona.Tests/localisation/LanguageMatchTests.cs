@@ -12,10 +12,20 @@ public sealed class LanguageMatchTests
     [InlineData("Norwegian Bokmål", "norwegian")]
     [InlineData("Serbian (Latin)", "serbian")]
     [InlineData("Chinese", null)]
-    [InlineData("Thai", null)]
+    [InlineData("Thai", "thai")]
+    [InlineData("Georgian", null)]
     [InlineData("", null)]
     public void A_platform_language_name_finds_its_table_language(string name, string? language)
     {
         Assert.Equal(language, LanguageMatch.Find(name));
+    }
+
+    [Theory]
+    [InlineData("Bangla", "bn", "bengali")]
+    [InlineData("Myanmar (Burma)", "my", "burmese")]
+    [InlineData("Georgian", "ka", null)]
+    public void A_platform_name_the_table_lacks_finds_its_language_by_code(string name, string code, string? language)
+    {
+        Assert.Equal(language, LanguageMatch.Find(name, code));
     }
 }

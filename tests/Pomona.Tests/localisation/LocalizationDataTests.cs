@@ -57,9 +57,12 @@ public sealed class LocalizationDataTests
     [InlineData(28, "Haitian creole")]
     [InlineData(63, "Scots gaelic")]
     [InlineData(87, "Zulu")]
+    [InlineData(88, "Hindi")]
+    [InlineData(97, "Thai")]
+    [InlineData(102, "Sinhala")]
     public void The_languages_are_listed_by_display_name_in_order(int index, string displayName)
     {
-        Assert.Equal(88, LocalizationData.Languages.Count);
+        Assert.Equal(103, LocalizationData.Languages.Count);
         Assert.Equal(displayName, LocalizationData.Languages[index]);
     }
 
@@ -75,7 +78,14 @@ public sealed class LocalizationDataTests
         ["russian"] = Cyrillic, ["ukrainian"] = Cyrillic, ["belarusian"] = Cyrillic, ["bulgarian"] = Cyrillic,
         ["macedonian"] = Cyrillic, ["serbian"] = Cyrillic, ["kazakh"] = Cyrillic, ["kyrgyz"] = Cyrillic,
         ["tajik"] = Cyrillic, ["mongolian"] = Cyrillic,
+        ["hindi"] = Devanagari, ["marathi"] = Devanagari, ["nepali"] = Devanagari,
+        ["bengali"] = @"\p{IsBengali}", ["punjabi"] = @"\p{IsGurmukhi}", ["gujarati"] = @"\p{IsGujarati}",
+        ["telugu"] = @"\p{IsTelugu}", ["tamil"] = @"\p{IsTamil}", ["kannada"] = @"\p{IsKannada}",
+        ["malayalam"] = @"\p{IsMalayalam}", ["thai"] = @"\p{IsThai}", ["burmese"] = @"\p{IsMyanmar}",
+        ["khmer"] = @"\p{IsKhmer}", ["amharic"] = @"\p{IsEthiopic}", ["sinhala"] = @"\p{IsSinhala}",
     };
+
+    private const string Devanagari = @"\p{IsDevanagari}";
 
     private const string Arabic = @"\p{IsArabic}";
     private const string Hebrew = @"\p{IsHebrew}\uFB1D-\uFB4F";
@@ -90,13 +100,14 @@ public sealed class LocalizationDataTests
     public void Every_text_is_lower_case_and_written_in_its_language_s_script(string language)
     {
         var letters = new Regex($"^[{Scripts.GetValueOrDefault(language, Latin)}]$");
-        foreach (var texts in LocalizationData.LOCALIZATION.Values)
+        foreach (var (key, texts) in LocalizationData.LOCALIZATION)
         {
             var text = texts[language];
             Assert.Equal(text.Trim(), text);
-            Assert.Equal(text.ToLowerInvariant(), text);
             Assert.DoesNotContain('\uFFFD', text);
-            Assert.DoesNotContain('?', text);
+            if (LocalizationData.SharesEnglish(language, key)) continue;
+            Assert.Equal(text.ToLowerInvariant(), text);
+            Assert.True(!text.Contains('?') || texts["english"].Contains('?'), $"\"{text}\" has a stray question mark");
             var strays = text.Where(char.IsLetter).Where(c => !letters.IsMatch(c.ToString())).ToArray();
             Assert.True(strays.Length == 0, $"\"{text}\" has letters outside its script: {new string(strays)}");
         }
@@ -125,6 +136,7 @@ public sealed class LocalizationDataTests
 
         Assert.All(sameAsEnglish, same => Assert.True(LocalizationData.SharesEnglish(same.Item1, same.Item2), $"{same} copies the English text"));
         Assert.True(LocalizationData.SharesEnglish("french", "score_key"));
+        Assert.True(LocalizationData.SharesEnglish("japanese", "game_title_key"));
         Assert.False(LocalizationData.SharesEnglish("german", "score_key"));
     }
 
@@ -135,7 +147,7 @@ public sealed class LocalizationDataTests
     {
         var files = new Dictionary<string, string>
         {
-            ["languages.txt"] = "English = English\nGerman = Deutsch\n",
+            ["languages.txt"] = "English = English | en\nGerman = Deutsch | de\n",
             ["texts/english.txt"] = "play_key = play\n",
             ["texts/german.txt"] = german,
             ["shared-english.txt"] = "",
@@ -150,10 +162,10 @@ public sealed class LocalizationDataTests
     {
         var files = new Dictionary<string, string>
         {
-            ["languages.txt"] = "# display name = native name\nEnglish = English\nChinese simplified = 简体中文\n",
+            ["languages.txt"] = "# display name = native name\nEnglish = English | en\nChinese simplified = 简体中文 | zh-Hans\n",
             ["texts/english.txt"] = "play_key = play\r\nunlock_key = unlock at 2500 = a lot\r\n",
             ["texts/chinese-simplified.txt"] = "\nplay_key = 开始游戏\n",
-            ["shared-english.txt"] = "chinese simplified = play_key, unlock_key\n",
+            ["shared-english.txt"] = "* = play_key\nchinese simplified = unlock_key\n",
         };
 
         var sheet = TranslationSheet.Read(name => files[name]);
@@ -163,6 +175,6 @@ public sealed class LocalizationDataTests
         Assert.Equal("unlock at 2500 = a lot", sheet.Texts["unlock_key"]["english"]);
         Assert.Equal("开始游戏", sheet.Texts["play_key"]["chinese simplified"]);
         Assert.False(sheet.Texts["unlock_key"].ContainsKey("chinese simplified"));
-        Assert.Contains(("chinese simplified", "unlock_key"), sheet.SharedWithEnglish);
+        Assert.Equal([("chinese simplified", "play_key"), ("chinese simplified", "unlock_key"), ("english", "play_key")], sheet.SharedWithEnglish.Order());
     }
 }

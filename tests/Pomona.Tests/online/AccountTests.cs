@@ -12,7 +12,7 @@ public sealed class AccountTests
     [Fact]
     public void TheFirstLaunchCreatesTheAccountAndAsksForAName()
     {
-        using var play = new PlayFixture(settleBackend: false);
+        using var play = new PlayFixture(startGame: false, settleBackend: false);
         play.WaitFor(() => Manager.isLogged);
         Assert.Contains("Backend login/acccount create success!", play.Lines());
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
@@ -79,9 +79,10 @@ public sealed class AccountTests
     [InlineData("zero\u200Bwidth")]
     public void ARefusedFirstNameShowsItsMarkerAndKeepsThePanelOpen(string refused)
     {
-        using var play = Launched();
+        using var play = Launched(startGame: false);
         play.ChooseName(refused);
         Assert.True(Manager.CreateBackendUsernameFailed!.ActiveSelf);
+        Assert.False(Manager.CreateBackendUsernameNotSent!.ActiveSelf);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         var errors = play.Errors();
         Assert.Equal("Backend Error while setting displayname...", errors[^2]);
@@ -114,7 +115,7 @@ public sealed class AccountTests
     {
         using var play = Launched();
         play.ChooseName("Old Name");
-        play.FinishGame(4321);
+        play.FinishGame(999);
         var tokens = Manager.ownedCurrentyCount;
 
         Manager.DeleteAccountClicked();
@@ -138,7 +139,7 @@ public sealed class AccountTests
         Manager.RefreshLeaderboard();
         play.Settle();
         Assert.Equal(tokens, Manager.ownedCurrentyCount);
-        Assert.Equal(("1", "New Name", "4321"), OwnRow);
+        Assert.Equal(("1", "New Name", "999"), OwnRow);
         Assert.DoesNotContain(play.Rows(), r => r.Name == "Old Name");
     }
 

@@ -71,13 +71,13 @@ public sealed class ShopTests
         Assert.Single(shop.Play.Sounds);
 
         var cat = shop.NewFruit(-50f);
-        Assert.Same(cat.catSkin, cat.fruitImage!.Sprite);
+        Assert.Same(cat.SkinFor(SkinPack.CatPack), cat.fruitImage!.Sprite);
 
         shop.Item(PackIds.ClassicSkin).EquippedClicked();
         Assert.Equal(SkinPack.Classic, InventoryManager.equippedSkinPack);
         var classic = shop.NewFruit(50f);
         Assert.Same(shop.Play.Game.fruitList[(int)FruitBody.FruitType.Grape].GetComponent<FruitBody>()!.fruitImage!.Sprite, classic.fruitImage!.Sprite);
-        Assert.Same(cat.catSkin, cat.fruitImage.Sprite);
+        Assert.Same(cat.SkinFor(SkinPack.CatPack), cat.fruitImage.Sprite);
     }
 
     [Fact]
