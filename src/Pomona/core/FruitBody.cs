@@ -36,12 +36,8 @@ public sealed class FruitBody : Behaviour
     public CircleCollider? cc;
     public List<Sprite> ghostAnimationSprites = [];
 
-<<<<<<< HEAD
-    private bool endTimerStarted;
-=======
     /// <summary>A <see cref="DelayCanEndGame"/> is waiting to set <see cref="canEndGame"/>.</summary>
     private bool canEndGamePending;
->>>>>>> main
 
     private bool IsStone => type is FruitType.Stone or FruitType.StoneGlow;
 
@@ -130,20 +126,10 @@ public sealed class FruitBody : Behaviour
         var partnerCollider = partner.GetComponent<CircleCollider>();
         if (partnerCollider is null || !partnerCollider.Enabled) return;
         dropped = true;
-<<<<<<< HEAD
-        if (!endTimerStarted)
-        {
-            // The first contact starts the one timer; a timer per contact (fifty a second per
-            // touching pair) would end the same way and cost a routine each.
-            endTimerStarted = true;
-            StartRoutine(DelayCanEndGame());
-        }
-=======
         // Every contact asks for canEndGame 1.5 s later. While one request waits, or once the flag
         // is set, a further one would only set it again, so none is started: a resting pile then
         // costs no routine per contact and step.
         if (!canEndGame && !canEndGamePending) StartRoutine(DelayCanEndGame());
->>>>>>> main
         if (partner.GetComponent<FruitBody>() is not { } other) return;
         var kindsMatch = (other.type == type && type != FruitType.Stone) || type == FruitType.StoneGlow;
         if (!kindsMatch || !canCombine || mergeTriggered || !other.canCombine) return;

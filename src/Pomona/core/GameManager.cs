@@ -147,13 +147,9 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
-<<<<<<< HEAD
-        speedBeat = StartRoutine(SpeedChallengeLoop());
-=======
         ShowGameHud(false);
         if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
-        StartRoutine(SpeedChallengeLoop());
->>>>>>> main
+        speedBeat = StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
         if (!app.IsPhone && !app.IsEditor)
@@ -209,14 +205,9 @@ public sealed partial class GameManager : Behaviour
         DestroyAllFruit();
         BeginDeterministicPlay();
         var range = IsRescue ? 4 : 5;
-<<<<<<< HEAD
         currentFruit = Scene.Instantiate(fruitList[playRandom.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
-        nextFruitTemplate = fruitList[playRandom.Next(range)];
-=======
-        currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
         Hang(currentFruit);
-        nextFruitTemplate = fruitList[Random.Next(range)];
->>>>>>> main
+        nextFruitTemplate = fruitList[playRandom.Next(range)];
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
