@@ -65,8 +65,8 @@ internal sealed class TranslationSheet
         }
         var shared = new HashSet<(string, string)>();
         foreach (var (language, keys) in Lines(file("shared-english.txt"), "shared-english.txt"))
-        foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            shared.Add((language, key));
+            foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                shared.Add((language, key));
         return new TranslationSheet(
             languages.AsReadOnly(),
             listing.ToDictionary(line => line.Name, line => line.Text).AsReadOnly(),

@@ -1,6 +1,6 @@
+using Pomona.Backend;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend;
 using Pomona.Platform.UI;
 using Pomona.Shell;
 

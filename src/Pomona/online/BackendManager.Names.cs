@@ -8,7 +8,7 @@ public sealed partial class BackendManager
 {
     private const string NameAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-    private static readonly Random random = new();
+    private static readonly Random NameRandom = new();
 
     /// <summary>Sends the name typed in the first-time panel, or a made-up one when the entry is empty.</summary>
     public void SubmitName() => SendFirstName(keepTyped: true);
@@ -50,8 +50,8 @@ public sealed partial class BackendManager
     public static string RandomString(int length)
     {
         var chars = new char[length];
-        lock (random)
-            for (var i = 0; i < length; i++) chars[i] = NameAlphabet[random.Next(NameAlphabet.Length)];
+        lock (NameRandom)
+            for (var i = 0; i < length; i++) chars[i] = NameAlphabet[NameRandom.Next(NameAlphabet.Length)];
         return new string(chars);
     }
 

@@ -1,6 +1,6 @@
-using Pomona.Backend.Accounts;
 using System.Numerics;
 using Pomona.Art;
+using Pomona.Backend.Accounts;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;
@@ -185,8 +185,12 @@ internal static class ShopPanel
         ShopItem Entry(string id, int index, Sprite picture, ShopItem.ItemType type) =>
             ShopEntry(scene, content, id, index, picture, type, new ShopItem
             {
-                itemID = id, itemType = type, EquippedImage = equipped, UnequippedImage = unequipped,
-                allSkinPacks = skins, allBackgroundPacks = backgrounds,
+                itemID = id,
+                itemType = type,
+                EquippedImage = equipped,
+                UnequippedImage = unequipped,
+                allSkinPacks = skins,
+                allBackgroundPacks = backgrounds,
                 backgroundManager = game.gameoverManager?.backgroundManager,
             });
         skins.AddRange(PackIds.Skins.Select((pack, i) =>

@@ -14,7 +14,7 @@ public sealed class LanguageMatchTests
     [InlineData("Chinese", null)]
     [InlineData("Thai", null)]
     [InlineData("", null)]
-    public void A_platform_language_name_finds_its_table_language(string name, string? language)
+    public void APlatformLanguageNameFindsItsTableLanguage(string name, string? language)
     {
         Assert.Equal(language, LanguageMatch.Find(name));
     }

@@ -40,7 +40,7 @@ public sealed class LocalizationDataTests
     [InlineData("unlock_rescue_mode_key", "unlock at 2500 points in speed")]
     [InlineData("skip_key", "skip")]
     [InlineData("submit_key", "submit")]
-    public void Every_key_has_its_english_text_and_a_text_in_every_language(string key, string english)
+    public void EveryKeyHasItsEnglishTextAndATextInEveryLanguage(string key, string english)
     {
         var texts = LocalizationData.LOCALIZATION[key];
 
@@ -57,7 +57,7 @@ public sealed class LocalizationDataTests
     [InlineData(28, "Haitian creole")]
     [InlineData(63, "Scots gaelic")]
     [InlineData(87, "Zulu")]
-    public void The_languages_are_listed_by_display_name_in_order(int index, string displayName)
+    public void TheLanguagesAreListedByDisplayNameInOrder(int index, string displayName)
     {
         Assert.Equal(88, LocalizationData.Languages.Count);
         Assert.Equal(displayName, LocalizationData.Languages[index]);
@@ -66,15 +66,29 @@ public sealed class LocalizationDataTests
     /// <summary>The letters each non-Latin language is written in; every other language uses Latin letters.</summary>
     private static readonly Dictionary<string, string> Scripts = new()
     {
-        ["arabic"] = Arabic, ["persian"] = Arabic, ["urdu"] = Arabic, ["pashto"] = Arabic, ["sindhi"] = Arabic, ["uyghur"] = Arabic,
-        ["hebrew"] = Hebrew, ["yiddish"] = Hebrew,
-        ["chinese simplified"] = Han, ["chinese traditional"] = Han,
+        ["arabic"] = Arabic,
+        ["persian"] = Arabic,
+        ["urdu"] = Arabic,
+        ["pashto"] = Arabic,
+        ["sindhi"] = Arabic,
+        ["uyghur"] = Arabic,
+        ["hebrew"] = Hebrew,
+        ["yiddish"] = Hebrew,
+        ["chinese simplified"] = Han,
+        ["chinese traditional"] = Han,
         ["japanese"] = Han + @"\p{IsHiragana}\p{IsKatakana}",
         ["korean"] = @"\p{IsHangulSyllables}",
         ["greek"] = @"\p{IsGreekandCoptic}\p{IsGreekExtended}",
-        ["russian"] = Cyrillic, ["ukrainian"] = Cyrillic, ["belarusian"] = Cyrillic, ["bulgarian"] = Cyrillic,
-        ["macedonian"] = Cyrillic, ["serbian"] = Cyrillic, ["kazakh"] = Cyrillic, ["kyrgyz"] = Cyrillic,
-        ["tajik"] = Cyrillic, ["mongolian"] = Cyrillic,
+        ["russian"] = Cyrillic,
+        ["ukrainian"] = Cyrillic,
+        ["belarusian"] = Cyrillic,
+        ["bulgarian"] = Cyrillic,
+        ["macedonian"] = Cyrillic,
+        ["serbian"] = Cyrillic,
+        ["kazakh"] = Cyrillic,
+        ["kyrgyz"] = Cyrillic,
+        ["tajik"] = Cyrillic,
+        ["mongolian"] = Cyrillic,
     };
 
     private const string Arabic = @"\p{IsArabic}";
@@ -87,7 +101,7 @@ public sealed class LocalizationDataTests
 
     [Theory]
     [MemberData(nameof(LanguageNames))]
-    public void Every_text_is_lower_case_and_written_in_its_language_s_script(string language)
+    public void EveryTextIsLowerCaseAndWrittenInItsLanguageSScript(string language)
     {
         var letters = new Regex($"^[{Scripts.GetValueOrDefault(language, Latin)}]$");
         foreach (var texts in LocalizationData.LOCALIZATION.Values)
@@ -106,7 +120,7 @@ public sealed class LocalizationDataTests
 
     [Theory]
     [MemberData(nameof(LanguageNames))]
-    public void Every_language_has_every_key_with_a_text_that_keeps_the_numbers_and_placeholders(string language)
+    public void EveryLanguageHasEveryKeyWithATextThatKeepsTheNumbersAndPlaceholders(string language)
     {
         foreach (var (key, texts) in LocalizationData.LOCALIZATION)
         {
@@ -118,7 +132,7 @@ public sealed class LocalizationDataTests
     }
 
     [Fact]
-    public void A_text_equal_to_the_english_one_is_exactly_what_the_shared_word_list_names()
+    public void ATextEqualToTheEnglishOneIsExactlyWhatTheSharedWordListNames()
     {
         var sameAsEnglish = LocalizationData.LOCALIZATION
             .SelectMany(pair => pair.Value.Where(text => text.Key != "english" && text.Value == pair.Value["english"]).Select(text => (text.Key, pair.Key)));
@@ -131,7 +145,7 @@ public sealed class LocalizationDataTests
     [Theory]
     [InlineData("play_key = spielen\nscore_key\n", "texts/german.txt line 2")]
     [InlineData("play_key = spielen\n# comment\nplay_key = spiel\n", "texts/german.txt line 3 repeats \"play_key\"")]
-    public void A_malformed_translation_file_stops_the_build_naming_the_file_and_line(string german, string message)
+    public void AMalformedTranslationFileStopsTheBuildNamingTheFileAndLine(string german, string message)
     {
         var files = new Dictionary<string, string>
         {
@@ -146,7 +160,7 @@ public sealed class LocalizationDataTests
     }
 
     [Fact]
-    public void A_translation_file_is_read_line_by_line_keeping_the_language_order_and_native_names()
+    public void ATranslationFileIsReadLineByLineKeepingTheLanguageOrderAndNativeNames()
     {
         var files = new Dictionary<string, string>
         {

@@ -30,15 +30,15 @@ public static class Easing
             case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+                }
             case Ease.InBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return c3 * t * t * t - c1 * t * t;
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return c3 * t * t * t - c1 * t * t;
+                }
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic:
                 return t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
