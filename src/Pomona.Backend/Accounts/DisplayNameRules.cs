@@ -27,18 +27,19 @@ public static class DisplayNameRules
     {
         if (raw is null) return Refuse("A display name is required.");
         if (HasUnpairedSurrogate(raw)) return Refuse("The display name holds a broken character.");
-        var name = raw.Trim().Normalize(NormalizationForm.FormC);
+        var trimmed = raw.Trim();
+        // Checked before composing: composition throws on noncharacters, which are refused here as unassigned.
+        foreach (var rune in trimmed.EnumerateRunes())
+        {
+            if (rune == Rune.ReplacementChar) return Refuse("The display name holds a broken character.");
+            if (Refused(rune) is { } why) return Refuse(why);
+        }
+        var name = trimmed.Normalize(NormalizationForm.FormC);
 
         var length = new StringInfo(name).LengthInTextElements;
         if (length < MinLength) return Refuse($"A display name needs at least {MinLength} characters.");
         if (length > MaxLength || name.Length > MaxUtf16Length)
             return Refuse($"A display name has at most {MaxLength} characters.");
-
-        foreach (var rune in name.EnumerateRunes())
-        {
-            if (rune == Rune.ReplacementChar) return Refuse("The display name holds a broken character.");
-            if (Refused(rune) is { } why) return Refuse(why);
-        }
         return name;
     }
 

@@ -51,7 +51,7 @@ public sealed partial class GameManager
         endedGame = true;
         Scene.Time.TimeScale = 1f;
         if (controllerConnected) Scene.FindFirst<Platform.UI.EventSystem>()?.SetSelected(scoresCloseB);
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     private void CountGameAndMaybeAskForReview()

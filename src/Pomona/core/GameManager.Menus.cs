@@ -74,7 +74,7 @@ public sealed partial class GameManager
             Input.WarpPointer(Vector2.Zero);
             Events?.SetSelected(Events.Selected?.GetComponent<Button>() ?? playB);
         }
-        if (!endedGame || currentFruit is { IsDestroyed: false }) DiscardGame();
+        if (IsPlaying) DiscardGame();
     }
 
     private void DiscardGame()
@@ -84,8 +84,9 @@ public sealed partial class GameManager
         currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
+        ShowScore();
         endedGame = true;
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = false;
+        ShowGameHud(false);
     }
 
     public void LeaderboardClicked()

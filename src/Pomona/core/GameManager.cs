@@ -90,6 +90,8 @@ public sealed partial class GameManager : Behaviour
     public GameType gameType = GameType.Classic;
     public bool forceGlowSpawn;
     public List<SceneObject> mobileOnlyObjects = [];
+    /// <summary>What belongs to a game on screen (the score and next-fruit cards, the pause button): shown only while a game is on.</summary>
+    public List<SceneObject> gameHudObjects = [];
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
@@ -114,6 +116,8 @@ public sealed partial class GameManager : Behaviour
         if (!prefs.HasKey(PreferenceKeys.HasSeenShopPanel) && ShopButton is not null)
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
+        ShowGameHud(false);
+        if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
         StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
@@ -138,6 +142,23 @@ public sealed partial class GameManager : Behaviour
     private SceneObject?[] Overlays =>
         [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
 
+    /// <summary>
+    /// A game is on (running, or set up and about to run) with no panel over it: the arrow keys
+    /// then only move the dropper and the drop keys only drop, and the interface's key navigation
+    /// stands aside.
+    /// </summary>
+    public bool KeysPlayTheGame
+    {
+        get
+        {
+            if (endedGame && currentFruit is not { IsDestroyed: false }) return false;
+            if (Shown(MainMenuPanel)) return false;
+            foreach (var panel in Overlays)
+                if (panel != WinGameConfettiEffect && Shown(panel)) return false;
+            return true;
+        }
+    }
+
     private void SetupGame()
     {
         foreach (var panel in Overlays) panel?.SetActive(false);
@@ -158,7 +179,15 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
-        if (gameSettingsButton is not null) gameSettingsButton.Interactable = true;
+        ShowScore();
+        ShowGameHud(true);
+    }
+
+    /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
+    private void ShowGameHud(bool on)
+    {
+        foreach (var o in gameHudObjects) o.SetActive(on);
+        if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
     public override void Update()
@@ -174,19 +203,29 @@ public sealed partial class GameManager : Behaviour
         if (gameType == GameType.Speed) return;
         if (Input.AnyKey && !DropBlocked())
         {
-            if (PressStartedThisFrame()) holdingKeyDown = true;
+            var byKey = DropKeyPressed();
+            if (byKey || PointerOrPadPressed())
+            {
+                holdingKeyDown = true;
+                dropByKey = byKey;
+            }
         }
         else if (!Input.AnyKey && holdingKeyDown && !DropBlocked())
         {
-            if (PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
+            if (dropByKey || PointerOverDropArea() || Input.JoystickNames.Count > 0) StartRoutine(DelayDrop());
             holdingKeyDown = false;
         }
     }
 
-    private bool PressStartedThisFrame() =>
-        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
+    /// <summary>The press being held began with a drop key, which drops wherever the pointer is.</summary>
+    private bool dropByKey;
+
+    private bool DropKeyPressed() =>
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ||
-        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up) ||
+        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Return) || Input.GetKey(Key.Up);
+
+    private bool PointerOrPadPressed() =>
+        Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButtonDown(MouseButton.Right) ||
         (controllerConnected && Input.CurrentGamepad is { AnyButton: true }) ||
         Scene.Engine.Services.Application.IsPhone;
 
@@ -200,10 +239,17 @@ public sealed partial class GameManager : Behaviour
         return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
     }
 
-    /// <summary>A flag or one of the blocking panels stops drops.</summary>
+    /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
-        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel);
+        Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
+        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+
+    /// <summary>A game is set up, running or ending.</summary>
+    public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
+
+    /// <summary>The main menu shows and no game is under way.</summary>
+    public bool OnMainMenu => !IsPlaying && Shown(MainMenuPanel);
 
     private static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 

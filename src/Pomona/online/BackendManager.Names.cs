@@ -10,6 +10,9 @@ public sealed partial class BackendManager
 
     private static readonly Random NameRandom = new();
 
+    /// <summary>The first-time panel is asked for and shows whenever the main menu does.</summary>
+    private bool nameWanted;
+
     /// <summary>Sends the name typed in the first-time panel, or a made-up one when the entry is empty.</summary>
     public void SubmitName() => SendFirstName(keepTyped: true);
 
@@ -65,9 +68,30 @@ public sealed partial class BackendManager
         Send(Client.SetDisplayNameAsync(displayNameIF.Text), _ => OnDisplayNameCreate(), OnCreateDisplayNameError);
     }
 
+    /// <summary>Asks for a name: the first-time panel opens on the main menu, now if it shows, or as soon as it does.</summary>
+    private void OpenFirstTimePanel()
+    {
+        nameWanted = true;
+        PlaceNameDialog();
+    }
+
+    /// <summary>
+    /// Keeps the first-time panel to the main menu, so it never opens over a game: it shows while the menu does
+    /// and no game runs, and steps aside, still wanted, when a game starts.
+    /// </summary>
+    private void PlaceNameDialog()
+    {
+        if (!nameWanted || FirstTimePlayerPanel is not { IsDestroyed: false } panel) return;
+        var onMenu = gameManager is null || gameManager.OnMainMenu;
+        if (panel.ActiveSelf == onMenu) return;
+        panel.SetActive(onMenu);
+        if (onMenu) Scene.Engine.Input.CursorVisible = true;
+    }
+
     private void OnDisplayNameCreate()
     {
         Log.Info("Backend display name created!");
+        nameWanted = false;
         FirstTimePlayerPanel?.SetActive(false);
         ReturnHome();
     }
@@ -78,26 +102,37 @@ public sealed partial class BackendManager
         isLogged = true;
         if (UpdatedBackendDisplayNameSuccess is null || UpdatedBackendDisplayNameSuccess.IsDestroyed) return;
         UpdateBackendDisplayNameFailed?.SetActive(false);
+        UpdateBackendDisplayNameNotSent?.SetActive(false);
         UpdatedBackendDisplayNameSuccess.SetActive(true);
         if (FirstTimePlayerPanel is null || FirstTimePlayerPanel.IsDestroyed) FirstTimePlayerPanel = Scene.Find("NewPlayerBG");
         if (FirstTimePlayerPanel is { ActiveSelf: true }) FirstTimePlayerPanel.SetActive(false);
+        nameWanted = false;
         ReturnHome();
     }
+
+    /// <summary>A name the back-end looked at and turned down, as against one that never reached it.</summary>
+    private static bool Refused(BackendError error) => error.Kind is ErrorKind.Invalid or ErrorKind.Conflict;
 
     private void OnCreateDisplayNameError(BackendError error)
     {
         LogError("Backend Error while setting displayname...", error);
-        CreateBackendUsernameFailed?.SetActive(true);
+        CreateBackendUsernameFailed?.SetActive(Refused(error));
+        CreateBackendUsernameNotSent?.SetActive(!Refused(error));
     }
 
+    /// <summary>A refused name empties the entry; one that could not be sent stays there to send again.</summary>
     private void OnUpdateDisplayNameError(BackendError error)
     {
         LogError("Backend Error while setting displayname...", error);
-        UpdateBackendDisplayNameFailed?.SetActive(true);
+        UpdateBackendDisplayNameFailed?.SetActive(Refused(error));
+        UpdateBackendDisplayNameNotSent?.SetActive(!Refused(error));
         UpdatedBackendDisplayNameSuccess?.SetActive(false);
-        displayNameUpdateIF?.SetTextWithoutNotify("");
+        if (Refused(error)) displayNameUpdateIF?.SetTextWithoutNotify("");
     }
 
-    /// <summary>Back to the main menu once a name is set.</summary>
-    private void ReturnHome() => gameManager?.HomeClicked();
+    /// <summary>Back to the main menu once a name is set; a game running meanwhile is left to go on.</summary>
+    private void ReturnHome()
+    {
+        if (gameManager is { IsPlaying: false }) gameManager.HomeClicked();
+    }
 }

@@ -18,8 +18,12 @@ public sealed partial class BackendManager : Behaviour
 {
     public SceneObject? FirstTimePlayerPanel;
     public SceneObject? CreateBackendUsernameFailed;
+    /// <summary>Shown instead of the refusal when the first name could not reach the back-end at all.</summary>
+    public SceneObject? CreateBackendUsernameNotSent;
     public SceneObject? UpdatedBackendDisplayNameSuccess;
     public SceneObject? UpdateBackendDisplayNameFailed;
+    /// <summary>Shown instead of the refusal when a changed name could not reach the back-end at all.</summary>
+    public SceneObject? UpdateBackendDisplayNameNotSent;
     public SceneObject? DeleteAccountPanel;
     public InputField? displayNameIF;
     public InputField? displayNameUpdateIF;
@@ -90,6 +94,7 @@ public sealed partial class BackendManager : Behaviour
     public override void Update()
     {
         while (answers.TryDequeue(out var answer)) answer();
+        PlaceNameDialog();
     }
 
     private void Login() =>
@@ -100,6 +105,8 @@ public sealed partial class BackendManager : Behaviour
     {
         Log.Info("Backend login/acccount create success!");
         isLogged = true;
+        sessionLost = false;
+        IsOnline = true;
         loggedBackendID = result.PlayerId;
         displayName = result.DisplayName ?? "";
         if (displayName.Length == 0)
@@ -119,13 +126,10 @@ public sealed partial class BackendManager : Behaviour
     {
         LogError("Backend Error while logging/account creation...", error);
         isLogged = false;
+        IsOnline = false;
+        ScheduleRetry();
     }
 
-    private void OpenFirstTimePanel()
-    {
-        Scene.Engine.Input.CursorVisible = true;
-        FirstTimePlayerPanel?.SetActive(true);
-    }
 
     /// <summary>Sends a request; its answer reaches exactly one of the two callbacks, on the main thread.</summary>
     private void Send<T>(Task<Result<T>> request, Action<T> onSuccess, Action<BackendError> onError)
@@ -135,6 +139,7 @@ public sealed partial class BackendManager : Behaviour
         {
             PendingAnswers--;
             var result = done.IsCompletedSuccessfully ? done.Result : BackendErrors.Unavailable("The request failed: " + done.Exception?.GetBaseException().Message);
+            Observe(result.IsSuccess ? null : result.Error);
             if (result.IsSuccess) onSuccess(result.Value);
             else onError(result.Error);
         }), TaskScheduler.Default);

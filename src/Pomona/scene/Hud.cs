@@ -33,6 +33,7 @@ public static class Hud
         var next = scene.Create("NextFruitImage", nextPanel);
         next.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(130f), new Vector2(0f, 20f), new Vector2(0.5f));
         game.NextFruitImage = next.AddComponent(new Image { RaycastTarget = false });
+        game.gameHudObjects.AddRange([scorePanel, nextPanel]);
 
         var version = scene.Create("ClientVersionText", canvasObject);
         version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));

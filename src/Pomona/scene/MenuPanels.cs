@@ -63,6 +63,7 @@ public static class MenuPanels
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
         pause.Interactable = false;
         game.gameSettingsButton = pause;
+        game.gameHudObjects.Add(pause.Owner);
     }
 
     private static void MainMenu(MenuKit kit, SceneObject canvas, GameManager game)
@@ -88,6 +89,7 @@ public static class MenuPanels
         var small = new Vector2(220f, 76f);
         var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
         var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
+        OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;
         game.GlobalLeaderboardButton = global.Owner;

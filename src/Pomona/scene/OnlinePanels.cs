@@ -45,6 +45,7 @@ public static class OnlinePanels
         Hud.Text(scene, panel, "enter_display_name_key", "ENTER DISPLAY NAME", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "CreateBackendUsernameFailed", "THAT NAME CANNOT BE USED", Warning, new Vector2(0f, 30f));
+        backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "SUBMIT", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
         Button(scene, panel, "skip_key", "SKIP", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
         backend.FirstTimePlayerPanel = backdrop;
@@ -78,6 +79,28 @@ public static class OnlinePanels
         label.Color = color;
         label.Owner.SetActive(false);
         return label.Owner;
+    }
+
+    /// <summary>The online marker: a dot and "online" or "offline" beside it, from <paramref name="offset"/> under the parent's <paramref name="anchor"/>.</summary>
+    internal static OnlineMarker OnlineSign(Pomona.Platform.Scene scene, SceneObject parent, Vector2 anchor, Vector2 offset)
+    {
+        var sign = scene.Create("OnlineMarker", parent);
+        sign.AddComponent<UiRect>().Place(anchor, new Vector2(220f, 40f), offset, anchor);
+        var dot = scene.Create("OnlineDot", sign);
+        dot.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(22f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
+        SceneObject Word(string key, string text)
+        {
+            var word = scene.Create(key, sign);
+            word.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(180f, 36f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
+            word.AddComponent(new Label { Text = text, Size = 26f, Align = TextAlign.Left, Color = Hud.Ink, ShrinkToFit = true });
+            return word;
+        }
+        return sign.AddComponent(new OnlineMarker
+        {
+            dot = dot.AddComponent(new Image { Color = OnlineMarker.OfflineColor, CornerRadius = 11f, RaycastTarget = false }),
+            onlineText = Word("online_key", "online"),
+            offlineText = Word("offline_key", "offline"),
+        });
     }
 
     internal static Color SuccessColor => Success;
@@ -122,6 +145,8 @@ internal static class LeaderboardPanel
         OnlinePanels.Button(scene, panel, "update_key", "UPDATE", new Vector2(300f, 322f), new Vector2(220f, 70f), backend.UpdateName);
         backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "UpdatedBackendDisplayNameSuccess", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 372f));
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "UpdateBackendDisplayNameFailed", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
+        backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
+        OnlinePanels.OnlineSign(scene, panel, new Vector2(1f, 0f), new Vector2(-30f, 26f));
 
         OnlinePanels.Button(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(-220f, 420f), new Vector2(300f, 60f), backend.DeleteAccountClicked);
         game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(220f, 420f), new Vector2(300f, 60f), game.HomeClicked);

@@ -32,6 +32,8 @@ public sealed class DisplayNameRulesTests
     [InlineData("non\u00A0break")] // only the plain space
     [InlineData("priv\uE000ate")]
     [InlineData("half\uFFFD")] // what a broken encoding leaves behind
+    [InlineData("non\uFFFEchar")] // noncharacters, which composition cannot take
+    [InlineData("\uFDD0abc")]
     public void RefusesWithAReason(string? raw)
     {
         var result = DisplayNameRules.Validate(raw);

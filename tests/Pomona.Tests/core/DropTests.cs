@@ -68,11 +68,13 @@ public sealed class DropTests
         Assert.Empty(play.Fruits());
     }
 
-    [Fact]
-    public void KeysDropToo()
+    [Theory]
+    [InlineData(0f, 0f)]     // over the play area
+    [InlineData(-150f, 0f)]  // the pointer left over the score panel: a key drops all the same
+    public void KeysDropToo(float x, float y)
     {
         using var play = new PlayFixture();
-        play.PointAt(Vector2.Zero);
+        play.PointAt(new Vector2(x, y));
         play.Input.Hold(Key.Space);
         play.Host.Step();
         play.Input.Release(Key.Space);

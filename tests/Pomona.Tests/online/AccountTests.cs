@@ -12,7 +12,7 @@ public sealed class AccountTests
     [Fact]
     public void TheFirstLaunchCreatesTheAccountAndAsksForAName()
     {
-        using var play = new PlayFixture(settleBackend: false);
+        using var play = new PlayFixture(startGame: false, settleBackend: false);
         play.WaitFor(() => Manager.isLogged);
         Assert.Contains("Backend login/acccount create success!", play.Lines());
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
@@ -79,9 +79,10 @@ public sealed class AccountTests
     [InlineData("zero\u200Bwidth")]
     public void ARefusedFirstNameShowsItsMarkerAndKeepsThePanelOpen(string refused)
     {
-        using var play = Launched();
+        using var play = Launched(startGame: false);
         play.ChooseName(refused);
         Assert.True(Manager.CreateBackendUsernameFailed!.ActiveSelf);
+        Assert.False(Manager.CreateBackendUsernameNotSent!.ActiveSelf);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         var errors = play.Errors();
         Assert.Equal("Backend Error while setting displayname...", errors[^2]);

@@ -1,6 +1,4 @@
-using Microsoft.AspNetCore.Builder;
 using Pomona.Online;
-using Pomona.Server;
 using Pomona.Tests.Core;
 using static Pomona.Tests.Online.Online;
 
@@ -9,34 +7,12 @@ namespace Pomona.Tests.Online;
 [Collection(PlaySceneCollection.Name)]
 public sealed class HttpBackendTests
 {
-    /// <summary>The real server on a free loopback port with its own data folder, chosen for the game through the environment.</summary>
-    private sealed class LoopbackServer : IAsyncDisposable
-    {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "pomona-server-" + Guid.NewGuid().ToString("N"));
-        private WebApplication? app;
-
-        public async Task StartAsync()
-        {
-            app = await ServerApp.BuildAsync(["--urls", "http://127.0.0.1:0", "--DataDirectory", folder]);
-            await app.StartAsync();
-            Environment.SetEnvironmentVariable(BackendClients.UrlVariable, app.Urls.Single());
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            Environment.SetEnvironmentVariable(BackendClients.UrlVariable, null);
-            if (app is not null) await app.DisposeAsync();
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
-    }
-
     [Fact]
     public async Task TheGamePlaysItsOnlinePartAgainstTheServer()
     {
         await using var server = new LoopbackServer();
         await server.StartAsync();
-        using var play = Launched();
+        using var play = Launched(startGame: false);
         Assert.True(Manager.isLogged);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         Assert.All(PackCodes.Synced, pack => Assert.Equal(1, play.Host.Engine.Preferences.GetInt(pack.PackId)));

@@ -35,12 +35,29 @@ internal static class Online
         Assert.True(condition());
     }
 
-    /// <summary>A fresh play scene whose first login and inventory sync are done.</summary>
-    public static PlayFixture Launched()
+    /// <summary>A fresh play scene whose first login and inventory sync are done, in a game or on the main menu.</summary>
+    public static PlayFixture Launched(bool startGame = true)
     {
-        var play = new PlayFixture();
+        var play = new PlayFixture(startGame: startGame);
         play.Settle();
         return play;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of frames, handing each answer to the frame after it arrives, however long
+    /// the back-end takes, so the times at which things happen depend on the game's clock only.
+    /// </summary>
+    public static void RunAnswering(this PlayFixture play, double seconds, Action? eachFrame = null)
+    {
+        var host = play.Host;
+        var frames = (int)Math.Ceiling(seconds / host.FrameTime - 1e-6);
+        for (var i = 0; i < frames; i++)
+        {
+            var manager = Manager;
+            Assert.True(SpinWait.SpinUntil(() => manager.QueuedAnswers >= manager.PendingAnswers, 10000), "a back-end answer never came");
+            host.Step();
+            eachFrame?.Invoke();
+        }
     }
 
     /// <summary>Sets the display name through the first-time panel.</summary>

@@ -29,6 +29,12 @@ public sealed class EventSystem : Behaviour
     private Vector2 lastPointer;
 
     public Selectable? Selected { get; private set; }
+
+    /// <summary>
+    /// While this answers true the keys and the gamepad leave the interface alone: nothing moves the
+    /// selection or submits it, so the game can use the same keys (the play of a running game).
+    /// </summary>
+    public Func<bool>? KeysTakenElsewhere { get; set; }
     public Selectable? Hovered => hovered;
     public MoveRepeater Repeater { get; } = new();
 
@@ -124,6 +130,7 @@ public sealed class EventSystem : Behaviour
 
     private void UpdateKeys()
     {
+        if (KeysTakenElsewhere?.Invoke() == true) return;
         if (Selected is { } current && current.OnUpdateSelected(Input)) return;
         if (Repeater.Next(HeldDirection(), Time.RealTime) is { } direction && Selected is { } from && !from.OnMove(direction))
         {
