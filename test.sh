@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. On a Debian machine where it runs as root it first installs
 # what the tests need: a virtual display and GL for the window tests, the Noto fonts for text in
-# every script, and PostgreSQL for the back-end's second storage provider.
+# every script, PostgreSQL for the back-end's second storage provider, and nginx to stand in front of two server instances.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-packages=(xvfb fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql)
+packages=(xvfb fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql nginx)
 if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
   missing=()
   for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

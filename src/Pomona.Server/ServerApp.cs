@@ -41,6 +41,7 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o => ForwardedClients.Configure(o, settings.TrustedProxies));
         builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
         // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
         builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
@@ -48,6 +49,7 @@ public static class ServerApp
 
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => backend.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.UseForwardedHeaders();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
         app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);

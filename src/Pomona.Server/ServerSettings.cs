@@ -15,6 +15,9 @@ public sealed class ServerSettings
     public string? PostgresConnectionString { get; init; }
     public required BackendOptions Backend { get; init; }
     public required RateLimitSettings RateLimits { get; init; }
+
+    /// <summary>The proxies whose forwarded client address is believed (addresses, or networks as "10.0.0.0/8"); none by default.</summary>
+    public required IReadOnlyList<string> TrustedProxies { get; init; }
     public long MaxRequestBodyBytes { get; init; }
 
     public static ServerSettings From(IConfiguration configuration)
@@ -28,15 +31,21 @@ public sealed class ServerSettings
             PostgresConnectionString = configuration.GetConnectionString("Postgres") is { Length: > 0 } postgres ? postgres : null,
             Backend = configuration.GetSection("Backend").Get<BackendOptions>() ?? new BackendOptions(),
             RateLimits = configuration.GetSection("RateLimits").Get<RateLimitSettings>() ?? new RateLimitSettings(),
+            TrustedProxies = configuration.GetSection("TrustedProxies").Get<string[]>() ?? [],
             MaxRequestBodyBytes = configuration.GetValue("Limits:MaxRequestBodyBytes", 16 * 1024L),
         };
     }
 }
 
-/// <summary>Fixed windows of permits: logins per client address, writes and reads per player.</summary>
+/// <summary>
+/// Fixed windows of permits: logins per client address and per device, writes and reads per player. A device logs in
+/// once per launch and once after a lost session, so its limit is low; an address may be shared by a whole school or a
+/// carrier's clients behind one gateway, so its limit is high and only stops a flood.
+/// </summary>
 public sealed class RateLimitSettings
 {
-    public RateLimitWindow Login { get; set; } = new() { PermitLimit = 30, WindowSeconds = 60 };
+    public RateLimitWindow Login { get; set; } = new() { PermitLimit = 600, WindowSeconds = 60 };
+    public RateLimitWindow LoginPerDevice { get; set; } = new() { PermitLimit = 10, WindowSeconds = 60 };
     public RateLimitWindow Writes { get; set; } = new() { PermitLimit = 120, WindowSeconds = 60 };
     public RateLimitWindow Reads { get; set; } = new() { PermitLimit = 600, WindowSeconds = 60 };
 }

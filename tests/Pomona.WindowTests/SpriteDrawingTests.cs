@@ -60,14 +60,17 @@ public sealed class SpriteDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void TexturesOfSpritesNoLongerDrawnAreFreed()
+    public void ASpriteShownAgainAfterAPauseIsNotRenderedAgain()
     {
-        window.Shoot("ball-shown", scene => Place(scene, SmokeScene.Ball("ball", 2f, SKColors.Red), Vector2.Zero)).Dispose();
-        Assert.NotEqual(0, window.Host.Painter.SpriteTextureCount);
+        var ball = SmokeScene.Ball("ball", 2f, SKColors.Red);
+        window.Shoot("ball-shown", scene => Place(scene, ball, Vector2.Zero)).Dispose();
+        var renders = window.Host.Painter.SpriteRenders;
 
-        window.Shoot("ball-gone", frames: 130).Dispose();
+        window.Shoot("ball-gone", frames: 300).Dispose();
+        using var shot = window.Shoot("ball-back", scene => Place(scene, ball, Vector2.Zero));
 
-        Assert.Equal(0, window.Host.Painter.SpriteTextureCount);
+        AssertNear(SKColors.Red, PixelAt(shot, Vector2.Zero));
+        Assert.Equal(renders, window.Host.Painter.SpriteRenders);
     }
 
     [WindowFact]

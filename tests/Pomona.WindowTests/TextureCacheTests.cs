@@ -4,52 +4,70 @@ namespace Pomona.WindowTests;
 
 public sealed class TextureCacheTests
 {
-    private sealed class Texture : IDisposable
+    private sealed class Texture(long bytes = 10) : IDisposable
     {
+        public long Bytes { get; } = bytes;
         public bool Disposed { get; private set; }
         public void Dispose() => Disposed = true;
     }
 
+    private static TextureCache<string, Texture> Cache(long budget) => new(budget, t => t.Bytes);
+
+    private static Texture Get(TextureCache<string, Texture> cache, string key) => cache.Get(key, 0, static (_, _) => new Texture());
+
     [Fact]
-    public void TextureInUseIsMadeOnceAndKept()
+    public void TextureWithinBudgetIsMadeOnceAndKeptHowLongItIsUnused()
     {
-        using var cache = new TextureCache<string, Texture>(keepFrames: 2);
-        var made = 0;
-        Texture Make() { made++; return new Texture(); }
+        using var cache = Cache(budget: 30);
+        var first = Get(cache, "ball");
+        Get(cache, "box");
+        for (var frame = 0; frame < 1000; frame++) cache.EndFrame();
 
-        var first = cache.Get("ball", Make);
-        for (var frame = 0; frame < 10; frame++)
-        {
-            Assert.Same(first, cache.Get("ball", Make));
-            cache.EndFrame();
-        }
-
-        Assert.Equal(1, made);
+        Assert.Same(first, Get(cache, "ball"));
+        Assert.Equal(2, cache.Made);
         Assert.False(first.Disposed);
     }
 
     [Fact]
-    public void TextureUnusedForLongerThanKeepFramesIsDisposedAndMadeAgain()
+    public void OverBudgetTheLeastRecentlyUsedGoFirst()
     {
-        using var cache = new TextureCache<string, Texture>(keepFrames: 2);
-        var old = cache.Get("ball", () => new Texture());
+        using var cache = Cache(budget: 30);
+        var a = Get(cache, "a");
+        var b = Get(cache, "b");
+        var c = Get(cache, "c");
         cache.EndFrame();
+        Get(cache, "a"); // a is now more recent than b and c
         cache.EndFrame();
-        Assert.False(old.Disposed);
+        var d = Get(cache, "d");
+        cache.EndFrame();
 
-        cache.EndFrame();
+        Assert.True(b.Disposed);
+        Assert.False(a.Disposed || c.Disposed || d.Disposed);
+        Assert.Equal(30, cache.Bytes);
+        Assert.NotSame(b, Get(cache, "b"));
+    }
 
-        Assert.True(old.Disposed);
-        Assert.Equal(0, cache.Count);
-        Assert.NotSame(old, cache.Get("ball", () => new Texture()));
+    [Fact]
+    public void TexturesDrawnThisFrameStayEvenOverBudget()
+    {
+        using var cache = Cache(budget: 15);
+        var drawn = new[] { "a", "b", "c" }.Select(k => Get(cache, k)).ToList();
+        cache.EndFrame();
+        Assert.All(drawn, t => Assert.False(t.Disposed));
+
+        Get(cache, "c");
+        cache.EndFrame();
+        Assert.True(drawn[0].Disposed && drawn[1].Disposed);
+        Assert.False(drawn[2].Disposed);
     }
 
     [Fact]
     public void DisposeFreesEveryTexture()
     {
-        var cache = new TextureCache<int, Texture>();
-        var textures = Enumerable.Range(0, 3).Select(i => cache.Get(i, () => new Texture())).ToList();
+        var cache = Cache(budget: 1000);
+        var textures = Enumerable.Range(0, 3).Select(i => Get(cache, i.ToString())).ToList();
         cache.Dispose();
         Assert.All(textures, t => Assert.True(t.Disposed));
+        Assert.Equal(0, cache.Bytes);
     }
 }

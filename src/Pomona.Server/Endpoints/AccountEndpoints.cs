@@ -19,7 +19,7 @@ public static class AccountEndpoints
         {
             var login = await backend.LoginWithCustomIdAsync(body.CustomId, body.CreateAccount, http.RequestAborted);
             return ApiJson.From(login, l => new LoginAnswer(l.PlayerId, l.SessionToken, l.NewlyCreated, l.DisplayName));
-        }).LimitLoginsPerClient();
+        }).LimitLoginsPerClient().LimitLoginsPerDevice(c => c.GetArgument<LoginBody>(0).CustomId);
 
         var me = app.MapGroup("/v1/me").RequireSession();
         me.MapPut("/display-name", async Task<Results<JsonHttpResult<DisplayNameAnswer>, JsonHttpResult<ErrorBody>>> (

@@ -10,7 +10,7 @@ public static class GameEndpoints
 {
     public sealed record StartBody(string Mode);
     public sealed record StartAnswer(string GameId, DateTimeOffset StartedAt);
-    public sealed record ResultBody(int Score, int Watermelons, int? RescueSeconds, int Merges);
+    public sealed record ResultBody(int Score, int Watermelons, int Merges, int? RescueSeconds = null);
     public sealed record ResultAnswer(int GrantedTokens, long Balance);
 
     public static void MapGameEndpoints(this IEndpointRouteBuilder app)

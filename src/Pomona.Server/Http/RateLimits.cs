@@ -5,12 +5,13 @@ using Pomona.Backend.Results;
 namespace Pomona.Server.Http;
 
 /// <summary>
-/// The rate limits: logins per client address, writes per player and reads per player. They are kept per process: several
-/// instances behind one balancer multiply the permits, which errs on the side of the player.
+/// The rate limits: logins per client address and per device, writes per player and reads per player. They are kept
+/// per process: several instances behind one balancer multiply the permits, which errs on the side of the player.
 /// </summary>
 public sealed class RateLimits(RateLimitSettings settings, TimeProvider time)
 {
     public FixedWindowLimiter Login { get; } = new(settings.Login, time);
+    public FixedWindowLimiter LoginPerDevice { get; } = new(settings.LoginPerDevice, time);
     public FixedWindowLimiter Writes { get; } = new(settings.Writes, time);
     public FixedWindowLimiter Reads { get; } = new(settings.Reads, time);
 }
@@ -62,13 +63,13 @@ public sealed class FixedWindowLimiter(RateLimitWindow settings, TimeProvider ti
 }
 
 /// <summary>Answers 429 with <c>Retry-After</c> (whole seconds, at least 1) when the caller has used its permits.</summary>
-public sealed class RateLimitFilter(Func<RateLimits, FixedWindowLimiter> pick, Func<HttpContext, string> key) : IEndpointFilter
+public sealed class RateLimitFilter(Func<RateLimits, FixedWindowLimiter> pick, Func<EndpointFilterInvocationContext, string> key) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
         var http = context.HttpContext;
         var limiter = pick(http.RequestServices.GetRequiredService<RateLimits>());
-        if (limiter.TryAcquire(key(http), out var retryAfter)) return await next(context);
+        if (limiter.TryAcquire(key(context), out var retryAfter)) return await next(context);
         http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         return ApiJson.Error(StatusCodes.Status429TooManyRequests, ErrorCodes.RateLimited, "Too many calls; try again after the time in Retry-After.");
     }
@@ -76,8 +77,20 @@ public sealed class RateLimitFilter(Func<RateLimits, FixedWindowLimiter> pick, F
 
 public static class RateLimitExtensions
 {
+    /// <summary>
+    /// Limits per client address: the connection's, or the one a trusted proxy forwarded (see <see cref="ForwardedClients"/>).
+    /// </summary>
     public static TBuilder LimitLoginsPerClient<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
-        builder.AddEndpointFilter(new RateLimitFilter(r => r.Login, http => http.Connection.RemoteIpAddress?.ToString() ?? "unknown"));
+        builder.AddEndpointFilter(new RateLimitFilter(r => r.Login, c => c.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "unknown"));
+
+    /// <summary>
+    /// Limits per device, keyed by a hash of the custom id that <paramref name="deviceId"/> takes from the call's
+    /// arguments, so the ids themselves are not kept.
+    /// </summary>
+    public static TBuilder LimitLoginsPerDevice<TBuilder>(this TBuilder builder, Func<EndpointFilterInvocationContext, string?> deviceId)
+        where TBuilder : IEndpointConventionBuilder =>
+        builder.AddEndpointFilter(new RateLimitFilter(r => r.LoginPerDevice, c => Convert.ToBase64String(
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId(c) ?? "")))));
 
     /// <summary>Limits per player; the endpoint must sit behind the session filter.</summary>
     public static TBuilder LimitWritesPerPlayer<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
@@ -87,5 +100,6 @@ public static class RateLimitExtensions
     public static TBuilder LimitReadsPerPlayer<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilter(new RateLimitFilter(r => r.Reads, PlayerKey));
 
-    private static string PlayerKey(HttpContext http) => http.Session().PlayerId.ToString(CultureInfo.InvariantCulture);
+    private static string PlayerKey(EndpointFilterInvocationContext context) =>
+        context.HttpContext.Session().PlayerId.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,6 +36,9 @@ public sealed class FruitBody : Behaviour
     public CircleCollider? cc;
     public List<Sprite> ghostAnimationSprites = [];
 
+    /// <summary>A <see cref="DelayCanEndGame"/> is waiting to set <see cref="canEndGame"/>.</summary>
+    private bool canEndGamePending;
+
     private bool IsStone => type is FruitType.Stone or FruitType.StoneGlow;
 
     public override void Awake()
@@ -96,8 +99,10 @@ public sealed class FruitBody : Behaviour
 
     public IEnumerator<Wait> DelayCanEndGame()
     {
+        canEndGamePending = true;
         yield return Wait.Seconds(1.5);
         canEndGame = true;
+        canEndGamePending = false;
     }
 
     /// <summary>Gives this body its own bouncier, grippier material.</summary>
@@ -121,7 +126,10 @@ public sealed class FruitBody : Behaviour
         var partnerCollider = partner.GetComponent<CircleCollider>();
         if (partnerCollider is null || !partnerCollider.Enabled) return;
         dropped = true;
-        StartRoutine(DelayCanEndGame());
+        // Every contact asks for canEndGame 1.5 s later. While one request waits, or once the flag
+        // is set, a further one would only set it again, so none is started: a resting pile then
+        // costs no routine per contact and step.
+        if (!canEndGame && !canEndGamePending) StartRoutine(DelayCanEndGame());
         if (partner.GetComponent<FruitBody>() is not { } other) return;
         var kindsMatch = (other.type == type && type != FruitType.Stone) || type == FruitType.StoneGlow;
         if (!kindsMatch || !canCombine || mergeTriggered || !other.canCombine) return;

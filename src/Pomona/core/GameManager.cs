@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Localisation;
 using Pomona.Modes;
 using Pomona.Online;
 using Pomona.Platform;
@@ -106,9 +107,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
+    /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
+    private void ShowVersion(LanguageTranslator? translator)
+    {
+        if (clientVersionText is null) return;
+        var caption = translator?.Translate("client_version_key", capitals: true) ?? "CLIENT VERSION";
+        clientVersionText.Text = caption + ": " + Scene.Engine.Services.Application.Version;
+    }
+
     public override void Start()
     {
-        if (clientVersionText is not null) clientVersionText.Text = "CLIENT VERSION: " + Scene.Engine.Services.Application.Version;
+        if (Scene.FindFirst<LanguageTranslator>() is { } translator) translator.Applied += () => ShowVersion(translator);
+        ShowVersion(null);
         if (Scene.Engine.Services.Application.Platform == Platform.Services.PlatformKind.IPhone) ResolutionDropdown?.SetActive(false);
         var prefs = Scene.Engine.Services.Preferences;
         if (!prefs.HasKey(PreferenceKeys.HasSeenGlobalLeaderboard) && GlobalLeaderboardButton is not null)

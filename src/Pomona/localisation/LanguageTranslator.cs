@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pomona.Platform;
 using Pomona.Platform.UI;
 
@@ -10,9 +11,11 @@ namespace Pomona.Localisation;
 /// </summary>
 /// <remarks>
 /// A label is named after its key. A label whose name contains "canignoreenglish" is a secondary
-/// caption: its key is the name without "_canignoreenglish", and it stays empty in English or while
-/// translations are switched off. The translator listens to the dropdown and the toggle it is given
-/// from its start on.
+/// caption: its key is the name without "_canignoreenglish", it shows the English text of that key
+/// under the translation, and it stays empty in English or while translations are switched off.
+/// A label in capitals gets the capitals of the language. Texts that code writes at run time come
+/// from <see cref="Translate"/>, and <see cref="Applied"/> tells their writers to write them again.
+/// The translator listens to the dropdown and the toggle it is given from its start on.
 /// </remarks>
 public sealed class LanguageTranslator : Behaviour
 {
@@ -27,6 +30,12 @@ public sealed class LanguageTranslator : Behaviour
     public Toggle? disableTranslationToggle;
     /// <summary>True hides every secondary caption.</summary>
     public bool disableTranslations;
+
+    /// <summary>Raised after every application of a language, once the managed labels are filled.</summary>
+    public event Action? Applied;
+
+    /// <summary>The language name last applied, lower case; empty before the first application.</summary>
+    public string Language { get; private set; } = "";
 
     public override void Start()
     {
@@ -77,9 +86,51 @@ public sealed class LanguageTranslator : Behaviour
     public void SetLanguage(string language)
     {
         var name = (language.Length == 0 ? CurrentEntry() : language).ToLowerInvariant();
+        var culture = CultureOf(name);
         foreach (var label in textFields)
-            label.Text = TextFor(label.Owner.Name, name);
+        {
+            var text = TextFor(label.Owner.Name, name);
+            label.Text = label.UpperCase ? text.ToUpper(label.Owner.Name.Contains(SecondaryMarker) ? CultureInfo.InvariantCulture : culture) : text;
+        }
         Scene.Engine.Preferences.SetString(PreferenceKeys.SelectedLanguage, name);
+        Language = name;
+        Applied?.Invoke();
+    }
+
+    /// <summary>
+    /// The text of <paramref name="key"/> in the language last applied, or in English when that language
+    /// has none; empty for a key that is not in the table. With <paramref name="capitals"/>, in the
+    /// capitals of the language.
+    /// </summary>
+    public string Translate(string key, bool capitals = false)
+    {
+        var text = TextOf(key);
+        return capitals ? text.ToUpper(CultureOf(Language)) : text;
+    }
+
+    private string TextOf(string key)
+    {
+        if (!LocalizationData.LOCALIZATION.TryGetValue(key, out var texts))
+        {
+            Scene.Engine.Log.Error($"LOCALIZATION ERROR: the key {key} is not in the translation table");
+            return "";
+        }
+        if (texts.TryGetValue(Language, out var text)) return text;
+        return texts[English];
+    }
+
+    /// <summary>The culture of a table language, for its capitals; the invariant one for a name not in the list.</summary>
+    public static CultureInfo CultureOf(string language)
+    {
+        var displayName = LocalizationData.Languages.FirstOrDefault(l => l.Equals(language, StringComparison.OrdinalIgnoreCase));
+        try
+        {
+            return displayName is null ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(LocalizationData.Code(displayName));
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
     }
 
     /// <summary>Flips the secondary captions on or off, stores the switch and applies the dropdown's language again.</summary>
@@ -92,9 +143,11 @@ public sealed class LanguageTranslator : Behaviour
 
     private string TextFor(string labelName, string language)
     {
-        if (labelName.Contains(SecondaryMarker) && (language == English || disableTranslations)) return "";
+        var secondary = labelName.Contains(SecondaryMarker);
+        if (secondary && (language == English || disableTranslations)) return "";
         var key = labelName.Replace(SecondarySuffix, "");
-        if (LocalizationData.LOCALIZATION.TryGetValue(key, out var texts) && texts.TryGetValue(language, out var text)) return text;
+        if (LocalizationData.LOCALIZATION.TryGetValue(key, out var texts) && texts.TryGetValue(language, out var text))
+            return secondary ? texts[English] : text;
         var log = Scene.Engine.Log;
         log.Info($"The translation table has no text for the key \"{key}\" in \"{language}\".");
         log.Error("LOCALIZATION ERROR: " + labelName + " does not have a language key for language: " + language);
@@ -116,9 +169,9 @@ public sealed class LanguageTranslator : Behaviour
 
     private string DeviceLanguage()
     {
-        var device = Scene.Engine.Application.Language.Name;
-        if (LanguageMatch.Find(device) is { } language) return language;
-        Scene.Engine.Log.Info($"The device language \"{device}\" has no translation; using {English}.");
+        var device = Scene.Engine.Application.Language;
+        if (LanguageMatch.Find(device.Name, device.Code) is { } language) return language;
+        Scene.Engine.Log.Info($"The device language \"{device.Name}\" has no translation; using {English}.");
         return English;
     }
 

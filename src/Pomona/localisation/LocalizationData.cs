@@ -18,6 +18,9 @@ public static class LocalizationData
     /// <summary>The name a language gives itself ("日本語" for "Japanese").</summary>
     public static string NativeName(string displayName) => Sheet.NativeNames.GetValueOrDefault(displayName, displayName);
 
+    /// <summary>The language's BCP 47 tag ("ja" for "Japanese"); empty for a name that is not in the list.</summary>
+    public static string Code(string displayName) => Sheet.Codes.GetValueOrDefault(displayName, "");
+
     /// <summary>
     /// True when the text of <paramref name="key"/> in <paramref name="language"/> (a table name) is the
     /// English word on purpose, because that language uses it too.

@@ -5,10 +5,10 @@ namespace Pomona.Localisation;
 
 /// <summary>
 /// The translation table read from the text files embedded in the game: <c>languages.txt</c> lists the
-/// languages in list order as <c>Display name = native name</c>, and <c>texts/&lt;language&gt;.txt</c> holds one
+/// languages in list order as <c>Display name = native name | code</c> (the code is the BCP 47 tag), and <c>texts/&lt;language&gt;.txt</c> holds one
 /// <c>key = text</c> line per key for that language (the file name is the display name in lower case with
 /// '-' for blanks). <c>shared-english.txt</c> names, per language, the keys whose text is knowingly the
-/// English word. Lines starting with '#' and blank lines are skipped. The table's language names are the
+/// English word ("*" for every language). Lines starting with '#' and blank lines are skipped. The table's language names are the
 /// display names in lower case.
 /// </summary>
 internal sealed class TranslationSheet
@@ -18,11 +18,13 @@ internal sealed class TranslationSheet
     private TranslationSheet(
         IReadOnlyList<string> languages,
         IReadOnlyDictionary<string, string> nativeNames,
+        IReadOnlyDictionary<string, string> codes,
         IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> texts,
         IReadOnlySet<(string Language, string Key)> sharedWithEnglish)
     {
         Languages = languages;
         NativeNames = nativeNames;
+        Codes = codes;
         Texts = texts;
         SharedWithEnglish = sharedWithEnglish;
     }
@@ -31,6 +33,9 @@ internal sealed class TranslationSheet
 
     /// <summary>Display name → the language's name for itself.</summary>
     public IReadOnlyDictionary<string, string> NativeNames { get; }
+
+    /// <summary>Display name → the language's BCP 47 tag ("ja", "zh-Hant").</summary>
+    public IReadOnlyDictionary<string, string> Codes { get; }
 
     /// <summary>Key → language name → text.</summary>
     public IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Texts { get; }
@@ -66,10 +71,15 @@ internal sealed class TranslationSheet
         var shared = new HashSet<(string, string)>();
         foreach (var (language, keys) in Lines(file("shared-english.txt"), "shared-english.txt"))
             foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                shared.Add((language, key));
+                foreach (var name in language == "*" ? languages.Select(l => l.ToLowerInvariant()) : [language])
+                    shared.Add((name, key));
+        var names = listing.ToDictionary(line => line.Name, line => line.Text.Split('|', StringSplitOptions.TrimEntries));
+        if (names.FirstOrDefault(pair => pair.Value.Length != 2) is { Key: not null } bad)
+            throw new InvalidDataException($"languages.txt gives {bad.Key} as \"{string.Join('|', bad.Value)}\" instead of \"native name | code\".");
         return new TranslationSheet(
             languages.AsReadOnly(),
-            listing.ToDictionary(line => line.Name, line => line.Text).AsReadOnly(),
+            names.ToDictionary(pair => pair.Key, pair => pair.Value[0]).AsReadOnly(),
+            names.ToDictionary(pair => pair.Key, pair => pair.Value[1]).AsReadOnly(),
             new ReadOnlyDictionary<string, IReadOnlyDictionary<string, string>>(
                 texts.ToDictionary(pair => pair.Key, pair => (IReadOnlyDictionary<string, string>)pair.Value.AsReadOnly())),
             shared);

@@ -1,6 +1,7 @@
 using Pomona.Backend;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
+using Pomona.Localisation;
 using Pomona.Platform.UI;
 using Pomona.Shell;
 
@@ -98,10 +99,13 @@ public sealed partial class BackendManager
             var row = Scene.Instantiate(GlobalLeaderboardPlayerTemplate, parent.Transform.Position, 0f, parent);
             var labels = row.SelfAndDescendants().SelectMany(o => o.GetComponents<Label>()).Take(2).ToList();
             if (labels.Count < 2) continue;
-            labels[0].Text = string.IsNullOrEmpty(entry.DisplayName) ? "NO NAME" : entry.DisplayName;
+            labels[0].Text = string.IsNullOrEmpty(entry.DisplayName) ? NoName() : entry.DisplayName;
             labels[1].Text = ValueText(entry.Value);
         }
     }
+
+    /// <summary>"NO NAME" in the interface's language.</summary>
+    private string NoName() => Scene.FindFirst<LanguageTranslator>()?.Translate("no_name_key", capitals: true) ?? "NO NAME";
 
     /// <summary>The player's own rank, name and value; "--" when the player has no name or no value on the board.</summary>
     private void OnLeaderboardAroundPlayerGet(IReadOnlyList<LeaderboardEntry> entries)

@@ -56,6 +56,6 @@ public static class FruitTemplates
     private static Sprite Picture(string name, float radius, Func<int, SkiaSharp.SKBitmap> render)
     {
         var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(name, side, side, (w, _) => render(w));
+        return new Sprite(name, side, side, (w, _) => render(w), name);
     }
 }

@@ -38,10 +38,10 @@ public static class GameOverPanel
 
         var card = Hud.Panel(scene, screen, "GameOverCard", new Vector2(0f, -20f), new Vector2(620f, 500f));
         var animation = Layer(scene, card, "GameOverAnimation");
-        Hud.Text(scene, animation, "game_over", "GAME OVER", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
+        Hud.Text(scene, animation, "game_over_key", "GAME OVER", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
 
         var holder = Layer(scene, card, "GameOverHolder");
-        Hud.Text(scene, holder, "final_score_caption", "SCORE", new Vector2(0f, -100f), new Vector2(400f, 44f), 30f);
+        Hud.Text(scene, holder, "score_key", "SCORE", new Vector2(0f, -100f), new Vector2(400f, 44f), 30f);
         over.endGameScore = Hud.Text(scene, holder, "EndGameScore", "0", new Vector2(0f, -30f), new Vector2(500f, 100f), 90f);
         var tokenIcon = scene.Create("EarnedTokenEndLocation", holder);
         tokenIcon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(56f), new Vector2(-80f, 65f), new Vector2(0.5f));
@@ -54,7 +54,7 @@ public static class GameOverPanel
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;
-        Hud.Text(scene, button, "play_again", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
+        Hud.Text(scene, button, "play_again_key", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
 
         over.WatermelonSeedTokenParent = Layer(scene, screen, "WatermelonSeedTokenParent");
         over.WatermelonSeedTokenTemplate = TokenTemplate();

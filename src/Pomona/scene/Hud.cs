@@ -25,11 +25,11 @@ public static class Hud
         canvasObject.AddComponent<UiRect>().Stretch();
 
         var scorePanel = Panel(scene, canvasObject, "ScorePanel", new Vector2(-650f, -330f), new Vector2(300f, 190f));
-        Text(scene, scorePanel, "score_caption", "SCORE", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
+        Text(scene, scorePanel, "score_key", "SCORE", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
         game.scoreText = Text(scene, scorePanel, "ScoreText", "0", new Vector2(0f, 22f), new Vector2(260f, 90f), 76f);
 
         var nextPanel = Panel(scene, canvasObject, "NextPanel", new Vector2(650f, -330f), new Vector2(240f, 240f));
-        Text(scene, nextPanel, "next_caption", "NEXT", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
+        Text(scene, nextPanel, "next_key", "NEXT", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
         var next = scene.Create("NextFruitImage", nextPanel);
         next.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(130f), new Vector2(0f, 20f), new Vector2(0.5f));
         game.NextFruitImage = next.AddComponent(new Image { RaycastTarget = false });
@@ -54,6 +54,8 @@ public static class Hud
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        return o.AddComponent(new Label { Text = text, Size = fontSize, Color = Ink, ShrinkToFit = true });
+        // A label designed in capitals keeps them in every language.
+        var capitals = text.Any(char.IsLetter) && text == text.ToUpperInvariant();
+        return o.AddComponent(new Label { UpperCase = capitals, Text = text, Size = fontSize, Color = Ink, ShrinkToFit = true });
     }
 }

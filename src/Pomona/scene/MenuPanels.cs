@@ -72,7 +72,7 @@ public static class MenuPanels
         var menu = scene.Create("MainMenuPanel", canvas);
         menu.AddComponent<UiRect>().Stretch();
         menu.AddComponent(new Image { Color = MenuKit.Sky });
-        var title = kit.Text(menu, "TitleText", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f, "Pomona");
+        var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
         title.Color = Color.FromRgb(0xFFC23D);
         title.Outline = Hud.Ink;
         title.OutlineWidth = 9f;
@@ -83,12 +83,12 @@ public static class MenuPanels
         var play = kit.Button(card, "PlayButton", "play_key", new Vector2(0f, -250f), new Vector2(500f, 120f), game.PlayGameClicked, 64f);
         var scores = Entry("ScoresButton", "my_scores_key", -130f, game.LeaderboardClicked);
         var global = Entry("GlobalLeaderboardButton", "global_leaderboard_key", -34f, game.GlobalLeaderboardClicked);
-        var shop = Entry("ShopButton", "ShopLabel", 62f, game.ShopPanelClicked, "shop");
+        var shop = Entry("ShopButton", "shop_key", 62f, game.ShopPanelClicked);
         var settings = Entry("SettingsButton", "settings_key", 158f, game.SettingsClicked);
         var quit = Entry("QuitButton", "quit_game_key", 254f, game.CloseGameClicked);
         var small = new Vector2(220f, 76f);
-        var info = kit.Button(menu, "InfoButton", "InfoLabel", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f, "how to play");
-        var rate = kit.Button(menu, "RateGameButton", "RateLabel", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f, "rate us");
+        var info = kit.Button(menu, "InfoButton", "how_to_play_key", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f);
+        var rate = kit.Button(menu, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
         OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;
@@ -137,12 +137,10 @@ public static class MenuPanels
     private static void InfoPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
         var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f), MenuKit.Dim);
-        kit.Text(card, "InfoTitle", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f, "how to play");
-        var body = kit.Text(card, "InfoText", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f,
-            "Move the cloud and click to drop a fruit. Two fruits of a kind merge into a bigger one and score. " +
-            "Keep the pile under the red line! Score 2500 in classic to open speed, and 2500 in speed to open rescue.");
+        kit.Text(card, "how_to_play_key", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f);
+        var body = kit.Text(card, "how_to_play_text_key", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f);
         body.Wrap = true;
-        game.infoB = kit.Button(card, "InfoCloseButton", "InfoCloseLabel", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f, "got it!");
+        game.infoB = kit.Button(card, "InfoCloseButton", "got_it_key", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f);
         game.InfoPanel = panel;
         panel.SetActive(false);
     }
@@ -150,11 +148,11 @@ public static class MenuPanels
     private static void ReviewPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
         var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f), MenuKit.Dim);
-        kit.Text(card, "ReviewTitle", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f, "enjoying Pomona?");
-        kit.Text(card, "ReviewText", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f, "a rating in the store helps us a lot!");
+        kit.Text(card, "enjoying_game_key", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f);
+        kit.Text(card, "review_text_key", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f);
         var size = new Vector2(320f, 96f);
-        kit.Button(card, "ReviewRateButton", "ReviewRateLabel", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f, "rate it");
-        kit.Button(card, "ReviewLaterButton", "ReviewLaterLabel", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f, "not now");
+        kit.Button(card, "ReviewRateButton", "rate_it_key", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f);
+        kit.Button(card, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f);
         game.ReviewGamePanel = panel;
         panel.SetActive(false);
     }

@@ -44,7 +44,7 @@ public static class OnlinePanels
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
         Hud.Text(scene, panel, "enter_display_name_key", "ENTER DISPLAY NAME", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
-        backend.CreateBackendUsernameFailed = Marker(scene, panel, "CreateBackendUsernameFailed", "THAT NAME CANNOT BE USED", Warning, new Vector2(0f, 30f));
+        backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "THAT NAME CANNOT BE USED", Warning, new Vector2(0f, 30f));
         backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "SUBMIT", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
         Button(scene, panel, "skip_key", "SKIP", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
@@ -125,7 +125,7 @@ internal static class LeaderboardPanel
 
         OnlinePanels.Button(scene, panel, "classic_key", "CLASSIC", new Vector2(-300f, -340f), new Vector2(260f, 70f), backend.ShowDefaultLeaderboard);
         OnlinePanels.Button(scene, panel, "rescue_key", "RESCUE", new Vector2(0f, -340f), new Vector2(260f, 70f), backend.ShowRescueLeaderboard);
-        OnlinePanels.Button(scene, panel, "Friends", "FRIENDS", new Vector2(300f, -340f), new Vector2(260f, 70f), backend.ShowFriendsLeaderboard);
+        OnlinePanels.Button(scene, panel, "friends_key", "FRIENDS", new Vector2(300f, -340f), new Vector2(260f, 70f), backend.ShowFriendsLeaderboard);
 
         var list = scene.Create("GlobalLeaderboardList", panel);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -45f), new Vector2(0.5f));
@@ -143,8 +143,8 @@ internal static class LeaderboardPanel
         Hud.Text(scene, panel, "update_display_name_key", "UPDATE DISPLAY NAME", new Vector2(-120f, 272f), new Vector2(560f, 40f), 28f);
         backend.displayNameUpdateIF = OnlinePanels.Entry(scene, panel, "DisplayNameUpdateInput", new Vector2(-120f, 322f));
         OnlinePanels.Button(scene, panel, "update_key", "UPDATE", new Vector2(300f, 322f), new Vector2(220f, 70f), backend.UpdateName);
-        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "UpdatedBackendDisplayNameSuccess", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 372f));
-        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "UpdateBackendDisplayNameFailed", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
+        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "name_updated_key", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 372f));
+        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "name_refused_key", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
         backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
         OnlinePanels.OnlineSign(scene, panel, new Vector2(1f, 0f), new Vector2(-30f, 26f));
 
@@ -176,8 +176,8 @@ internal static class LeaderboardPanel
     {
         var panel = Hud.Panel(scene, canvas, "DeleteAccountPanel", Vector2.Zero, new Vector2(700f, 340f));
         Hud.Text(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
-        OnlinePanels.Button(scene, panel, "DeleteAccountConfirm", "DELETE", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
-        OnlinePanels.Button(scene, panel, "DeleteAccountCancel", "CANCEL", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
+        OnlinePanels.Button(scene, panel, "delete_key", "DELETE", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
+        OnlinePanels.Button(scene, panel, "cancel_key", "CANCEL", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
         panel.SetActive(false);
         return panel;
     }
@@ -193,8 +193,8 @@ internal static class ShopPanel
     {
         var size = new Vector2(1100f, 1000f);
         var panel = Hud.Panel(scene, canvas, "ShopPanel", Vector2.Zero, size);
-        Hud.Text(scene, panel, "ShopTitle", "SHOP", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
-        Hud.Text(scene, panel, "TokensCaption", "TOKENS", new Vector2(330f, -440f), new Vector2(200f, 40f), 28f);
+        Hud.Text(scene, panel, "shop_key", "SHOP", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
+        Hud.Text(scene, panel, "tokens_key", "TOKENS", new Vector2(330f, -440f), new Vector2(200f, 40f), 28f);
         backend.VirtualCurrencyOwnedText = Hud.Text(scene, panel, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), 40f);
 
         var list = scene.Create("ShopList", panel);
@@ -233,8 +233,8 @@ internal static class ShopPanel
             shopScroll = scroll,
         });
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
-        OnlinePanels.Button(scene, panel, "SkinsSection", "SKINS", new Vector2(-200f, -360f), new Vector2(300f, 70f), controller.SkinsSectionClicked);
-        OnlinePanels.Button(scene, panel, "BackgroundsSection", "BACKGROUNDS", new Vector2(200f, -360f), new Vector2(300f, 70f), controller.BackgroundsSectionClicked);
+        OnlinePanels.Button(scene, panel, "skins_key", "SKINS", new Vector2(-200f, -360f), new Vector2(300f, 70f), controller.SkinsSectionClicked);
+        OnlinePanels.Button(scene, panel, "backgrounds_key", "BACKGROUNDS", new Vector2(200f, -360f), new Vector2(300f, 70f), controller.BackgroundsSectionClicked);
         game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
         var modal = PreviewModal(scene, panel, out var previewImage);
         foreach (var item in skins.Concat(backgrounds))
@@ -259,13 +259,13 @@ internal static class ShopPanel
         asset.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(170f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
         item.ItemAssetImage = asset.AddComponent(new Image { Sprite = picture });
         asset.AddComponent(new Button { TargetGraphic = item.ItemAssetImage }).OnClick += item.ToggleItemPreviewClicked;
-        Hud.Text(scene, entry, "PackName", id.Split('_')[0].ToUpperInvariant(), new Vector2(0f, 50f), new Vector2(200f, 40f), 28f);
+        Hud.Text(scene, entry, id.Split('_')[0] + "_key", id.Split('_')[0].ToUpperInvariant(), new Vector2(0f, 50f), new Vector2(200f, 40f), 28f);
 
         var status = scene.Create("OwnershipStatusImage", entry);
         status.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(EntrySize.X - 20f, 70f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
         item.OwnershipStatusImage = status.AddComponent(new Image { Sprite = item.UnequippedImage });
         status.AddComponent(new Button { TargetGraphic = item.OwnershipStatusImage }).OnClick += item.EquippedClicked;
-        item.equipText = Hud.Text(scene, status, "EquipText", "EQUIP", Vector2.Zero, new Vector2(EntrySize.X - 50f, 50f), 30f);
+        item.equipText = Hud.Text(scene, status, "equip_key", "EQUIP", Vector2.Zero, new Vector2(EntrySize.X - 50f, 50f), 30f);
         return entry.AddComponent(item);
     }
 

@@ -15,7 +15,7 @@ public static class PackSprites
 
     public static List<Sprite> Layers(BackgroundPack pack, float width, float height) =>
         [.. Enumerable.Range(0, LayerCount).Select(level =>
-            new Sprite($"{pack} background {level}", width, height, (w, h) => BackgroundArt.Render((int)pack, level, w, h)))];
+            new Sprite($"{pack} background {level}", width, height, (w, h) => BackgroundArt.Render((int)pack, level, w, h), $"{pack} background {level}"))];
 
     public static Sprite RescueBackground(float width, float height) => new("rescue background", width, height, BackgroundArt.Rescue);
 

@@ -11,7 +11,7 @@ public static class SceneSprites
     public static Sprite Body(int kind, float radius)
     {
         var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(FruitArt.Name(kind), side, side, (w, _) => FruitArt.Render(kind, w));
+        return new Sprite(FruitArt.Name(kind), side, side, (w, _) => FruitArt.Render(kind, w), $"body {kind}");
     }
 
     public static Sprite Box(float width, float height, float wall) =>
@@ -28,8 +28,8 @@ public static class SceneSprites
     public static Sprite Burst(float size) => new("burst", size, size, (w, _) => EffectArt.Burst(w));
     public static Sprite Confetti(int index, float size) => new("confetti", size, size, (w, _) => EffectArt.Confetti(index, w));
     public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render);
-    public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel);
-    public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button);
+    public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel, "panel");
+    public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button, "button");
     public static Sprite KeyboardMouse(float width) => new("keyboard and mouse", width, width / DeviceIcons.Aspect, DeviceIcons.KeyboardMouse);
     public static Sprite Gamepad(float width) => new("gamepad", width, width / DeviceIcons.Aspect, DeviceIcons.Gamepad);
 }

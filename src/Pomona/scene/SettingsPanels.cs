@@ -28,9 +28,9 @@ public static class SettingsPanels
         kit.Text(card, "settings_key", new Vector2(0f, -375f), new Vector2(700f, 90f), 64f);
         const float left = -320f, right = 300f;
         (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f);
-        kit.Text(card, "LanguageCaption", new Vector2(left, -20f), new Vector2(520f, 50f), 34f, "language");
+        kit.Text(card, "language_key", new Vector2(left, -20f), new Vector2(520f, 50f), 34f);
         var language = kit.Dropdown(card, "LanguageDropdown", new Vector2(left, 40f), new Vector2(520f, 70f));
-        kit.Text(card, "ResolutionCaption", new Vector2(left, 120f), new Vector2(520f, 50f), 34f, "resolution");
+        kit.Text(card, "resolution_key", new Vector2(left, 120f), new Vector2(520f, 50f), 34f);
         var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f));
         game.ResolutionDropdown = resolution.Owner;
 
@@ -42,9 +42,9 @@ public static class SettingsPanels
             return toggle;
         }
         game.vibrateToggle = Row("VibrateToggle", "allow_vibrations_key", true, game.ToggleCanVibrate);
-        game.useVsyncToggle = Row("VsyncToggle", "VsyncLabel", true, game.ToggleUseVsync, "vertical sync");
+        game.useVsyncToggle = Row("VsyncToggle", "vertical_sync_key", true, game.ToggleUseVsync);
         game.fullScreenToggle = Row("FullScreenToggle", "fullscreen_key", true, game.ToggleFullscreen);
-        game.jiggleToggle = Row("JiggleToggle", "JiggleLabel", false, game.ToggleJiggle, "jiggly fruit");
+        game.jiggleToggle = Row("JiggleToggle", "jiggly_fruit_key", false, game.ToggleJiggle);
         game.ignoreControllerToggle = Row("IgnoreControllerToggle", "ignore_gamepad_key", false, game.ToggleIgnoreController);
         game.ignoreRatioEnforcerToggle = Row("IgnoreRatioToggle", "ignore_aspect_ratio_key", false, game.ToggleIgnoreRatioEnforcer);
         game.ignoreConfineCursorToggle = Row("IgnoreConfineCursorToggle", "ignore_confine_cursor_key", false, game.ToggleIgnoreConfineCursor);
@@ -58,7 +58,7 @@ public static class SettingsPanels
     private static void PausePanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
         var (panel, card) = kit.Overlay(canvas, "SettingsGamePanel", new Vector2(760f, 820f), new Vector2(0f, 10f), MenuKit.Dim);
-        kit.Text(card, "PausedTitle", new Vector2(0f, -315f), new Vector2(600f, 90f), 64f, "paused");
+        kit.Text(card, "paused_key", new Vector2(0f, -315f), new Vector2(600f, 90f), 64f);
         (sound.musicGameVolumeSlider, sound.effectsGameVolumeSlider) = Volumes(kit, card, 0f, -225f);
         game.vibrateGameToggle = kit.Toggle(card, "VibrateGameToggle", "allow_vibrations_key", new Vector2(0f, 45f), 520f, true, game.ToggleCanVibrate);
         var size = new Vector2(420f, 96f);

@@ -308,6 +308,23 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
+    public async Task LoginsPerDeviceAndReadsPerPlayerAreRateLimited()
+    {
+        await using var server = await TestServer.StartAsync(storage, null,
+            "--RateLimits:LoginPerDevice:PermitLimit", "2", "--RateLimits:Reads:PermitLimit", "2", "--RateLimits:Reads:WindowSeconds", "600");
+        Assert.Equal(HttpStatusCode.OK, (await server.LoginAsync("one-device")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.LoginAsync("one-device")).Status);
+        var limited = await server.LoginAsync("one-device");
+        Assert.Equal((HttpStatusCode.TooManyRequests, "rate_limited"), (limited.Status, limited.ErrorCode));
+        var player = await server.NewPlayerAsync(); // another device from the same address
+
+        Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/leaderboards/GameScore")).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await server.GetAsync(player, "/v1/leaderboards/GameScore/around-me")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.SetNameAsync(player, "Writer")).Status); // writes are not reads
+    }
+
+    [ProviderFact]
     public async Task HealthAnswersWhileTheDatabaseDoes()
     {
         await using var server = await TestServer.StartAsync(storage);

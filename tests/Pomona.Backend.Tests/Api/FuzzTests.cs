@@ -17,8 +17,7 @@ public abstract class FuzzTests(IStorageProvider storage)
         var game = await server.StartGameAsync(player);
         await RequestFuzzer.Requests(player.Token, game).SampleAsync(async request =>
         {
-            using var message = request.ToMessage();
-            using var response = await server.Client.SendAsync(message);
+            using var response = await SendAsync(server.Client, request);
             var status = (int)response.StatusCode;
             Assert.InRange(status, 200, 499);
             // Kestrel refuses a NUL in the path while parsing the request, before any code of the server runs: a bare 400.
@@ -31,6 +30,24 @@ public abstract class FuzzTests(IStorageProvider storage)
             Assert.False(string.IsNullOrEmpty(body.GetProperty("message").GetString()));
         }, iter: 3000, threads: 8, print: r => r.ToString());
         Assert.Equal(HttpStatusCode.OK, (await server.SendAsync(HttpMethod.Get, "/health")).Status);
+    }
+
+    /// <summary>
+    /// Sends the request, once more on a transport failure: a pooled connection that the server closed after refusing
+    /// an oversized body can be picked up just as it closes. A server that has failed fails the second try too.
+    /// </summary>
+    public static async Task<HttpResponseMessage> SendAsync(HttpClient client, FuzzRequest request)
+    {
+        try
+        {
+            using var message = request.ToMessage();
+            return await client.SendAsync(message);
+        }
+        catch (HttpRequestException)
+        {
+            using var message = request.ToMessage();
+            return await client.SendAsync(message);
+        }
     }
 }
 

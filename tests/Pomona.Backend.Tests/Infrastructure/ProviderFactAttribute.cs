@@ -5,7 +5,8 @@ namespace Pomona.Backend.Tests.Infrastructure;
 
 /// <summary>
 /// A fact shared by the test classes of every storage provider: in a class marked <see cref="IRequiresPostgres"/>
-/// it is skipped, with the reason, where no PostgreSQL cluster can be started.
+/// it is skipped, with the reason, where no PostgreSQL cluster can be started, and in one marked
+/// <see cref="IRequiresNginx"/> where nginx is not installed.
 /// </summary>
 [XunitTestCaseDiscoverer("Pomona.Backend.Tests.Infrastructure.ProviderFactDiscoverer", "Pomona.Backend.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
@@ -17,7 +18,9 @@ public sealed class ProviderFactDiscoverer(IMessageSink diagnostics) : IXunitTes
     {
         var display = options.MethodDisplayOrDefault();
         var displayOptions = options.MethodDisplayOptionsOrDefault();
-        var skip = typeof(IRequiresPostgres).IsAssignableFrom(method.TestClass.Class.ToRuntimeType()) ? PostgresCluster.UnavailableReason : null;
+        var type = method.TestClass.Class.ToRuntimeType();
+        var skip = (typeof(IRequiresPostgres).IsAssignableFrom(type) ? PostgresCluster.UnavailableReason : null)
+            ?? (typeof(IRequiresNginx).IsAssignableFrom(type) ? NginxProxy.UnavailableReason : null);
         yield return skip is null
             ? new XunitTestCase(diagnostics, display, displayOptions, method)
             : new XunitSkippedDataRowTestCase(diagnostics, display, displayOptions, method, skip);

@@ -15,6 +15,9 @@ public interface IStorageProvider : IAsyncDisposable, IDisposable
 /// <summary>Marks a test class whose provider is PostgreSQL, so its tests are skipped where no cluster can be started.</summary>
 public interface IRequiresPostgres;
 
+/// <summary>Marks a test class that runs nginx, so its tests are skipped where nginx is not installed.</summary>
+public interface IRequiresNginx;
+
 public sealed class SqliteStorage : IStorageProvider
 {
     private readonly List<string> folders = [];

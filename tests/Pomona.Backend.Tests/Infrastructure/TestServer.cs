@@ -34,6 +34,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    public Uri Address => Client.BaseAddress!;
+
     /// <summary>The settings the server was started with (command-line form), for an admin command on the same store.</summary>
     public IReadOnlyList<string> Settings { get; }
 
@@ -44,7 +46,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         var settings = await storage.NewStoreAsync();
         settings.AddRange(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning",
-            "--RateLimits:Login:PermitLimit", "100000", "--RateLimits:Writes:PermitLimit", "100000", "--RateLimits:Reads:PermitLimit", "100000"]);
+            "--RateLimits:Login:PermitLimit", "100000", "--RateLimits:Writes:PermitLimit", "100000", "--RateLimits:Reads:PermitLimit", "100000", "--RateLimits:LoginPerDevice:PermitLimit", "100000"]);
         settings.AddRange(extra);
         return await StartOnAsync(settings, time);
     }

@@ -6,9 +6,9 @@ public sealed class LanguageTranslatorTests
 {
     [Theory]
     [InlineData("english", "play", "", "score", "")]
-    [InlineData("german", "spielen", "spielen", "punkte", "punkte")]
-    [InlineData("japanese", "プレイ", "プレイ", "スコア", "スコア")]
-    public void TheStoredLanguageFillsMainLabelsAndCaptionsExceptInEnglish(
+    [InlineData("german", "spielen", "play", "punkte", "score")]
+    [InlineData("japanese", "プレイ", "play", "スコア", "score")]
+    public void TheStoredLanguageFillsMainLabelsAndCaptionsShowTheEnglishUnderThemExceptInEnglish(
         string stored, string play, string playCaption, string score, string scoreCaption)
     {
         using var scene = new TranslatorScene(preferences: p => p.SetString(PreferenceKeys.SelectedLanguage, stored));
@@ -38,7 +38,7 @@ public sealed class LanguageTranslatorTests
         Assert.False(scene.Translator.disableTranslations);
         Assert.Equal(0, scene.Preferences.GetInt(PreferenceKeys.DisableTranslations, -1));
         Assert.Equal("spielen", scene.Text("play_key"));
-        Assert.Equal("spielen", scene.Text("play_key_canignoreenglish"));
+        Assert.Equal("play", scene.Text("play_key_canignoreenglish"));
 
         scene.Toggle.IsOn = true;
 
@@ -52,7 +52,7 @@ public sealed class LanguageTranslatorTests
         using var scene = new TranslatorScene("fr-FR");
 
         Assert.Equal("jouer", scene.Text("play_key"));
-        Assert.Equal("jouer", scene.Text("play_key_canignoreenglish"));
+        Assert.Equal("play", scene.Text("play_key_canignoreenglish"));
         Assert.Equal("score", scene.Text("score_key"));
         Assert.Equal("French", scene.Dropdown.Options[scene.Dropdown.Value]);
         Assert.Equal("French", scene.Dropdown.Caption!.Text);
@@ -113,7 +113,36 @@ public sealed class LanguageTranslatorTests
 
         Assert.Equal("chinese simplified", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
         Assert.Equal("开始游戏", scene.Text("play_key"));
-        Assert.Equal("分数", scene.Text("score_key_canignoreenglish"));
+        Assert.Equal("score", scene.Text("score_key_canignoreenglish"));
         Assert.Equal("english", scene.Translator.selectedLanguage);
+    }
+
+    [Theory]
+    [InlineData("turkish", "SİL")]
+    [InlineData("german", "LÖSCHEN")]
+    [InlineData("english", "DELETE")]
+    public void ALabelInCapitalsGetsTheCapitalsOfItsLanguage(string language, string shown)
+    {
+        using var scene = new TranslatorScene(extraLabels: ["delete_key"]);
+        scene.Label("delete_key").UpperCase = true;
+
+        scene.Translator.SetLanguage(language);
+
+        Assert.Equal(shown, scene.Text("delete_key"));
+    }
+
+    [Fact]
+    public void TextsWrittenByCodeFollowTheLanguageAppliedLast()
+    {
+        using var scene = new TranslatorScene();
+        var applied = new List<string>();
+        scene.Translator.Applied += () => applied.Add(scene.Translator.Translate("no_name_key", capitals: true));
+
+        scene.Pick("German");
+        scene.Pick("Japanese");
+
+        Assert.Equal(["KEIN NAME", "名前なし"], applied);
+        Assert.Equal("", scene.Translator.Translate("missing_key"));
+        Assert.Contains("missing_key", Assert.Single(scene.Errors));
     }
 }

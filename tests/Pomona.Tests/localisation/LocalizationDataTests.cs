@@ -104,13 +104,14 @@ public sealed class LocalizationDataTests
     public void EveryTextIsLowerCaseAndWrittenInItsLanguageSScript(string language)
     {
         var letters = new Regex($"^[{Scripts.GetValueOrDefault(language, Latin)}]$");
-        foreach (var texts in LocalizationData.LOCALIZATION.Values)
+        foreach (var (key, texts) in LocalizationData.LOCALIZATION)
         {
             var text = texts[language];
             Assert.Equal(text.Trim(), text);
-            Assert.Equal(text.ToLowerInvariant(), text);
             Assert.DoesNotContain('\uFFFD', text);
-            Assert.DoesNotContain('?', text);
+            if (LocalizationData.SharesEnglish(language, key)) continue;
+            Assert.Equal(text.ToLowerInvariant(), text);
+            Assert.True(!text.Contains('?') || texts["english"].Contains('?'), $"\"{text}\" has a stray question mark");
             var strays = text.Where(char.IsLetter).Where(c => !letters.IsMatch(c.ToString())).ToArray();
             Assert.True(strays.Length == 0, $"\"{text}\" has letters outside its script: {new string(strays)}");
         }
@@ -139,6 +140,7 @@ public sealed class LocalizationDataTests
 
         Assert.All(sameAsEnglish, same => Assert.True(LocalizationData.SharesEnglish(same.Item1, same.Item2), $"{same} copies the English text"));
         Assert.True(LocalizationData.SharesEnglish("french", "score_key"));
+        Assert.True(LocalizationData.SharesEnglish("japanese", "game_title_key"));
         Assert.False(LocalizationData.SharesEnglish("german", "score_key"));
     }
 
@@ -149,7 +151,7 @@ public sealed class LocalizationDataTests
     {
         var files = new Dictionary<string, string>
         {
-            ["languages.txt"] = "English = English\nGerman = Deutsch\n",
+            ["languages.txt"] = "English = English | en\nGerman = Deutsch | de\n",
             ["texts/english.txt"] = "play_key = play\n",
             ["texts/german.txt"] = german,
             ["shared-english.txt"] = "",
@@ -164,10 +166,10 @@ public sealed class LocalizationDataTests
     {
         var files = new Dictionary<string, string>
         {
-            ["languages.txt"] = "# display name = native name\nEnglish = English\nChinese simplified = 简体中文\n",
+            ["languages.txt"] = "# display name = native name\nEnglish = English | en\nChinese simplified = 简体中文 | zh-Hans\n",
             ["texts/english.txt"] = "play_key = play\r\nunlock_key = unlock at 2500 = a lot\r\n",
             ["texts/chinese-simplified.txt"] = "\nplay_key = 开始游戏\n",
-            ["shared-english.txt"] = "chinese simplified = play_key, unlock_key\n",
+            ["shared-english.txt"] = "* = play_key\nchinese simplified = unlock_key\n",
         };
 
         var sheet = TranslationSheet.Read(name => files[name]);
@@ -177,6 +179,6 @@ public sealed class LocalizationDataTests
         Assert.Equal("unlock at 2500 = a lot", sheet.Texts["unlock_key"]["english"]);
         Assert.Equal("开始游戏", sheet.Texts["play_key"]["chinese simplified"]);
         Assert.False(sheet.Texts["unlock_key"].ContainsKey("chinese simplified"));
-        Assert.Contains(("chinese simplified", "unlock_key"), sheet.SharedWithEnglish);
+        Assert.Equal([("chinese simplified", "play_key"), ("chinese simplified", "unlock_key"), ("english", "play_key")], sheet.SharedWithEnglish.Order());
     }
 }

@@ -54,6 +54,8 @@ internal sealed class TranslatorScene : IDisposable
 
     public string Text(string labelName) => labels[labelName].Text;
 
+    public Label Label(string labelName) => labels[labelName];
+
     /// <summary>Picks the language by its display name in the dropdown, as the player does.</summary>
     public void Pick(string displayName) => Dropdown.Value = Dropdown.Options.IndexOf(displayName);
 

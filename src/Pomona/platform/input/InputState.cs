@@ -17,6 +17,7 @@ public abstract class InputState
     private readonly InputFrame previous = new();
     private readonly InputFrame current = new();
     private readonly double[] lastInput = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
+    private readonly List<string> joystickNames = [];
     private int currentPad = -1;
 
     /// <summary>Fills <paramref name="frame"/> with the devices' state now.</summary>
@@ -43,7 +44,7 @@ public abstract class InputState
         current.CopyTo(previous);
         Poll(current);
         if (current.Keys.Count > 0 || current.Typed.Length > 0) lastInput[(int)InputDevice.Keyboard] = realTime;
-        if (current.Pointer != previous.Pointer || current.Mouse.Any(b => b) || current.Scroll != Vector2.Zero)
+        if (current.Pointer != previous.Pointer || AnyHeld(current.Mouse) || current.Scroll != Vector2.Zero)
             lastInput[(int)InputDevice.Mouse] = realTime;
         if (current.Touching) lastInput[(int)InputDevice.Touch] = realTime;
         for (var i = 0; i < current.Gamepads.Count; i++)
@@ -57,6 +58,8 @@ public abstract class InputState
         }
         if (currentPad >= current.Gamepads.Count) currentPad = current.Gamepads.Count - 1;
         if (currentPad < 0 && current.Gamepads.Count > 0) currentPad = 0;
+        joystickNames.Clear();
+        foreach (var pad in current.Gamepads) joystickNames.Add(pad.Name);
     }
 
     public bool GetKey(Key key) => current.Keys.Contains(key);
@@ -68,7 +71,9 @@ public abstract class InputState
     public bool GetMouseButtonUp(MouseButton b) => !current.Mouse[(int)b] && previous.Mouse[(int)b];
 
     /// <summary>True while any key, mouse button or touch is held.</summary>
-    public bool AnyKey => current.Keys.Count > 0 || current.Mouse.Any(b => b) || current.Touching;
+    public bool AnyKey => current.Keys.Count > 0 || AnyHeld(current.Mouse) || current.Touching;
+
+    private static bool AnyHeld(bool[] buttons) => Array.IndexOf(buttons, true) >= 0;
 
     /// <summary>True on the frame any key, mouse button or touch went down.</summary>
     public bool AnyKeyDown =>
@@ -84,7 +89,7 @@ public abstract class InputState
     public string TypedText => current.Typed;
 
     /// <summary>Names of the connected joysticks and gamepads.</summary>
-    public IReadOnlyList<string> JoystickNames => current.Gamepads.Select(g => g.Name).ToList();
+    public IReadOnlyList<string> JoystickNames => joystickNames;
 
     /// <summary>The gamepad used most recently, or null when none is connected.</summary>
     public GamepadFrame? CurrentGamepad => currentPad >= 0 && currentPad < current.Gamepads.Count ? current.Gamepads[currentPad] : null;

@@ -16,6 +16,7 @@ namespace Pomona.Platform.Physics;
 internal sealed class ContactDispatcher
 {
     private readonly List<Touch> touches = [];
+    private readonly Collision collision = new();
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
 
@@ -24,7 +25,7 @@ internal sealed class ContactDispatcher
         public Touch Swapped() => new(B, A, Point, -Normal, VelocityB, VelocityA, Trigger);
     }
 
-    public void Dispatch(IReadOnlyList<PhysicsBody> bodies)
+    public void Dispatch(List<PhysicsBody> bodies)
     {
         Collect(bodies);
         (previous, current) = (current, previous);
@@ -41,8 +42,8 @@ internal sealed class ContactDispatcher
                 continue;
             }
             var enter = !previous.Contains(key);
-            if (Listens(t.A.Owner)) Contact(t.A, new Collision(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
-            if (t.A.IsLive && t.B.IsLive && Listens(t.B.Owner)) Contact(t.B, new Collision(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
+            if (Listens(t.A.Owner)) Contact(t.A, collision.Set(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
+            if (t.A.IsLive && t.B.IsLive && Listens(t.B.Owner)) Contact(t.B, collision.Set(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
         }
         touches.Clear();
     }
@@ -59,7 +60,7 @@ internal sealed class ContactDispatcher
     /// of each listening body in the order the bodies joined the world. A pair of two listening
     /// bodies is taken from the older one.
     /// </summary>
-    private void Collect(IReadOnlyList<PhysicsBody> bodies)
+    private void Collect(List<PhysicsBody> bodies)
     {
         foreach (var body in bodies) body.Listening = body.Solver.Enabled && Listens(body.Owner);
         foreach (var body in bodies)
@@ -102,7 +103,7 @@ internal sealed class ContactDispatcher
         var comps = self.Owner.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour { IsActiveAndEnabled: true } b)
-                self.Scene.Guard(b, () => b.OnTriggerStay(other));
+                self.Scene.Guard(b, other, static (behaviour, o) => behaviour.OnTriggerStay(o));
     }
 
     private static void Contact(Collider self, Collision collision, bool enter)
@@ -111,8 +112,8 @@ internal sealed class ContactDispatcher
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
-            if (enter) self.Scene.Guard(b, () => b.OnCollisionEnter(collision));
-            else self.Scene.Guard(b, () => b.OnCollisionStay(collision));
+            if (enter) self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionEnter(c));
+            else self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionStay(c));
         }
     }
 }

@@ -98,7 +98,7 @@ internal sealed class PhysicsBody
     public void ApplySettings()
     {
         if (Rigidbody is not { } rb) return;
-        Solver.FixedRotation = rb.Constraints.HasFlag(RigidbodyConstraints.FreezeRotation);
+        Solver.FixedRotation = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0;
         Solver.LinearDamping = rb.LinearDamping;
         Solver.AngularDamping = rb.AngularDamping;
         Solver.IgnoreGravity = rb.GravityScale != 1f;
@@ -250,11 +250,11 @@ internal sealed class PhysicsBody
         if (force != Vector2.Zero) Solver.ApplyForce(Units.ToMetres(force));
         if (rb.PendingTorque != 0f) Solver.ApplyTorque(Units.ToSolverTorque(rb.PendingTorque));
         var freeze = rb.Constraints;
-        if (freeze.HasFlag(RigidbodyConstraints.FreezeRotation)) Solver.AngularVelocity = 0f;
+        if ((freeze & RigidbodyConstraints.FreezeRotation) != 0) Solver.AngularVelocity = 0f;
         if ((freeze & RigidbodyConstraints.FreezePosition) == 0) return;
         var v = Solver.LinearVelocity;
-        if (freeze.HasFlag(RigidbodyConstraints.FreezePositionX)) v.X = 0f;
-        if (freeze.HasFlag(RigidbodyConstraints.FreezePositionY)) v.Y = 0f;
+        if ((freeze & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((freeze & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
         Solver.LinearVelocity = v;
     }
 
@@ -264,8 +264,8 @@ internal sealed class PhysicsBody
         if (Rigidbody is not { } rb || (rb.Constraints & RigidbodyConstraints.FreezePosition) == 0) return;
         var p = Solver.Position;
         var held = Units.ToMetres(heldPosition);
-        if (rb.Constraints.HasFlag(RigidbodyConstraints.FreezePositionX)) p.X = held.X;
-        if (rb.Constraints.HasFlag(RigidbodyConstraints.FreezePositionY)) p.Y = held.Y;
+        if ((rb.Constraints & RigidbodyConstraints.FreezePositionX) != 0) p.X = held.X;
+        if ((rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0) p.Y = held.Y;
         if (p != Solver.Position) Solver.SetTransform(p, Solver.Rotation);
     }
 

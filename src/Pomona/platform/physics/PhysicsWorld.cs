@@ -71,6 +71,18 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Number of objects with a body in the world.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Number of moving bodies the solver is still simulating (not asleep).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            var awake = 0;
+            foreach (var b in bodies)
+                if (b.Solver is { Enabled: true, Awake: true, BodyType: BodyType.Dynamic }) awake++;
+            return awake;
+        }
+    }
+
     internal void Attach(Rigidbody rb) => BodyOf(rb.Owner).SetRigidbody(rb);
 
     internal void Attach(Collider c)

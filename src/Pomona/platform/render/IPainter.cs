@@ -27,8 +27,13 @@ public interface IPainter
 
     void Clear(Color color);
 
-    /// <summary>Draws a sprite centred at <paramref name="centre"/> with a pixel size, turned counter-clockwise by <paramref name="rotation"/> degrees.</summary>
-    void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint);
+    /// <summary>
+    /// Draws a sprite centred at <paramref name="centre"/> with a pixel size, turned counter-clockwise
+    /// by <paramref name="rotation"/> degrees. <paramref name="renderSize"/>, when larger than the
+    /// drawn size, is the size its picture is rendered at: a sprite shrunk by a tween (growing in,
+    /// pulsing) is drawn from its full-size texture instead of being rendered at every step.
+    /// </summary>
+    void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint, Vector2 renderSize = default);
 
     void FillRect(RectF rect, Color color, float cornerRadius = 0f);
 

@@ -13,7 +13,10 @@ namespace Pomona.Platform.Render;
 /// </summary>
 public sealed class RaylibPainter : IPainter, IDisposable
 {
-    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new();
+    /// <summary>Memory the sprite textures may keep: every sprite of a busy frame at 4K, with room to spare.</summary>
+    public const long SpriteBudgetBytes = 96L << 20;
+
+    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(SpriteBudgetBytes, RaylibTexture.BytesOf);
     private readonly Stack<RectF> clips = new();
     private readonly TextTextures texts;
 
@@ -28,6 +31,14 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Number of sprite textures alive now.</summary>
     public int SpriteTextureCount => sprites.Count;
+
+    /// <summary>Sprites, texts and rectangles drawn in the last finished frame.</summary>
+    public int DrawsLastFrame { get; private set; }
+
+    private int draws;
+
+    /// <summary>Sprites rendered (drawn by their code into a new texture) since the painter was made.</summary>
+    public long SpriteRenders => sprites.Made;
 
     /// <summary>Number of text textures alive now.</summary>
     public int TextTextureCount => texts.Count;
@@ -45,19 +56,23 @@ public sealed class RaylibPainter : IPainter, IDisposable
             Raylib.EndScissorMode();
         }
         Raylib.EndBlendMode();
+        DrawsLastFrame = draws;
+        draws = 0;
         sprites.EndFrame();
         texts.EndFrame();
     }
 
     public void Clear(Color color) => Raylib.ClearBackground(ToRaylib(color with { A = 1f }));
 
-    public void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint)
+    public void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint, Vector2 renderSize = default)
     {
         if (tint.A <= 0f || size.X == 0f || size.Y == 0f) return;
-        var (w, h) = SpriteBucket.TextureSize(size.X * PixelScale, size.Y * PixelScale);
-        var texture = sprites.Get((sprite.Id, w, h), () =>
+        draws++;
+        var render = Vector2.Max(Vector2.Abs(size), Vector2.Abs(renderSize));
+        var (w, h) = SpriteBucket.TextureSize(render.X * PixelScale, render.Y * PixelScale);
+        var texture = sprites.Get((sprite.Id, w, h), sprite, static (key, s) =>
         {
-            using var bitmap = sprite.Render(w, h);
+            using var bitmap = s.Render(key.Width, key.Height);
             return RaylibTexture.Upload(bitmap);
         });
         var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
@@ -68,6 +83,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {
         if (color.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        draws++;
         var shorter = Math.Min(rect.Width, rect.Height);
         var radius = Math.Min(cornerRadius, shorter / 2f);
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
@@ -78,6 +94,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
     public void DrawText(string text, RectF rect, TextStyle style)
     {
         if (style.Color.A <= 0f || string.IsNullOrEmpty(text) || style.Size <= 0f) return;
+        draws++;
         var scale = PixelScale;
         var t = texts.Get(text, rect, style, scale);
         // Whole framebuffer pixels keep the glyphs exactly as Skia rendered them.

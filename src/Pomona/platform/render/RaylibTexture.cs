@@ -44,5 +44,8 @@ public sealed class RaylibTexture : IDisposable
         }
     }
 
+    /// <summary>Memory the texture's pixels take.</summary>
+    public static long BytesOf(RaylibTexture texture) => 4L * texture.Width * texture.Height;
+
     public void Dispose() => Raylib.UnloadTexture(Texture);
 }

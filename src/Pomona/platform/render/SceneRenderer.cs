@@ -14,11 +14,12 @@ namespace Pomona.Platform.Render;
 public sealed class SceneRenderer
 {
     private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<Canvas> canvases = [];
 
     public void Draw(Scene scene, IPainter painter)
     {
         DrawWorld(scene, painter);
-        foreach (var canvas in Canvas.InDrawOrder(scene)) DrawElement(canvas.Owner, painter);
+        foreach (var canvas in Canvas.InDrawOrder(scene, canvases)) DrawElement(canvas.Owner, painter);
     }
 
     private void DrawWorld(Scene scene, IPainter painter)
@@ -43,8 +44,9 @@ public sealed class SceneRenderer
                 rotation = o.Transform.Rotation;
             }
             var scale = o.Transform.LossyScale;
-            var size = new Vector2(r.Sprite!.Width * MathF.Abs(scale.X), r.Sprite.Height * MathF.Abs(scale.Y)) * ppu;
-            painter.DrawSprite(r.Sprite, camera.WorldToScreen(position, painter.Width, painter.Height), size, rotation, r.Color);
+            var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height) * ppu;
+            var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            painter.DrawSprite(r.Sprite, camera.WorldToScreen(position, painter.Width, painter.Height), size, rotation, r.Color, natural);
         }
         painter.PopClip();
     }
@@ -52,8 +54,10 @@ public sealed class SceneRenderer
     private List<SpriteRenderer> VisibleSprites(Scene scene)
     {
         sprites.Clear();
-        foreach (var o in scene.Objects)
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
             foreach (var c in o.Components)
                 if (c is SpriteRenderer { Visible: true, Sprite: not null } r && r.Color.A > 0f) sprites.Add(r);

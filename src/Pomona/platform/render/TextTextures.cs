@@ -25,7 +25,10 @@ public sealed class TextTextures : IDisposable
 
     private readonly TextRenderer bold;
     private readonly TextRenderer regular;
-    private readonly TextureCache<Key, TextTexture> cache = new();
+    /// <summary>Memory the text textures may keep.</summary>
+    public const long BudgetBytes = 24L << 20;
+
+    private readonly TextureCache<Key, TextTexture> cache = new(BudgetBytes, t => RaylibTexture.BytesOf(t.Texture));
 
     public TextTextures(Action<string> log)
     {
@@ -38,9 +41,9 @@ public sealed class TextTextures : IDisposable
     /// <summary>The texture of <paramref name="text"/> for a rectangle of <paramref name="rect"/>'s size, in pixels times <paramref name="scale"/>.</summary>
     public TextTexture Get(string text, RectF rect, TextStyle style, float scale)
     {
-        var opaque = style with { Color = style.Color with { A = 1f } };
+        var opaque = style.Color.A == 1f ? style : style with { Color = style.Color with { A = 1f } };
         var key = new Key(text, opaque, style.Wrap ? rect.Width : null, style.ShrinkToFit ? new Vector2(rect.Width, rect.Height) : null, scale);
-        return cache.Get(key, () => Render(key));
+        return cache.Get(key, this, static (k, self) => self.Render(k));
     }
 
     public void EndFrame() => cache.EndFrame();

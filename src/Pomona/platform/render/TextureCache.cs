@@ -1,46 +1,88 @@
 namespace Pomona.Platform.Render;
 
 /// <summary>
-/// Textures made on demand and kept while they are drawn: an entry not asked for during
-/// <see cref="KeepFrames"/> frames is disposed, so sprites and texts that left the screen free their
-/// GPU memory on their own.
+/// Textures made on demand and kept within a memory budget: a texture stays until the cache holds
+/// more than <see cref="BudgetBytes"/>, and then the least recently used ones go first. A texture
+/// asked for during the current frame is never freed, so a frame that needs more than the budget
+/// keeps what it draws (the cache shrinks back once those textures fall out of use). A texture is
+/// therefore made again only when it was pushed out by newer ones, never just because time passed.
 /// </summary>
-public sealed class TextureCache<TKey, TTexture>(int keepFrames = 120) : IDisposable
+public sealed class TextureCache<TKey, TTexture> : IDisposable
     where TKey : notnull
     where TTexture : IDisposable
 {
-    private readonly Dictionary<TKey, (TTexture Texture, long LastUsed)> entries = [];
-    private readonly List<TKey> stale = [];
+    private sealed class Entry(TKey key, TTexture texture, long bytes)
+    {
+        public TKey Key { get; } = key;
+        public TTexture Texture { get; } = texture;
+        public long Bytes { get; } = bytes;
+        public long LastUsed { get; set; }
+    }
+
+    private readonly Dictionary<TKey, LinkedListNode<Entry>> entries = [];
+    private readonly LinkedList<Entry> recency = [];
+    private readonly Func<TTexture, long> bytesOf;
     private long frame;
 
-    public int KeepFrames { get; } = keepFrames;
+    /// <param name="budgetBytes">Memory the kept textures may take together.</param>
+    /// <param name="bytesOf">Memory one texture takes.</param>
+    public TextureCache(long budgetBytes, Func<TTexture, long> bytesOf)
+    {
+        BudgetBytes = budgetBytes;
+        this.bytesOf = bytesOf;
+    }
+
+    public long BudgetBytes { get; }
     public int Count => entries.Count;
 
-    /// <summary>The texture under <paramref name="key"/>, made by <paramref name="make"/> when missing.</summary>
-    public TTexture Get(TKey key, Func<TTexture> make)
+    /// <summary>Memory the textures alive now take.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Textures made since the cache was created.</summary>
+    public long Made { get; private set; }
+
+    /// <summary>
+    /// The texture under <paramref name="key"/>, made by <paramref name="make"/> from the key and
+    /// <paramref name="state"/> when missing (a static lambda keeps a frame of hits free of allocations).
+    /// </summary>
+    public TTexture Get<TState>(TKey key, TState state, Func<TKey, TState, TTexture> make)
     {
-        var texture = entries.TryGetValue(key, out var entry) ? entry.Texture : make();
-        entries[key] = (texture, frame);
+        if (entries.TryGetValue(key, out var node))
+        {
+            node.Value.LastUsed = frame;
+            if (node != recency.First)
+            {
+                recency.Remove(node);
+                recency.AddFirst(node);
+            }
+            return node.Value.Texture;
+        }
+        var texture = make(key, state);
+        Made++;
+        var entry = new Entry(key, texture, bytesOf(texture)) { LastUsed = frame };
+        entries[key] = recency.AddFirst(entry);
+        Bytes += entry.Bytes;
         return texture;
     }
 
-    /// <summary>Ends a frame: disposes what was not used during the last <see cref="KeepFrames"/> frames.</summary>
+    /// <summary>Ends a frame: frees least recently used textures not drawn this frame while over budget.</summary>
     public void EndFrame()
     {
-        frame++;
-        foreach (var (key, entry) in entries)
-            if (frame - entry.LastUsed > KeepFrames) stale.Add(key);
-        foreach (var key in stale)
+        while (Bytes > BudgetBytes && recency.Last is { } last && last.Value.LastUsed < frame)
         {
-            entries[key].Texture.Dispose();
-            entries.Remove(key);
+            recency.RemoveLast();
+            entries.Remove(last.Value.Key);
+            Bytes -= last.Value.Bytes;
+            last.Value.Texture.Dispose();
         }
-        stale.Clear();
+        frame++;
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) entry.Texture.Dispose();
+        foreach (var entry in recency) entry.Texture.Dispose();
+        recency.Clear();
         entries.Clear();
+        Bytes = 0;
     }
 }

@@ -203,6 +203,13 @@ public sealed class Scene
         catch (Exception e) { ReportError(b, e); }
     }
 
+    /// <summary>Runs a hook with an argument; with a static lambda the call allocates nothing.</summary>
+    internal void Guard<TState>(Behaviour b, TState state, Action<Behaviour, TState> hook)
+    {
+        try { hook(b, state); }
+        catch (Exception e) { ReportError(b, e); }
+    }
+
     private void ReportError(Behaviour b, Exception e)
     {
         var where = b.IsAttached ? b.Owner.Name : "?";

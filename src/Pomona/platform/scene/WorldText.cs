@@ -31,7 +31,7 @@ public sealed class WorldText : Component
         var aspect = Math.Max(1, value.Length) * 0.62f + 0.3f;
         var fill = Fill;
         var outline = Outline;
-        return new Sprite("text:" + value, Height * aspect, Height, (w, h) => Draw(value, w, h, fill, outline));
+        return new Sprite("text:" + value, Height * aspect, Height, (w, h) => Draw(value, w, h, fill, outline), $"world text {value} {fill} {outline}");
     }
 
     private static SKBitmap Draw(string value, int width, int height, SKColor fill, SKColor outline)

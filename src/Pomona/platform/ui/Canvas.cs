@@ -32,11 +32,15 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale factor of the canvas <paramref name="o"/> belongs to; 1 outside any canvas.</summary>
     public static float ScaleOf(SceneObject o) => Of(o)?.Scale ?? 1f;
 
-    /// <summary>The scene's enabled canvases, bottom first.</summary>
-    public static List<Canvas> InDrawOrder(Scene scene)
+    /// <summary>The scene's enabled canvases, bottom first, in <paramref name="into"/> (emptied first) or a new list.</summary>
+    public static List<Canvas> InDrawOrder(Scene scene, List<Canvas>? into = null)
     {
-        var list = scene.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && !c.Owner.IsDestroyed).ToList();
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Owner.Serial.CompareTo(b.Owner.Serial));
+        var list = into ?? [];
+        list.Clear();
+        var behaviours = scene.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Canvas { IsActiveAndEnabled: true } c && !c.Owner.IsDestroyed) list.Add(c);
+        list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Owner.Serial.CompareTo(b.Owner.Serial));
         return list;
     }
 }

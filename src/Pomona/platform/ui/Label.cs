@@ -11,7 +11,27 @@ public sealed class Label : Graphic
 {
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    private string text = "";
+    private bool upperCase;
+
+    /// <summary>The text shown; in capitals (of no particular language) while <see cref="UpperCase"/> is on.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = upperCase ? value.ToUpperInvariant() : value;
+    }
+
+    /// <summary>Shows the text in capitals. A translator gives it the capitals of its language before setting it.</summary>
+    public bool UpperCase
+    {
+        get => upperCase;
+        set
+        {
+            upperCase = value;
+            Text = text;
+        }
+    }
+
     public float Size { get; set; } = 36f;
     public TextAlign Align { get; set; } = TextAlign.Centre;
     public bool Wrap { get; set; }

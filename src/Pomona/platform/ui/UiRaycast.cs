@@ -9,9 +9,11 @@ namespace Pomona.Platform.UI;
 /// </summary>
 public static class UiRaycast
 {
+    [ThreadStatic] private static List<Canvas>? canvasList;
+
     public static Graphic? Hit(Scene scene, Vector2 point)
     {
-        var canvases = Canvas.InDrawOrder(scene);
+        var canvases = Canvas.InDrawOrder(scene, canvasList ??= []);
         for (var i = canvases.Count - 1; i >= 0; i--)
             if (HitIn(canvases[i].Owner, point) is { } hit) return hit;
         return null;

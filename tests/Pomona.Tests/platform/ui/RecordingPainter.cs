@@ -18,7 +18,7 @@ public sealed class RecordingPainter(int width = 1920, int height = 1080) : IPai
 
     public void Clear(Color color) => Calls.Add(new(PaintKind.Clear, "", new RectF(0, 0, width, height), color));
 
-    public void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint) =>
+    public void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint, Vector2 renderSize = default) =>
         Calls.Add(new(PaintKind.Sprite, sprite.Name, new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, rotation));
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f) => Calls.Add(new(PaintKind.Fill, "", rect, color));
