@@ -12,10 +12,20 @@ public sealed class LanguageMatchTests
     [InlineData("Norwegian Bokmål", "norwegian")]
     [InlineData("Serbian (Latin)", "serbian")]
     [InlineData("Chinese", null)]
-    [InlineData("Thai", null)]
+    [InlineData("Thai", "thai")]
+    [InlineData("Georgian", null)]
     [InlineData("", null)]
     public void APlatformLanguageNameFindsItsTableLanguage(string name, string? language)
     {
         Assert.Equal(language, LanguageMatch.Find(name));
+    }
+
+    [Theory]
+    [InlineData("Bangla", "bn", "bengali")]
+    [InlineData("Myanmar (Burma)", "my", "burmese")]
+    [InlineData("Georgian", "ka", null)]
+    public void APlatformNameTheTableLacksFindsItsLanguageByCode(string name, string code, string? language)
+    {
+        Assert.Equal(language, LanguageMatch.Find(name, code));
     }
 }

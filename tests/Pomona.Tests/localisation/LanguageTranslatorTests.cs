@@ -61,8 +61,12 @@ public sealed class LanguageTranslatorTests
     }
 
     [Theory]
-    [InlineData("th-TH", "english", "play")]
-    [InlineData("ta-IN", "english", "play")]
+    [InlineData("th-TH", "thai", "เล่น")]
+    [InlineData("ta-IN", "tamil", "விளையாடு")]
+    [InlineData("bn-BD", "bengali", "খেলুন")]
+    [InlineData("my-MM", "burmese", "ကစားမည်")]
+    [InlineData("sw-KE", "swahili", "cheza")]
+    [InlineData("ka-GE", "english", "play")]
     [InlineData("nb-NO", "norwegian", "spill")]
     [InlineData("zh-TW", "chinese traditional", "開始遊戲")]
     public void TheDeviceLanguageIsMatchedToTheTableOrFallsBackToEnglish(string culture, string language, string play)

@@ -57,39 +57,35 @@ public sealed class LocalizationDataTests
     [InlineData(28, "Haitian creole")]
     [InlineData(63, "Scots gaelic")]
     [InlineData(87, "Zulu")]
+    [InlineData(88, "Hindi")]
+    [InlineData(97, "Thai")]
+    [InlineData(102, "Sinhala")]
     public void TheLanguagesAreListedByDisplayNameInOrder(int index, string displayName)
     {
-        Assert.Equal(88, LocalizationData.Languages.Count);
+        Assert.Equal(103, LocalizationData.Languages.Count);
         Assert.Equal(displayName, LocalizationData.Languages[index]);
     }
 
     /// <summary>The letters each non-Latin language is written in; every other language uses Latin letters.</summary>
     private static readonly Dictionary<string, string> Scripts = new()
     {
-        ["arabic"] = Arabic,
-        ["persian"] = Arabic,
-        ["urdu"] = Arabic,
-        ["pashto"] = Arabic,
-        ["sindhi"] = Arabic,
-        ["uyghur"] = Arabic,
-        ["hebrew"] = Hebrew,
-        ["yiddish"] = Hebrew,
-        ["chinese simplified"] = Han,
-        ["chinese traditional"] = Han,
+        ["arabic"] = Arabic, ["persian"] = Arabic, ["urdu"] = Arabic, ["pashto"] = Arabic, ["sindhi"] = Arabic, ["uyghur"] = Arabic,
+        ["hebrew"] = Hebrew, ["yiddish"] = Hebrew,
+        ["chinese simplified"] = Han, ["chinese traditional"] = Han,
         ["japanese"] = Han + @"\p{IsHiragana}\p{IsKatakana}",
         ["korean"] = @"\p{IsHangulSyllables}",
         ["greek"] = @"\p{IsGreekandCoptic}\p{IsGreekExtended}",
-        ["russian"] = Cyrillic,
-        ["ukrainian"] = Cyrillic,
-        ["belarusian"] = Cyrillic,
-        ["bulgarian"] = Cyrillic,
-        ["macedonian"] = Cyrillic,
-        ["serbian"] = Cyrillic,
-        ["kazakh"] = Cyrillic,
-        ["kyrgyz"] = Cyrillic,
-        ["tajik"] = Cyrillic,
-        ["mongolian"] = Cyrillic,
+        ["russian"] = Cyrillic, ["ukrainian"] = Cyrillic, ["belarusian"] = Cyrillic, ["bulgarian"] = Cyrillic,
+        ["macedonian"] = Cyrillic, ["serbian"] = Cyrillic, ["kazakh"] = Cyrillic, ["kyrgyz"] = Cyrillic,
+        ["tajik"] = Cyrillic, ["mongolian"] = Cyrillic,
+        ["hindi"] = Devanagari, ["marathi"] = Devanagari, ["nepali"] = Devanagari,
+        ["bengali"] = @"\p{IsBengali}", ["punjabi"] = @"\p{IsGurmukhi}", ["gujarati"] = @"\p{IsGujarati}",
+        ["telugu"] = @"\p{IsTelugu}", ["tamil"] = @"\p{IsTamil}", ["kannada"] = @"\p{IsKannada}",
+        ["malayalam"] = @"\p{IsMalayalam}", ["thai"] = @"\p{IsThai}", ["burmese"] = @"\p{IsMyanmar}",
+        ["khmer"] = @"\p{IsKhmer}", ["amharic"] = @"\p{IsEthiopic}", ["sinhala"] = @"\p{IsSinhala}",
     };
+
+    private const string Devanagari = @"\p{IsDevanagari}";
 
     private const string Arabic = @"\p{IsArabic}";
     private const string Hebrew = @"\p{IsHebrew}\uFB1D-\uFB4F";
