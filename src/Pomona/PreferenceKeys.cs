@@ -23,6 +23,14 @@ public static class PreferenceKeys
     public const string ResolutionWidth = "ResolutionWidth";
     public const string ResolutionHeight = "ResolutionHeight";
 
+    // The window: full screen (1) or not, and its last windowed place, size and monitor.
+    public const string WindowFullScreen = "WindowFullScreen";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowMonitor = "WindowMonitor";
+
     // Progress.
     public const string GameCount = "GameCount";
     public const string HighScores = "HighScores";

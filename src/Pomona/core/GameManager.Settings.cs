@@ -75,15 +75,15 @@ public sealed partial class GameManager
         Scene.Engine.Display.VSync = useVsync;
     }
 
-    /// <summary>Switches window mode and sizes the window to the whole display either way; nothing is stored.</summary>
+    /// <summary>
+    /// Switches window mode; leaving full screen gives the window back its last windowed size and
+    /// place (the display keeps it on screen). Nothing is stored here: the window's own state is the record.
+    /// </summary>
     public void ToggleFullscreen()
     {
         if (!BeginToggle()) return;
         useFullscreen = !useFullscreen;
-        var display = Scene.Engine.Display;
-        var mode = display.CurrentMode;
-        display.FullScreen = useFullscreen;
-        display.SetWindowSize(mode.Width, mode.Height);
+        Scene.Engine.Display.FullScreen = useFullscreen;
     }
 
     public void ToggleJiggle()

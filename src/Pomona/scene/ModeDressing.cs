@@ -25,7 +25,7 @@ public static class ModeDressing
         modes.RingOfFruitPanel = scene.Find("RingOfFruit");
 
         var panel = Hud.Panel(scene, canvas, "RescueModeInfoPanel", new Vector2(614f, 242f), new Vector2(300f, 170f));
-        Hud.Text(scene, panel, "time_key", "TIME", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
+        Hud.Text(scene, panel, "time_key", "time", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
         modes.RescueModeTimerText = Hud.Text(scene, panel, "RescueModeTimerText", "00 : 00", new Vector2(0f, 22f), new Vector2(260f, 80f), 64f);
         modes.RescueModeInfoPanel = panel;
         panel.SetActive(false);

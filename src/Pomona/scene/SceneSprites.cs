@@ -30,6 +30,10 @@ public static class SceneSprites
     public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render);
     public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel, "panel");
     public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button, "button");
+    public static Sprite Tick(float size) => new("tick", size, size, PanelArt.Tick, "tick");
+    public static Sprite Chevron(float size) => new("chevron", size, size, PanelArt.Chevron, "chevron");
+    /// <summary>The shop's picture of a skin pack (<see cref="PackArt.SkinPacks"/>) or a background pack.</summary>
+    public static Sprite PackIcon(int packKind, int pack, float size) => new("pack icon", size, size, (w, _) => PackArt.Icon(packKind, pack, w), $"pack icon {packKind} {pack}");
     public static Sprite KeyboardMouse(float width) => new("keyboard and mouse", width, width / DeviceIcons.Aspect, DeviceIcons.KeyboardMouse);
     public static Sprite Gamepad(float width) => new("gamepad", width, width / DeviceIcons.Aspect, DeviceIcons.Gamepad);
 }

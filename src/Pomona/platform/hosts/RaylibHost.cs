@@ -10,8 +10,10 @@ namespace Pomona.Platform;
 /// <summary>
 /// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
 /// Each frame takes the real time since the previous one, draws the scene into a
-/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. Closing
-/// the host saves the preferences. Raylib allows one window per process, so make one host at a time.
+/// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. The
+/// window's state (full screen or not, its windowed place, size and monitor) is restored from the
+/// preferences when the window opens and stored there, flushed, whenever it changes. Closing the
+/// host saves the preferences. Raylib allows one window per process, so make one host at a time.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -19,7 +21,13 @@ public sealed class RaylibHost : IDisposable
 
     private readonly Action<Scene, IPainter> render;
     private readonly List<string> screenshots = [];
+    /// <summary>How long the window's state must stay unchanged before it is written to the preference file.</summary>
+    private const double WindowStateSettleSeconds = 0.5;
+
     private bool focused;
+    private WindowState? storedWindow;
+    private WindowState? changedWindow;
+    private double changedAt;
     private bool disposed;
     private volatile bool closeRequested;
 
@@ -39,6 +47,16 @@ public sealed class RaylibHost : IDisposable
         Display = new RaylibDisplay { TargetFrameRate = 60 };
         Painter = new RaylibPainter(log);
         Engine = new Engine(EngineServices.Create(Input, Audio, Display, log, new Random(), data));
+        RestoreWindow();
+    }
+
+    /// <summary>Puts the window back as the preferences remember it; a window never stored keeps its place.</summary>
+    public void RestoreWindow()
+    {
+        if (WindowState.Load(Engine.Preferences) is not { } state) return;
+        Display.Restore(state);
+        storedWindow = Display.State;
+        changedWindow = null;
     }
 
     public Engine Engine { get; }
@@ -80,6 +98,24 @@ public sealed class RaylibHost : IDisposable
         }
         Engine.Frame(Raylib.GetFrameTime(), Draw);
         Audio.Update();
+        KeepWindowState();
+    }
+
+    /// <summary>Stores the window's state once a change has settled (a drag or resize sends many).</summary>
+    private void KeepWindowState()
+    {
+        var now = Raylib.GetTime();
+        var state = Display.State;
+        if (state != (changedWindow ?? storedWindow))
+        {
+            changedWindow = state;
+            changedAt = now;
+        }
+        if (changedWindow is not { } changed || now - changedAt < WindowStateSettleSeconds) return;
+        changed.Save(Engine.Preferences);
+        Engine.Preferences.Save();
+        storedWindow = changed;
+        changedWindow = null;
     }
 
     private void Draw(Scene scene)
@@ -118,6 +154,7 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         Engine.Current?.Unload();
+        Display.State.Save(Engine.Preferences);
         Engine.Preferences.Save();
         Painter.Dispose();
         Audio.Dispose();

@@ -97,17 +97,19 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void FullScreenSwitchesTheWindowAndSizesItToTheDisplay()
+    public void FullScreenSwitchesTheWindowModeBothWays()
     {
         using var menu = new MenuDriver();
         var display = menu.Play.Host.Display;
-        var mode = display.CurrentMode;
         Assert.False(menu.Game.useFullscreen);
         menu.Click("SettingsButton");
         menu.Click("FullScreenToggle");
         Assert.True(display.FullScreen);
-        Assert.Equal((mode.Width, mode.Height), (display.Width, display.Height));
         Assert.False(menu.Prefs.HasKey("FullScreen"));
+
+        menu.Click("FullScreenToggle");
+        Assert.False(display.FullScreen);
+        Assert.False(menu.Game.useFullscreen);
     }
 
     [Fact]
