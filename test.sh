@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-packages=(xvfb fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql nginx)
+packages=(xvfb xdotool fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql nginx)
 if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
   missing=()
   for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Localisation;
 using Pomona.Modes;
 using Pomona.Online;
@@ -72,6 +73,8 @@ public sealed partial class GameManager : Behaviour
     public int score;
     public int lastScore;
     public int watermelonsCreated;
+    /// <summary>The merges of the game under way, reported with its result.</summary>
+    public int merges;
     public bool freezeClick;
     public bool endedGame = true;
     public bool pauseGame;
@@ -107,6 +110,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
+    /// <summary>The mode the back-end issues the game in.</summary>
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)
     {
@@ -141,7 +147,7 @@ public sealed partial class GameManager : Behaviour
     public void RestartGame()
     {
         UnPauseGame();
-        BackendManager.instance?.GetVirtualCurrencies();
+        BackendManager.instance?.StartGame(Mode);
         holdingKeyDown = false;
         StopDropRoutines();
         DestroyAllFruit();
@@ -180,6 +186,7 @@ public sealed partial class GameManager : Behaviour
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         DestroyAllFruit();
         var range = IsRescue ? 4 : 5;
         currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);

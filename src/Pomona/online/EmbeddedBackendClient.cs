@@ -3,7 +3,6 @@ using Pomona.Backend.Accounts;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 
 namespace Pomona.Online;
 
@@ -32,9 +31,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
     public Task<Result<string>> SetDisplayNameAsync(string displayName) =>
         AsPlayer((b, s) => b.SetDisplayNameAsync(s, displayName));
 
-    public Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates) =>
-        AsPlayer((b, s) => b.UpdateStatisticsAsync(s, updates));
-
     public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
         AsPlayer((b, s) => friends ? b.GetFriendsLeaderboardAsync(s, statistic, start, max) : b.GetLeaderboardAsync(statistic, start, max));
 
@@ -43,9 +39,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
 
     public Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync() =>
         AsPlayer((b, s) => b.GetInventoryAsync(s));
-
-    public Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount) =>
-        AsPlayer((b, s) => b.AddVirtualCurrencyAsync(s, code, amount));
 
     public Task<Result<StartedGame>> StartGameAsync(GameMode mode) =>
         AsPlayer((b, s) => b.StartGameAsync(s, GameModes.Name(mode)));
