@@ -23,12 +23,12 @@ public sealed partial class GameManager
         for (var i = 0; i < 75; i++)
         {
             freezeClick = true;
-            var dy = Random.Next(50, 350);
-            var dx = Random.Next(-40, 50);
-            var d = Random.Next(3);
+            var dy = playRandom.Next(50, 350);
+            var dx = playRandom.Next(-40, 50);
+            var d = playRandom.Next(3);
             var template = i >= 15 && d != 0
-                ? (Random.Next(2) == 0 ? StoneSmallTemplate! : StoneLargeTemplate!)
-                : fruitList[Random.Next(3)];
+                ? (playRandom.Next(2) == 0 ? StoneSmallTemplate! : StoneLargeTemplate!)
+                : fruitList[playRandom.Next(3)];
             Scene.Instantiate(template, origin + new System.Numerics.Vector3(dx, dy, 0f), 35f, FruitParent);
         }
         yield return Wait.Seconds(3);

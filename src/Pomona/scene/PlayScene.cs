@@ -68,6 +68,7 @@ public static class PlayScene
 
         var panel = scene.Create("GamePanel");
         var game = panel.AddComponent<GameManager>();
+        game.replayRecorder = panel.AddComponent<Replays.ReplayRecorder>();
         game.FruitParent = fruitParent;
         game.MousePositionObject = marker;
         game.cloud_Animator = cloudAnimator;

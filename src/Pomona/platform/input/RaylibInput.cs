@@ -88,14 +88,19 @@ public sealed class RaylibInput : InputState
 
     protected override void ApplyRumble(int pad, float low, float high) => LastRumble = (pad, low, high);
 
-    /// <summary>Applies the dead zone to a stick: zero inside it, rescaled to reach 1 at full deflection.</summary>
+    /// <summary>
+    /// Applies the dead zone to a stick: zero inside it, rescaled to reach 1 at full deflection, and
+    /// rounded to 1/256 of full deflection, so that a replay stores each change of a stick in a byte or two.
+    /// </summary>
     public static Vector2 DeadZone(Vector2 stick)
     {
         var length = stick.Length();
         if (length <= StickDeadZone) return Vector2.Zero;
         var scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-        return stick / length * scaled;
+        return Vector2.Round(stick / length * scaled * StickSteps) / StickSteps;
     }
+
+    private const float StickSteps = 256f;
 
     private Vector2 ConfinedPointer()
     {

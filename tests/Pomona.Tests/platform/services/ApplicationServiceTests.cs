@@ -97,4 +97,17 @@ public sealed class ApplicationServiceTests : InTempFolder
         Assert.Equal("garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder.Path, "device-id.damaged-*"))));
         Assert.Equal(replaced, Service().DeviceUniqueIdentifier);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void OnlyThePlayerMayReadTheDeviceIdentifier()
+    {
+        var path = Folder.File(DeviceIdentifier.FileName);
+        var made = Service().DeviceUniqueIdentifier;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal(made, Service().DeviceUniqueIdentifier);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
 }

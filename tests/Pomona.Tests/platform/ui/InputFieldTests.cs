@@ -60,6 +60,23 @@ public class InputFieldTests
         Assert.Equal(expected, changes.LastOrDefault() ?? "");
     }
 
+    [Theory]
+    [InlineData(0.1, "abcdefghi")] // a tap removes one letter
+    [InlineData(0.3, "abcdefghi")] // still one: the repeat waits a moment
+    [InlineData(0.75, "abcde")]    // then it repeats, a letter every tenth of a second
+    [InlineData(2.0, "")]          // and a long hold clears the field
+    public void HoldingBackspaceRepeatsLikeADesktopTextField(double seconds, string expected)
+    {
+        var (ui, field, _, _) = Make();
+        ui.Click(200, 140);
+        Type(ui, "abcdefghij");
+        ui.Input.Hold(Key.Backspace);
+        ui.Host.RunFor(seconds);
+        ui.Input.Release(Key.Backspace);
+        ui.Host.Step();
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
     public void ReturnEndsTheEditAndLaterTypingIsIgnored()
     {
