@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Pomona.Backend.Tests.Infrastructure;
 using Pomona.Backend.Results;
+using Pomona.Backend.Tests.Infrastructure;
 using Pomona.Server.Admin;
 
 namespace Pomona.Backend.Tests.Api;
@@ -13,7 +13,7 @@ public abstract class ApiTests(IStorageProvider storage)
     private static readonly string[] Codes = ["WS", "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
 
     [ProviderFact]
-    public async Task Login_creates_the_account_once_then_finds_it()
+    public async Task LoginCreatesTheAccountOnceThenFindsIt()
     {
         await using var server = await TestServer.StartAsync(storage);
         var first = await server.LoginAsync("device-A");
@@ -37,7 +37,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Display_names_are_checked_unique_without_case_and_stored_literally()
+    public async Task DisplayNamesAreCheckedUniqueWithoutCaseAndStoredLiterally()
     {
         await using var server = await TestServer.StartAsync(storage);
         var ann = await server.NewPlayerAsync();
@@ -66,7 +66,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_board_keeps_each_players_best_value_and_ties_go_to_who_reached_it_first()
+    public async Task ABoardKeepsEachPlayersBestValueAndTiesGoToWhoReachedItFirst()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock);
@@ -98,7 +98,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Top_list_and_around_the_player_at_the_top_middle_and_bottom()
+    public async Task TopListAndAroundThePlayerAtTheTopMiddleAndBottom()
     {
         await using var server = await TestServer.StartAsync(storage);
         var players = new List<Player>();
@@ -126,7 +126,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Ranks_stay_exact_across_band_boundaries_as_values_move()
+    public async Task RanksStayExactAcrossBandBoundariesAsValuesMove()
     {
         await using var server = await TestServer.StartAsync(storage);
         var random = new Random(7);
@@ -161,7 +161,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Friends_boards_hold_the_player_and_the_friends_an_administrator_added()
+    public async Task FriendsBoardsHoldThePlayerAndTheFriendsAnAdministratorAdded()
     {
         await using var server = await TestServer.StartAsync(storage);
         var me = await server.NewPlayerAsync("Myself");
@@ -182,7 +182,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Inventory_lists_every_code_and_concurrent_adds_sum_exactly()
+    public async Task InventoryListsEveryCodeAndConcurrentAddsSumExactly()
     {
         await using var server = await TestServer.StartAsync(storage);
         var player = await server.NewPlayerAsync();
@@ -201,7 +201,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Two_instances_on_one_store_share_accounts_sessions_and_exact_sums()
+    public async Task TwoInstancesOnOneStoreShareAccountsSessionsAndExactSums()
     {
         await using var first = await TestServer.StartAsync(storage);
         await using var second = await TestServer.StartOnAsync(first.Settings);
@@ -216,7 +216,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_balance_never_passes_its_limit()
+    public async Task ABalanceNeverPassesItsLimit()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
         var player = await server.NewPlayerAsync();
@@ -227,7 +227,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Bad_requests_get_their_status_and_error_code()
+    public async Task BadRequestsGetTheirStatusAndErrorCode()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Limits:MaxRequestBodyBytes", "1024");
         var player = await server.NewPlayerAsync();
@@ -267,7 +267,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Administrator_grants_and_posts_are_checked_and_reach_the_player()
+    public async Task AdministratorGrantsAndPostsAreCheckedAndReachThePlayer()
     {
         await using var server = await TestServer.StartAsync(storage);
         var player = await server.NewPlayerAsync("Granted");
@@ -300,7 +300,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_session_expires_after_its_idle_time_and_a_new_login_works()
+    public async Task ASessionExpiresAfterItsIdleTimeAndANewLoginWorks()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock, "--Backend:SessionIdleTimeout", "00:10:00");
@@ -317,7 +317,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Logins_per_address_and_writes_per_player_are_rate_limited()
+    public async Task LoginsPerAddressAndWritesPerPlayerAreRateLimited()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock,
@@ -339,7 +339,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Logins_per_device_and_reads_per_player_are_rate_limited()
+    public async Task LoginsPerDeviceAndReadsPerPlayerAreRateLimited()
     {
         await using var server = await TestServer.StartAsync(storage, null,
             "--RateLimits:LoginPerDevice:PermitLimit", "2", "--RateLimits:Reads:PermitLimit", "2", "--RateLimits:Reads:WindowSeconds", "600");
@@ -356,7 +356,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Health_answers_while_the_database_does()
+    public async Task HealthAnswersWhileTheDatabaseDoes()
     {
         await using var server = await TestServer.StartAsync(storage);
         var health = await server.SendAsync(HttpMethod.Get, "/health");
@@ -365,7 +365,7 @@ public abstract class ApiTests(IStorageProvider storage)
 
     /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of games, then restarted on its store.</summary>
     [ProviderFact]
-    public async Task A_killed_server_keeps_every_grant_it_answered_and_logs_no_secret()
+    public async Task AKilledServerKeepsEveryGrantItAnsweredAndLogsNoSecret()
     {
         const string customId = "crash-device-7f3a";
         var settings = await storage.NewStoreAsync();

@@ -8,7 +8,7 @@ namespace Pomona.Backend.Tests.Api;
 public abstract class FailSafeTests(IStorageProvider storage)
 {
     [ProviderFact]
-    public async Task Instances_that_hold_another_custom_id_secret_than_the_database_refuse_to_start()
+    public async Task InstancesThatHoldAnotherCustomIdSecretThanTheDatabaseRefuseToStart()
     {
         var secret = Convert.ToBase64String(Enumerable.Repeat((byte)7, 32).ToArray());
         var settings = await storage.NewStoreAsync();
@@ -21,7 +21,7 @@ public abstract class FailSafeTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Health_reports_a_disk_that_is_nearly_full()
+    public async Task HealthReportsADiskThatIsNearlyFull()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MinFreeDiskBytes", long.MaxValue.ToString());
         var health = await server.SendAsync(HttpMethod.Get, "/health");
@@ -37,7 +37,7 @@ public sealed class SqliteFailSafeTests(SqliteStorage storage) : FailSafeTests(s
 {
     /// <summary>The server as its own process, whose database file is deleted while it serves a stream of calls.</summary>
     [ProviderFact]
-    public async Task A_database_file_that_disappears_is_an_outage_answered_503_and_logged_once_a_second_with_counts()
+    public async Task ADatabaseFileThatDisappearsIsAnOutageAnswered503AndLoggedOnceASecondWithCounts()
     {
         var settings = await storage.NewStoreAsync();
         await using var server = await ServerProcess.StartAsync([.. settings, "--RateLimits:Writes:PermitLimit", "1000000"]);

@@ -14,7 +14,7 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData(ServerSecret.FileName)]
     [InlineData("notes.txt")]
-    public async Task A_folder_that_holds_files_but_no_database_is_refused_and_left_as_it_is(string file)
+    public async Task AFolderThatHoldsFilesButNoDatabaseIsRefusedAndLeftAsItIs(string file)
     {
         Directory.CreateDirectory(folder);
         await File.WriteAllTextAsync(Path.Combine(folder, file), "kept");
@@ -25,7 +25,7 @@ public sealed class DataFolderTests : IDisposable
 
     [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public async Task A_new_folder_gets_a_database_only_its_owner_can_read()
+    public async Task ANewFolderGetsADatabaseOnlyItsOwnerCanRead()
     {
         await using (var backend = await GameBackend.OpenAsync(new BackendOptions(), folder, null))
         {
@@ -40,7 +40,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public async Task A_damaged_embedded_database_is_kept_aside_and_a_new_one_is_made()
+    public async Task ADamagedEmbeddedDatabaseIsKeptAsideAndANewOneIsMade()
     {
         Directory.CreateDirectory(folder);
         await using (var first = await GameBackend.OpenEmbeddedAsync(new BackendOptions(), folder, _ => { }))
