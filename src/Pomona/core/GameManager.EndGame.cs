@@ -29,6 +29,7 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayEndGame()
     {
         yield return Wait.Seconds(IsRescue ? 0.2 : 2.0);
+        replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);
         // The result goes to the back-end first, so the game-over screen follows what becomes of it.
@@ -82,8 +83,8 @@ public sealed partial class GameManager
             foreach (var fruit in fruits)
             {
                 if (fruit.IsDestroyed || fruit.Scene is null) continue;
-                var x = Random.Next(2) == 0 ? -100000f : 100000f;
-                var y = Random.Next(2) == 0 ? 99999f : 100001f;
+                var x = playRandom.Next(2) == 0 ? -100000f : 100000f;
+                var y = playRandom.Next(2) == 0 ? 99999f : 100001f;
                 fruit.GetComponent<Rigidbody>()?.AddForce(new Vector2(x, y), ForceMode.Impulse);
             }
         }
