@@ -41,6 +41,7 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.AddSingleton<StorageFailureLog>();
         builder.Services.AddSingleton<Pomona.Backend.Daily.IReplayVerifier, Pomona.Replays.GameReplayVerifier>();
         builder.Services.AddHostedService<ReplayVerificationService>();
         builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o => ForwardedClients.Configure(o, settings.TrustedProxies));

@@ -87,6 +87,11 @@ public sealed class PostgresBackendStore : SqlBackendStore
         CREATE INDEX games_player ON games (player_id, started_at);
         """,
         """
+        CREATE TABLE server_settings (
+            name TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
+        """,
+        """
         CREATE TABLE replay_jobs (
             game_id TEXT PRIMARY KEY REFERENCES games (id),
             player_id BIGINT NOT NULL REFERENCES players (id),
