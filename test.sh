@@ -24,6 +24,8 @@ fi
 
 log=$(mktemp)
 status=0
+# The house style (.editorconfig) stays applied: `dotnet format Pomona.slnx` fixes what this finds.
+dotnet format Pomona.slnx --verify-no-changes || { status=$?; echo "Formatting differs from .editorconfig: run dotnet format Pomona.slnx"; }
 dotnet test Pomona.slnx -c Release 2>&1 | tee "$log" || status=$?
 # One plain summary line over every test project.
 awk '/(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) } }

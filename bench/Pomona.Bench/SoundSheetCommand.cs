@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using Pomona.Audio;
 using Pomona.Platform.Audio;
 using Pomona.Shell;
-using System.Globalization;
 
 namespace Pomona.Bench;
 

@@ -3,16 +3,20 @@ using Pomona.Backend.Accounts;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
+using Pomona.Platform.Services;
 
 namespace Pomona.Online;
 
 /// <summary>
 /// Runs the back-end in-process on a SQLite file in the player's data folder, so the game plays fully
-/// offline. Every call runs on the thread pool; a storage failure answers an error like any refusal.
+/// offline. Every call runs on the thread pool; a storage failure answers an error like any refusal. A database
+/// that cannot be opened is tried again at the next call, and a damaged one is moved aside for a new one (see
+/// <see cref="GameBackend.OpenEmbeddedAsync"/>), so one bad moment does not turn the online part off for the session.
 /// </summary>
-public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
+public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBackendClient
 {
-    private readonly Lazy<Task<GameBackend>> backend = new(() => GameBackend.OpenAsync(new BackendOptions(), dataDirectory, null));
+    private readonly Lock gate = new();
+    private Task<GameBackend>? backend;
     private volatile PlayerSession? session;
 
     public bool HasSession => session is not null;
@@ -52,13 +56,30 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
     private Task<Result<T>> Run<T>(Func<GameBackend, Task<Result<T>>> call) =>
         Task.Run(async () =>
         {
+            var opening = Backend();
+            GameBackend opened;
             try
             {
-                return await call(await backend.Value);
+                opened = await opening;
+            }
+            catch (Exception e)
+            {
+                // Forget the failed opening, so that the next call tries again.
+                lock (gate) if (backend == opening) backend = null;
+                return (Result<T>)BackendErrors.Unavailable("The local back-end cannot be opened: " + e.Message);
+            }
+            try
+            {
+                return await call(opened);
             }
             catch (Exception e)
             {
                 return (Result<T>)BackendErrors.Unavailable("The local back-end failed: " + e.Message);
             }
         });
+
+    private Task<GameBackend> Backend()
+    {
+        lock (gate) return backend ??= GameBackend.OpenEmbeddedAsync(new BackendOptions(), dataDirectory, log.Error);
+    }
 }

@@ -12,13 +12,13 @@ public sealed class LoudnessTests
     [InlineData(48000, 1.0, -3.01)]
     [InlineData(44100, 1.0, -3.01)]
     [InlineData(22050, 0.1, -23.01)]
-    public void A_sine_near_one_kilohertz_reads_as_the_standard_says(int rate, double amplitude, double lufs)
+    public void ASineNearOneKilohertzReadsAsTheStandardSays(int rate, double amplitude, double lufs)
     {
         Assert.Equal(lufs, Loudness.Integrated(Sine(997, amplitude, 3, rate), rate), 1);
     }
 
     [Fact]
-    public void Silence_after_a_sound_does_not_lower_its_integrated_loudness_but_low_rumble_counts_less()
+    public void SilenceAfterASoundDoesNotLowerItsIntegratedLoudnessButLowRumbleCountsLess()
     {
         var rate = 44100;
         var tone = Sine(997, 0.5, 2, rate);

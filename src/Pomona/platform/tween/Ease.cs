@@ -38,15 +38,15 @@ public static class Easing
             case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - Cube(-2f * t + 2f) / 2f;
             case Ease.InOutSine: return -(PortableMath.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return 1f + c3 * Cube(t - 1f) + c1 * Square(t - 1f);
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return 1f + c3 * Cube(t - 1f) + c1 * Square(t - 1f);
+                }
             case Ease.InBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return c3 * t * t * t - c1 * t * t;
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return c3 * t * t * t - c1 * t * t;
+                }
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic:
                 return t is 0f or 1f ? t : (float)PortableMath.Exp2(-10f * t) * PortableMath.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
