@@ -5,13 +5,21 @@ namespace Pomona.Core;
 // The mode routines of the controller: the Speed beat and the Rescue fill.
 public sealed partial class GameManager
 {
+    /// <summary>Game seconds between two beats of a Speed game.</summary>
+    public const float SpeedBeatSeconds = 1.5f;
+
+    /// <summary>Game time of the Speed beat's next tick (the beat runs in every mode; only Speed drops on it).</summary>
+    public double nextSpeedBeat;
+
     /// <summary>The Speed beat: every 1.5 s of game time a Speed game drops by itself.</summary>
     public IEnumerator<Wait> SpeedChallengeLoop()
     {
+        nextSpeedBeat = Scene.Time.Time + 1 + SpeedBeatSeconds;
         yield return Wait.Seconds(1);
         while (true)
         {
-            yield return Wait.Seconds(1.5);
+            nextSpeedBeat = Scene.Time.Time + SpeedBeatSeconds;
+            yield return Wait.Seconds(SpeedBeatSeconds);
             if (gameType == GameType.Speed && !pauseGame && !freezeClick) StartRoutine(DelayDrop());
         }
     }

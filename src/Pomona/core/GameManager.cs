@@ -173,8 +173,11 @@ public sealed partial class GameManager : Behaviour
     private SceneObject?[] Overlays =>
         [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
 
+    /// <summary>A game is running, or set up and about to run.</summary>
+    public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };
+
     /// <summary>
-    /// A game is on (running, or set up and about to run) with no panel over it: the arrow keys
+    /// A game is on with no panel over it: the arrow keys
     /// then only move the dropper and the drop keys only drop, and the interface's key navigation
     /// stands aside.
     /// </summary>
@@ -182,7 +185,7 @@ public sealed partial class GameManager : Behaviour
     {
         get
         {
-            if (endedGame && currentFruit is not { IsDestroyed: false }) return false;
+            if (!GameOn) return false;
             if (Shown(MainMenuPanel)) return false;
             foreach (var panel in Overlays)
                 if (panel != WinGameConfettiEffect && Shown(panel)) return false;
@@ -197,7 +200,7 @@ public sealed partial class GameManager : Behaviour
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
-        else gameModeManager?.SetupDefaultScene();
+        else gameModeManager?.SetupDefaultScene(gameType == GameType.Speed);
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;
@@ -220,6 +223,7 @@ public sealed partial class GameManager : Behaviour
     private void ShowGameHud(bool on)
     {
         foreach (var o in gameHudObjects) o.SetActive(on);
+        if (!on) gameModeManager?.HideModePanels();
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
     }
 
