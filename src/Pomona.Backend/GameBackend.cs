@@ -17,6 +17,12 @@ public sealed class GameBackend : IAsyncDisposable
     private const int MaxCustomIdLength = 256;
     private const int MaxStatisticsPerCall = 10;
 
+    private const string SecretCheckSetting = "custom_id_secret_check";
+
+    // SQLite's result codes for a file whose pages are damaged and for a file that is not a database at all.
+    private const int Damaged = 11;
+    private const int NotADatabase = 26;
+
     /// <summary>The currency of the tokens games earn.</summary>
     public const string TokenCurrency = "WS";
 
@@ -39,36 +45,83 @@ public sealed class GameBackend : IAsyncDisposable
 
     /// <summary>
     /// Opens the store chosen by the settings (see <see cref="BackendStorage"/>), brings its schema up to date and
-    /// resolves the custom-id secret (see <see cref="ServerSecret"/>).
+    /// resolves the custom-id secret (see <see cref="ServerSecret"/>). A database first opened with another secret is
+    /// refused: its players would all reach new accounts. <paramref name="startAfresh"/> lets a SQLite database be
+    /// made new in a folder that holds other files.
     /// </summary>
     public static async Task<GameBackend> OpenAsync(BackendOptions options, string dataDirectory, string? postgresConnectionString,
-        TimeProvider? time = null, CancellationToken ct = default)
+        TimeProvider? time = null, CancellationToken ct = default, bool startAfresh = false)
     {
-        var secret = ServerSecret.Resolve(options.CustomIdSecret, dataDirectory);
-        var store = BackendStorage.Open(dataDirectory, postgresConnectionString);
+        var store = BackendStorage.Open(dataDirectory, postgresConnectionString, startAfresh);
         try
         {
+            var secret = ServerSecret.Resolve(options.CustomIdSecret, dataDirectory);
             await store.MigrateAsync(ct);
+            var check = ServerSecret.CheckValue(secret);
+            if (await store.KeepSettingAsync(SecretCheckSetting, check, ct) != check)
+                throw new InvalidOperationException("This database was started with another custom-id secret: with this one every " +
+                    "player would reach a new account. Give every instance the secret the database was started with (Backend:CustomIdSecret).");
+            return new GameBackend(store, options, secret, time);
         }
         catch
         {
             await store.DisposeAsync();
             throw;
         }
-        return new GameBackend(store, options, secret, time);
     }
 
-    public async Task<bool> IsHealthyAsync(CancellationToken ct = default)
+    /// <summary>
+    /// Opens the game's own SQLite back-end in <paramref name="dataDirectory"/>, checking every page. A damaged database
+    /// is moved aside under a new name (never deleted), reported through <paramref name="log"/>, and a new one is made;
+    /// so is a lost one.
+    /// </summary>
+    public static async Task<GameBackend> OpenEmbeddedAsync(BackendOptions options, string dataDirectory, Action<string> log,
+        CancellationToken ct = default)
+    {
+        var database = Path.Combine(dataDirectory, BackendStorage.SqliteFileName);
+        if (!File.Exists(database) && Directory.Exists(dataDirectory) && Directory.EnumerateFileSystemEntries(dataDirectory).Any())
+            log($"The local back-end's folder {dataDirectory} has lost its database; a new one is made.");
+        try
+        {
+            // The game's own folder: a lost database cannot be put back by anyone, so a new one is always made.
+            return await OpenCheckedAsync(options, dataDirectory, startAfresh: true, ct);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is Damaged or NotADatabase)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var aside = SqliteDataFolder.MoveAside(dataDirectory, DateTimeOffset.UtcNow);
+            log($"The local back-end's database was damaged ({e.Message}); it is kept as {aside} and a new one is made.");
+            return await OpenCheckedAsync(options, dataDirectory, startAfresh: true, ct);
+        }
+    }
+
+    private static async Task<GameBackend> OpenCheckedAsync(BackendOptions options, string dataDirectory, bool startAfresh, CancellationToken ct)
+    {
+        var backend = await OpenAsync(options, dataDirectory, null, null, ct, startAfresh);
+        try
+        {
+            await ((SqliteBackendStore)backend.store).CheckIntegrityAsync(ct);
+            return backend;
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Null while the storage answers and can take writes; otherwise what is wrong.</summary>
+    public async Task<StorageProblem?> CheckHealthAsync(CancellationToken ct = default)
     {
         try
         {
             await store.PingAsync(ct);
-            return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            return false;
+            return new StorageProblem("database_unavailable", "The database does not answer.");
         }
+        return store.CheckStorage(options.MinFreeDiskBytes);
     }
 
     /// <summary>Logs in with the custom id, creating the account when it is unknown and <paramref name="createAccount"/> is set.</summary>

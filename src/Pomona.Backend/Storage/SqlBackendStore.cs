@@ -68,6 +68,16 @@ public abstract class SqlBackendStore : IBackendStore
         await scope.ScalarAsync("SELECT 1", ct);
     }
 
+    public virtual StorageProblem? CheckStorage(long minFreeBytes) => null;
+
+    public async Task<string> KeepSettingAsync(string name, string value, CancellationToken ct)
+    {
+        await WriteAsync("INSERT INTO server_settings (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING", ct, ("@n", name), ("@v", value));
+        await using var scope = await OpenReadAsync(ct);
+        return Convert.ToString(await scope.ScalarAsync("SELECT value FROM server_settings WHERE name = @n", ct, ("@n", name)),
+            System.Globalization.CultureInfo.InvariantCulture)!;
+    }
+
     public async Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct)
     {
         await using var scope = await OpenReadAsync(ct);

@@ -8,7 +8,7 @@ public sealed partial class BackendManager
 {
     private const string NameAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-    private static readonly Random random = new();
+    private static readonly Random NameRandom = new();
 
     /// <summary>The first-time panel is asked for and shows whenever the main menu does.</summary>
     private bool nameWanted;
@@ -53,8 +53,8 @@ public sealed partial class BackendManager
     public static string RandomString(int length)
     {
         var chars = new char[length];
-        lock (random)
-            for (var i = 0; i < length; i++) chars[i] = NameAlphabet[random.Next(NameAlphabet.Length)];
+        lock (NameRandom)
+            for (var i = 0; i < length; i++) chars[i] = NameAlphabet[NameRandom.Next(NameAlphabet.Length)];
         return new string(chars);
     }
 

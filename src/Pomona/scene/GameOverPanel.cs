@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomona.Audio;
 using Pomona.Core;
+using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.UI;
 
@@ -46,9 +47,16 @@ public static class GameOverPanel
         tokenIcon.AddComponent(new Image { Sprite = PackSprites.Token(56f), RaycastTarget = false });
         over.EarnedTokenEndLocation = tokenIcon;
         over.playerOwnedCurrencyText = Hud.Text(scene, holder, "PlayerOwnedCurrencyText", "0", new Vector2(40f, 65f), new Vector2(180f, 64f), 52f);
+        var waiting = scene.Create("ResultWaiting", holder);
+        waiting.AddComponent<UiRect>().Stretch();
+        over.resultWaitingAmount = Hud.Text(scene, waiting, "ResultWaitingAmount", "+0", new Vector2(205f, 65f), new Vector2(150f, 50f), 40f);
+        over.resultWaitingAmount.Color = OnlineMarker.OfflineColor;
+        Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 115f), new Vector2(560f, 36f), 28f);
+        over.resultWaitingNote = waiting;
+        waiting.SetActive(false);
 
         var button = scene.Create("PlayAgainButton", card);
-        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 170f), new Vector2(0.5f));
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 185f), new Vector2(0.5f));
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;

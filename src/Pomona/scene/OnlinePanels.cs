@@ -1,6 +1,6 @@
-using Pomona.Backend.Accounts;
 using System.Numerics;
 using Pomona.Art;
+using Pomona.Backend.Accounts;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;

@@ -25,6 +25,8 @@ public static class SceneSprites
     /// <summary>The ring of the eleven kinds drawn in skin pack <paramref name="pack"/>.</summary>
     public static Sprite Ring(int pack, float size) => new("ring", size, size, (w, _) => RingArt.Render(pack, w));
     public static Sprite Glow(float size) => new("glow", size, size, (w, _) => RingArt.Glow(w));
+    public static Sprite BeatDial(float size) => new("beat dial", size, size, (w, _) => BeatArt.Dial(w));
+    public static Sprite BeatPulse(float size) => new("beat pulse", size, size, (w, _) => BeatArt.Pulse(w));
     public static Sprite Burst(float size) => new("burst", size, size, (w, _) => EffectArt.Burst(w));
     public static Sprite Confetti(int index, float size) => new("confetti", size, size, (w, _) => EffectArt.Confetti(index, w));
     public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render);

@@ -12,7 +12,7 @@ public abstract class ApiTests(IStorageProvider storage)
     private static readonly string[] Codes = ["WS", "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
 
     [ProviderFact]
-    public async Task Login_creates_the_account_once_then_finds_it()
+    public async Task LoginCreatesTheAccountOnceThenFindsIt()
     {
         await using var server = await TestServer.StartAsync(storage);
         var first = await server.LoginAsync("device-A");
@@ -36,7 +36,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Display_names_are_checked_unique_without_case_and_stored_literally()
+    public async Task DisplayNamesAreCheckedUniqueWithoutCaseAndStoredLiterally()
     {
         await using var server = await TestServer.StartAsync(storage);
         var ann = await server.NewPlayerAsync();
@@ -65,7 +65,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_board_keeps_each_players_best_value_and_ties_go_to_who_reached_it_first()
+    public async Task ABoardKeepsEachPlayersBestValueAndTiesGoToWhoReachedItFirst()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock);
@@ -97,7 +97,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Top_list_and_around_the_player_at_the_top_middle_and_bottom()
+    public async Task TopListAndAroundThePlayerAtTheTopMiddleAndBottom()
     {
         await using var server = await TestServer.StartAsync(storage);
         var players = new List<Player>();
@@ -125,7 +125,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Ranks_stay_exact_across_band_boundaries_as_values_move()
+    public async Task RanksStayExactAcrossBandBoundariesAsValuesMove()
     {
         await using var server = await TestServer.StartAsync(storage);
         var random = new Random(7);
@@ -160,7 +160,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Friends_boards_hold_the_player_and_the_friends_an_administrator_added()
+    public async Task FriendsBoardsHoldThePlayerAndTheFriendsAnAdministratorAdded()
     {
         await using var server = await TestServer.StartAsync(storage);
         var me = await server.NewPlayerAsync("Myself");
@@ -181,7 +181,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Inventory_lists_every_code_and_concurrent_adds_sum_exactly()
+    public async Task InventoryListsEveryCodeAndConcurrentAddsSumExactly()
     {
         await using var server = await TestServer.StartAsync(storage);
         var player = await server.NewPlayerAsync();
@@ -200,7 +200,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Two_instances_on_one_store_share_accounts_sessions_and_exact_sums()
+    public async Task TwoInstancesOnOneStoreShareAccountsSessionsAndExactSums()
     {
         await using var first = await TestServer.StartAsync(storage);
         await using var second = await TestServer.StartOnAsync(first.Settings);
@@ -215,7 +215,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_balance_never_passes_its_limit()
+    public async Task ABalanceNeverPassesItsLimit()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
         var player = await server.NewPlayerAsync();
@@ -226,7 +226,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Bad_requests_get_their_status_and_error_code()
+    public async Task BadRequestsGetTheirStatusAndErrorCode()
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Limits:MaxRequestBodyBytes", "1024");
         var player = await server.NewPlayerAsync();
@@ -270,7 +270,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_session_expires_after_its_idle_time_and_a_new_login_works()
+    public async Task ASessionExpiresAfterItsIdleTimeAndANewLoginWorks()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock, "--Backend:SessionIdleTimeout", "00:10:00");
@@ -287,7 +287,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Logins_per_address_and_writes_per_player_are_rate_limited()
+    public async Task LoginsPerAddressAndWritesPerPlayerAreRateLimited()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock,
@@ -308,7 +308,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Logins_per_device_and_reads_per_player_are_rate_limited()
+    public async Task LoginsPerDeviceAndReadsPerPlayerAreRateLimited()
     {
         await using var server = await TestServer.StartAsync(storage, null,
             "--RateLimits:LoginPerDevice:PermitLimit", "2", "--RateLimits:Reads:PermitLimit", "2", "--RateLimits:Reads:WindowSeconds", "600");
@@ -325,7 +325,7 @@ public abstract class ApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Health_answers_while_the_database_does()
+    public async Task HealthAnswersWhileTheDatabaseDoes()
     {
         await using var server = await TestServer.StartAsync(storage);
         var health = await server.SendAsync(HttpMethod.Get, "/health");
@@ -334,7 +334,7 @@ public abstract class ApiTests(IStorageProvider storage)
 
     /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of adds, then restarted on its store.</summary>
     [ProviderFact]
-    public async Task A_killed_server_keeps_every_add_it_answered_and_logs_no_secret()
+    public async Task AKilledServerKeepsEveryAddItAnsweredAndLogsNoSecret()
     {
         const string customId = "crash-device-7f3a";
         var settings = await storage.NewStoreAsync();

@@ -8,7 +8,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomona-embedded-" + Guid.NewGuid().ToString("N")[..12]);
 
     [Fact]
-    public async Task The_same_device_reaches_the_same_account_and_its_data_after_a_reopen()
+    public async Task TheSameDeviceReachesTheSameAccountAndItsDataAfterAReopen()
     {
         string playerId;
         await using (var backend = await GameBackend.OpenAsync(new BackendOptions(), folder, null))

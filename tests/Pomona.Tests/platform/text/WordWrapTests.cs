@@ -21,7 +21,7 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("「日本語」です", "「日本語", "「日本|語」です")]
     [InlineData("ผลไม้สองลูก รวมกัน", "ผลไม้สองลูก", "ผลไม้สองลูก|รวมกัน")]
     [InlineData("ผลไม้\u200Bสองลูก", "ผลไม้สอง", "ผลไม้\u200B|สองลูก")]
-    public void Lines_break_at_spaces_or_between_ideographs_and_fit_the_width(string text, string? widthOf, string expected)
+    public void LinesBreakAtSpacesOrBetweenIdeographsAndFitTheWidth(string text, string? widthOf, string expected)
     {
         float? maxWidth = widthOf is null ? null : Layout(widthOf).Width + 0.5f;
 
@@ -32,7 +32,7 @@ public sealed class WordWrapTests : TextFixture
     }
 
     [NotoFact]
-    public void Lines_stack_downwards_by_their_height()
+    public void LinesStackDownwardsByTheirHeight()
     {
         var layout = Layout("alpha\nbeta\ngamma");
 
@@ -45,7 +45,7 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("ผลไม้สองลูกรวมกัน", "ผลไม้สอง")]
     [InlineData("ကျွန်ုပ်တို့ကို", "ကျွန်ုပ်")]
     [InlineData("supercalifragilistic", "super")]
-    public void A_word_wider_than_the_line_is_cut_between_clusters_and_the_line_says_so(string text, string widthOf)
+    public void AWordWiderThanTheLineIsCutBetweenClustersAndTheLineSaysSo(string text, string widthOf)
     {
         var layout = Layout(text, Layout(widthOf).Width + 0.5f);
 

@@ -22,7 +22,7 @@ public class DropdownTests
     private static float ItemY(int index) => 160 + 60 * index + 30;
 
     [Fact]
-    public void Choosing_an_item_by_pointer_sets_the_value_and_closes_the_list()
+    public void ChoosingAnItemByPointerSetsTheValueAndClosesTheList()
     {
         var (ui, dropdown, changes) = Make();
         Assert.Equal("English", dropdown.Caption!.Text);
@@ -40,7 +40,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Choosing_an_item_by_keys_starts_from_the_current_value()
+    public void ChoosingAnItemByKeysStartsFromTheCurrentValue()
     {
         var (ui, dropdown, changes) = Make();
         dropdown.SetValueWithoutNotify(1);
@@ -59,7 +59,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Open_list_is_above_other_controls_and_a_press_outside_closes_it_unchanged()
+    public void OpenListIsAboveOtherControlsAndAPressOutsideClosesItUnchanged()
     {
         var (ui, dropdown, changes) = Make();
         var under = ui.Button("Under", ui.Root, 100, 220, 300, 60);   // where item 1 opens
@@ -81,7 +81,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Value_set_without_notify_updates_the_caption_only()
+    public void ValueSetWithoutNotifyUpdatesTheCaptionOnly()
     {
         var (_, dropdown, changes) = Make();
 
@@ -103,7 +103,7 @@ public class DropdownTests
     [InlineData(560f, 5, false, 460f)]   // more room above
     [InlineData(150f, 3, true, 180f)]    // three options fit below
     [InlineData(600f, 3, false, 180f)]   // three options do not fit below but do above
-    public void The_open_list_stays_inside_its_area(float dropdownY, int options, bool below, float height)
+    public void TheOpenListStaysInsideItsArea(float dropdownY, int options, bool below, float height)
     {
         var ui = new UiFixture();
         var area = ui.Element("Area", ui.Root, 0, 100, 1920, 600).GetComponent<UiRect>()!;
