@@ -64,6 +64,7 @@ public sealed class LanguageTranslator : Behaviour
         {
             languageDropdown.Options.Clear();
             languageDropdown.Options.AddRange(LocalizationData.Languages);
+            languageDropdown.OptionText = ListedName;
         }
         selectedLanguage = preferences.HasKey(PreferenceKeys.SelectedLanguage) ? StoredLanguage(preferences.GetString(PreferenceKeys.SelectedLanguage)) : DeviceLanguage();
         if (preferences.GetInt(PreferenceKeys.DisableTranslations) == 1)
@@ -177,6 +178,10 @@ public sealed class LanguageTranslator : Behaviour
         Scene.Engine.Log.Info($"The device language \"{device.Name}\" has no translation; using {English}.");
         return English;
     }
+
+    /// <summary>How the language list shows a language: its English name and its own ("Japanese · 日本語"), or one name where they agree.</summary>
+    public static string ListedName(string displayName) =>
+        LocalizationData.NativeName(displayName) is var native && native != displayName ? $"{displayName} · {native}" : displayName;
 
     private void OnLanguagePicked(int index) => SetLanguage("");
 
