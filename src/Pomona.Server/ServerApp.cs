@@ -56,7 +56,6 @@ public static class ServerApp
         app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);
         app.MapHealthEndpoints();
         app.MapAccountEndpoints();
-        app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
         app.MapGameEndpoints();

@@ -47,6 +47,8 @@ public interface IBackendStore : IAsyncDisposable
 
     Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct);
 
+    Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct);
+
     /// <summary>Creates the player; null when another request created it first.</summary>
     Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct);
 

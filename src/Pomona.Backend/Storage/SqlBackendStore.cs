@@ -86,6 +86,12 @@ public abstract class SqlBackendStore : IBackendStore
         return rows.FirstOrDefault();
     }
 
+    public async Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        return await scope.ScalarAsync("SELECT 1 FROM players WHERE id = @p", ct, ("@p", playerId)) is not null;
+    }
+
     public async Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct)
     {
         await using var scope = await BeginWriteAsync(ct);

@@ -5,7 +5,8 @@ namespace Pomona.Audio;
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept. Generation is deterministic: two banks give
 /// identical samples. Effects are 44100 Hz and peak at -3 dBFS with silent edges; the music loops are 22050 Hz
-/// (light music loses nothing there and they take half the memory), peak at -6 dBFS and loop seamlessly.
+/// (light music loses nothing there and they take half the memory), all mastered to one loudness well under the
+/// effects, and loop seamlessly.
 /// Safe to use from several threads, so a loading screen may warm <see cref="Effects"/> and <see cref="Music"/> in
 /// the background.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class SoundBank
     readonly Lazy<AudioClip> token = new(SoundEffects.Token);
     readonly Lazy<AudioClip> menuMusic = new(() => Arranger.Render("MenuMusic", Songs.Menu, MusicSampleRate));
     readonly Lazy<AudioClip> gameMusic = new(() => Arranger.Render("GameMusic", Songs.Game, MusicSampleRate));
+    readonly Lazy<AudioClip> duskMusic = new(() => Arranger.Render("DuskMusic", Songs.Dusk, MusicSampleRate));
+    readonly Lazy<AudioClip> sunnyMusic = new(() => Arranger.Render("SunnyMusic", Songs.Sunny, MusicSampleRate));
 
     /// <summary>A soft wooden plop as a fruit leaves the dropper; the menu buttons use it too.</summary>
     public AudioClip Drop => drop.Value;
@@ -55,10 +58,19 @@ public sealed class SoundBank
     /// <summary>The menu loop: relaxed, 116 BPM, eight bars.</summary>
     public AudioClip MenuMusic => menuMusic.Value;
 
-    /// <summary>The play loop: bouncier, 126 BPM, sixteen bars.</summary>
+    /// <summary>A play loop: bouncy, C major, 126 BPM, 32 bars.</summary>
     public AudioClip GameMusic => gameMusic.Value;
+
+    /// <summary>A play loop: wistful, A minor on a plucked string, 108 BPM, 28 bars.</summary>
+    public AudioClip DuskMusic => duskMusic.Value;
+
+    /// <summary>A play loop: bright, G major on bells, 140 BPM, 36 bars.</summary>
+    public AudioClip SunnyMusic => sunnyMusic.Value;
+
+    /// <summary>The loops a game picks its music from.</summary>
+    public IReadOnlyList<AudioClip> GameTracks => [GameMusic, DuskMusic, SunnyMusic];
 
     public IReadOnlyList<AudioClip> Effects => [Drop, Merge1, Merge2, Merge3, HurtFruit, EndGame, HighScore, Click, Token];
 
-    public IReadOnlyList<AudioClip> Music => [MenuMusic, GameMusic];
+    public IReadOnlyList<AudioClip> Music => [MenuMusic, .. GameTracks];
 }
