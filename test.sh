@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-packages=(xvfb fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql nginx)
+packages=(xvfb xdotool fontconfig fonts-noto-core fonts-noto-cjk libasound2 libxrandr2 libxcursor1 libxi6 libxinerama1 postgresql nginx)
 if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
   missing=()
   for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
@@ -24,6 +24,8 @@ fi
 
 log=$(mktemp)
 status=0
+# The house style (.editorconfig) stays applied: `dotnet format Pomona.slnx` fixes what this finds.
+dotnet format Pomona.slnx --verify-no-changes || { status=$?; echo "Formatting differs from .editorconfig: run dotnet format Pomona.slnx"; }
 dotnet test Pomona.slnx -c Release 2>&1 | tee "$log" || status=$?
 # One plain summary line over every test project.
 awk '/(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) } }

@@ -42,6 +42,9 @@ public sealed class BackendOptions
     /// <summary>The most entries one leaderboard read answers.</summary>
     public int MaxLeaderboardEntries { get; set; } = 100;
 
+    /// <summary>Below this much free space on the disk of a SQLite database, the health check reports the disk as full.</summary>
+    public long MinFreeDiskBytes { get; set; } = 64L << 20;
+
     /// <summary>
     /// The keyed-hash secret for custom ids, base64; when empty, the host generates one and keeps it in its data folder
     /// (see <see cref="Accounts.ServerSecret"/>).

@@ -17,6 +17,12 @@ public sealed class GameBackend : IAsyncDisposable
     private const int MaxCustomIdLength = 256;
     private const int MaxStatisticsPerCall = 10;
 
+    private const string SecretCheckSetting = "custom_id_secret_check";
+
+    // SQLite's result codes for a file whose pages are damaged and for a file that is not a database at all.
+    private const int Damaged = 11;
+    private const int NotADatabase = 26;
+
     /// <summary>The currency of the tokens games earn.</summary>
     public const string TokenCurrency = "WS";
 
@@ -39,36 +45,83 @@ public sealed class GameBackend : IAsyncDisposable
 
     /// <summary>
     /// Opens the store chosen by the settings (see <see cref="BackendStorage"/>), brings its schema up to date and
-    /// resolves the custom-id secret (see <see cref="ServerSecret"/>).
+    /// resolves the custom-id secret (see <see cref="ServerSecret"/>). A database first opened with another secret is
+    /// refused: its players would all reach new accounts. <paramref name="startAfresh"/> lets a SQLite database be
+    /// made new in a folder that holds other files.
     /// </summary>
     public static async Task<GameBackend> OpenAsync(BackendOptions options, string dataDirectory, string? postgresConnectionString,
-        TimeProvider? time = null, CancellationToken ct = default)
+        TimeProvider? time = null, CancellationToken ct = default, bool startAfresh = false)
     {
-        var secret = ServerSecret.Resolve(options.CustomIdSecret, dataDirectory);
-        var store = BackendStorage.Open(dataDirectory, postgresConnectionString);
+        var store = BackendStorage.Open(dataDirectory, postgresConnectionString, startAfresh);
         try
         {
+            var secret = ServerSecret.Resolve(options.CustomIdSecret, dataDirectory);
             await store.MigrateAsync(ct);
+            var check = ServerSecret.CheckValue(secret);
+            if (await store.KeepSettingAsync(SecretCheckSetting, check, ct) != check)
+                throw new InvalidOperationException("This database was started with another custom-id secret: with this one every " +
+                    "player would reach a new account. Give every instance the secret the database was started with (Backend:CustomIdSecret).");
+            return new GameBackend(store, options, secret, time);
         }
         catch
         {
             await store.DisposeAsync();
             throw;
         }
-        return new GameBackend(store, options, secret, time);
     }
 
-    public async Task<bool> IsHealthyAsync(CancellationToken ct = default)
+    /// <summary>
+    /// Opens the game's own SQLite back-end in <paramref name="dataDirectory"/>, checking every page. A damaged database
+    /// is moved aside under a new name (never deleted), reported through <paramref name="log"/>, and a new one is made;
+    /// so is a lost one.
+    /// </summary>
+    public static async Task<GameBackend> OpenEmbeddedAsync(BackendOptions options, string dataDirectory, Action<string> log,
+        CancellationToken ct = default)
+    {
+        var database = Path.Combine(dataDirectory, BackendStorage.SqliteFileName);
+        if (!File.Exists(database) && Directory.Exists(dataDirectory) && Directory.EnumerateFileSystemEntries(dataDirectory).Any())
+            log($"The local back-end's folder {dataDirectory} has lost its database; a new one is made.");
+        try
+        {
+            // The game's own folder: a lost database cannot be put back by anyone, so a new one is always made.
+            return await OpenCheckedAsync(options, dataDirectory, startAfresh: true, ct);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is Damaged or NotADatabase)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            var aside = SqliteDataFolder.MoveAside(dataDirectory, DateTimeOffset.UtcNow);
+            log($"The local back-end's database was damaged ({e.Message}); it is kept as {aside} and a new one is made.");
+            return await OpenCheckedAsync(options, dataDirectory, startAfresh: true, ct);
+        }
+    }
+
+    private static async Task<GameBackend> OpenCheckedAsync(BackendOptions options, string dataDirectory, bool startAfresh, CancellationToken ct)
+    {
+        var backend = await OpenAsync(options, dataDirectory, null, null, ct, startAfresh);
+        try
+        {
+            await ((SqliteBackendStore)backend.store).CheckIntegrityAsync(ct);
+            return backend;
+        }
+        catch
+        {
+            await backend.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Null while the storage answers and can take writes; otherwise what is wrong.</summary>
+    public async Task<StorageProblem?> CheckHealthAsync(CancellationToken ct = default)
     {
         try
         {
             await store.PingAsync(ct);
-            return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            return false;
+            return new StorageProblem("database_unavailable", "The database does not answer.");
         }
+        return store.CheckStorage(options.MinFreeDiskBytes);
     }
 
     /// <summary>Logs in with the custom id, creating the account when it is unknown and <paramref name="createAccount"/> is set.</summary>
@@ -135,8 +188,11 @@ public sealed class GameBackend : IAsyncDisposable
         return valid.Value;
     }
 
-    /// <summary>Posts values; each statistic keeps the player's highest, and an equal value keeps the earlier time.</summary>
-    public async Task<Result<Done>> UpdateStatisticsAsync(PlayerSession session, IReadOnlyList<StatisticUpdate>? updates, CancellationToken ct = default)
+    /// <summary>
+    /// Posts values for a player (an administrator's operation: players post statistics only through the results of
+    /// their games); each statistic keeps the player's highest, and an equal value keeps the earlier time.
+    /// </summary>
+    public async Task<Result<Done>> UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate>? updates, CancellationToken ct = default)
     {
         if (updates is null || updates.Count is 0 or > MaxStatisticsPerCall)
             return BackendError.Invalid(ErrorCodes.InvalidRequest, $"A call posts 1 to {MaxStatisticsPerCall} statistics.");
@@ -147,7 +203,8 @@ public sealed class GameBackend : IAsyncDisposable
                 return BackendError.Invalid(ErrorCodes.ValueOutOfRange,
                     $"A value of {update.Name} lies between {bounds.Min} and {bounds.Max}.");
         }
-        await store.PostStatisticsAsync(session.PlayerId, updates, time.GetUtcNow(), ct);
+        if (!await store.PlayerExistsAsync(playerId, ct)) return UnknownPlayer();
+        await store.PostStatisticsAsync(playerId, updates, time.GetUtcNow(), ct);
         return new Done();
     }
 
@@ -190,14 +247,18 @@ public sealed class GameBackend : IAsyncDisposable
             options.Currencies.ToDictionary(code => code, code => held.GetValueOrDefault(code), StringComparer.Ordinal));
     }
 
-    /// <summary>Adds <paramref name="amount"/> of a currency in one atomic change recorded in the ledger.</summary>
-    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(PlayerSession session, string? code, int amount, CancellationToken ct = default)
+    /// <summary>
+    /// Adds <paramref name="amount"/> of a currency to a player in one atomic change recorded in the ledger (an
+    /// administrator's operation: players earn tokens only through the results of their games).
+    /// </summary>
+    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(long playerId, string? code, int amount, CancellationToken ct = default)
     {
         if (code is null || !currencies.Contains(code))
             return BackendError.Invalid(ErrorCodes.UnknownCurrency, $"There is no currency \"{Printable(code)}\".");
         if (amount < 0 || amount > options.MaxCurrencyAddAmount)
             return BackendError.Invalid(ErrorCodes.AmountOutOfRange, $"An amount lies between 0 and {options.MaxCurrencyAddAmount}.");
-        var balance = await store.AddCurrencyAsync(session.PlayerId, code, amount, options.MaxBalance, time.GetUtcNow(), ct);
+        if (!await store.PlayerExistsAsync(playerId, ct)) return UnknownPlayer();
+        var balance = await store.AddCurrencyAsync(playerId, code, amount, options.MaxBalance, time.GetUtcNow(), ct);
         if (balance is null)
             return BackendError.Conflict(ErrorCodes.BalanceLimit, $"A balance of {code} cannot pass {options.MaxBalance}.");
         return new CurrencyBalance(code, balance.Value);
@@ -250,6 +311,8 @@ public sealed class GameBackend : IAsyncDisposable
         await store.AddFriendsAsync(playerId, friendId, ct)
             ? new Done()
             : BackendError.NotFound(ErrorCodes.UnknownPlayer, "Both players must exist and differ.");
+
+    private static BackendError UnknownPlayer() => BackendError.NotFound(ErrorCodes.UnknownPlayer, "There is no player with this id.");
 
     public async Task<Result<Done>> RemoveFriendsAsync(long playerId, long friendId, CancellationToken ct = default)
     {

@@ -41,6 +41,7 @@ public static class ServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
+        builder.Services.AddSingleton<StorageFailureLog>();
         builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o => ForwardedClients.Configure(o, settings.TrustedProxies));
         builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
         // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
@@ -55,7 +56,6 @@ public static class ServerApp
         app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);
         app.MapHealthEndpoints();
         app.MapAccountEndpoints();
-        app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
         app.MapGameEndpoints();

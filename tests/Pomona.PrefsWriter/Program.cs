@@ -1,5 +1,5 @@
-using Pomona.PrefsWriter;
 using Pomona.Platform.Services;
+using Pomona.PrefsWriter;
 
 // Usage: Pomona.PrefsWriter <preferences file>
 // Continues from the version stored in the file and flushes one new version after another until killed.

@@ -11,8 +11,8 @@ public sealed class DeviceMappingTests
     [InlineData(0.2f, 0f, 0f, 0f)]
     [InlineData(0.6f, 0f, 0.5f, 0f)]
     [InlineData(0f, -1f, 0f, -1f)]
-    [InlineData(1f, 1f, 0.70710677f, 0.70710677f)]
-    public void StickDeadZoneZeroesRestAndRescalesTheRest(float x, float y, float ex, float ey)
+    [InlineData(1f, 1f, 0.70703125f, 0.70703125f)] // √½ on the grid of 1/256
+    public void StickDeadZoneZeroesRestRescalesTheRestAndRoundsTo256ths(float x, float y, float ex, float ey)
     {
         var v = RaylibInput.DeadZone(new Vector2(x, y));
         Assert.Equal(ex, v.X, 4);

@@ -36,8 +36,9 @@ public sealed class PlaySceneTests(WindowFixture window)
         using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 30);
         var game = window.Host.Engine.Current!.Find("GamePanel")!.GetComponent<GameManager>()!;
         Assert.True(game.MainMenuPanel!.ActiveInHierarchy);
-        // the first-launch name dialog (which dims the window) covers the upper buttons; the lowest one shows below it
-        var lowest = game.mainMenuButtons.Select(b => b.Rect).MaxBy(r => r.Y);
+        // the first-launch name dialog (which dims the window and hides the menu's bottom row) covers the upper
+        // buttons; the lowest one left shows below it
+        var lowest = game.mainMenuButtons.Where(b => b.Owner.ActiveInHierarchy).Select(b => b.Rect).MaxBy(r => r.Y);
         var face = shot.GetPixel((int)lowest.Centre.X, (int)(lowest.Y + lowest.Height * 0.25f));
         Assert.True(face.Red > 120 && face.Red - face.Blue > 50, $"the menu's buttons are not drawn (found {face})");
     }

@@ -22,6 +22,13 @@ public static class ServerSecret
         return LoadOrCreate(Path.Combine(dataDirectory, FileName));
     }
 
+    /// <summary>
+    /// A value that tells secrets apart without revealing them: a keyed hash of a fixed text. Instances that share one
+    /// database store it there at the first start and compare it at every later one.
+    /// </summary>
+    public static string CheckValue(byte[] secret) =>
+        Convert.ToBase64String(HMACSHA256.HashData(secret, "pomona custom-id secret check"u8));
+
     private static byte[] LoadOrCreate(string path)
     {
         if (File.Exists(path)) return Convert.FromBase64String(File.ReadAllText(path).Trim());

@@ -5,8 +5,9 @@ public static class BackendStorage
 {
     public const string SqliteFileName = "pomona.db";
 
-    public static IBackendStore Open(string dataDirectory, string? postgresConnectionString) =>
+    /// <param name="startAfresh">For SQLite: make a new database even in a folder that holds other files (see <see cref="SqliteDataFolder"/>).</param>
+    public static IBackendStore Open(string dataDirectory, string? postgresConnectionString, bool startAfresh = false) =>
         string.IsNullOrWhiteSpace(postgresConnectionString)
-            ? new SqliteBackendStore(Path.Combine(dataDirectory, SqliteFileName))
+            ? new SqliteBackendStore(SqliteDataFolder.Prepare(dataDirectory, startAfresh))
             : new PostgresBackendStore(postgresConnectionString);
 }

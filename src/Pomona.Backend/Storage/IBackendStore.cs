@@ -25,6 +25,9 @@ public sealed record GameOutcome(GameResult Result, int Granted, long Balance);
 public sealed record GameFinish(string GameId, long PlayerId, GameResult Result, int Reward, string Currency, long MaxBalance,
     StatisticUpdate? Statistic, DateTimeOffset Now);
 
+/// <summary>Why the storage is degraded: a stable code and one line of text.</summary>
+public sealed record StorageProblem(string Code, string Message);
+
 /// <summary>
 /// Where the back-end keeps everything. The store applies no rules of its own beyond atomicity: every rule is
 /// checked by <see cref="GameBackend"/> before the store is called.
@@ -36,7 +39,15 @@ public interface IBackendStore : IAsyncDisposable
 
     Task PingAsync(CancellationToken ct);
 
+    /// <summary>What keeps the storage from taking writes although it answers (its file gone, its disk full), or null.</summary>
+    StorageProblem? CheckStorage(long minFreeBytes);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="name"/> unless a value is stored already; answers the stored one.</summary>
+    Task<string> KeepSettingAsync(string name, string value, CancellationToken ct);
+
     Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct);
+
+    Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct);
 
     /// <summary>Creates the player; null when another request created it first.</summary>
     Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct);

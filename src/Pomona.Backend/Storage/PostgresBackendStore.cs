@@ -86,6 +86,11 @@ public sealed class PostgresBackendStore : SqlBackendStore
             balance_after BIGINT NULL);
         CREATE INDEX games_player ON games (player_id, started_at);
         """,
+        """
+        CREATE TABLE server_settings (
+            name TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
+        """,
     ];
 
     protected override Task<DbScope> BeginWriteAsync(CancellationToken ct) => BeginAsync(IsolationLevel.ReadCommitted, ct);

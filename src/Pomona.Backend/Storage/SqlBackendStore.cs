@@ -68,12 +68,28 @@ public abstract class SqlBackendStore : IBackendStore
         await scope.ScalarAsync("SELECT 1", ct);
     }
 
+    public virtual StorageProblem? CheckStorage(long minFreeBytes) => null;
+
+    public async Task<string> KeepSettingAsync(string name, string value, CancellationToken ct)
+    {
+        await WriteAsync("INSERT INTO server_settings (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING", ct, ("@n", name), ("@v", value));
+        await using var scope = await OpenReadAsync(ct);
+        return Convert.ToString(await scope.ScalarAsync("SELECT value FROM server_settings WHERE name = @n", ct, ("@n", name)),
+            System.Globalization.CultureInfo.InvariantCulture)!;
+    }
+
     public async Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct)
     {
         await using var scope = await OpenReadAsync(ct);
         var rows = await scope.ListAsync("SELECT id, display_name FROM players WHERE custom_id_hash = @h",
             r => new PlayerRecord(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), ct, ("@h", customIdHash));
         return rows.FirstOrDefault();
+    }
+
+    public async Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        return await scope.ScalarAsync("SELECT 1 FROM players WHERE id = @p", ct, ("@p", playerId)) is not null;
     }
 
     public async Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct)

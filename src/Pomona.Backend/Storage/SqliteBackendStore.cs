@@ -10,16 +10,18 @@ namespace Pomona.Backend.Storage;
 /// </summary>
 public sealed class SqliteBackendStore : SqlBackendStore
 {
+    private readonly string path;
     private readonly string connectionString;
     private readonly SemaphoreSlim writeLock = new(1, 1);
 
+    /// <param name="path">An existing database file (see <see cref="SqliteDataFolder"/>); the store never creates one.</param>
     public SqliteBackendStore(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        this.path = Path.GetFullPath(path);
         connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = this.path,
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
@@ -86,6 +88,11 @@ public sealed class SqliteBackendStore : SqlBackendStore
             balance_after INTEGER NULL) WITHOUT ROWID;
         CREATE INDEX games_player ON games (player_id, started_at);
         """,
+        """
+        CREATE TABLE server_settings (
+            name TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
+        """,
     ];
 
     public override async Task MigrateAsync(CancellationToken ct)
@@ -101,6 +108,8 @@ public sealed class SqliteBackendStore : SqlBackendStore
 
     protected override async Task<DbScope> BeginWriteAsync(CancellationToken ct)
     {
+        // A connection kept open by the pool would go on writing into a deleted file, where nothing it writes is kept.
+        if (!File.Exists(path)) throw new StorageUnavailableException($"The database file {path} is gone.");
         await writeLock.WaitAsync(ct);
         try
         {
@@ -153,6 +162,23 @@ public sealed class SqliteBackendStore : SqlBackendStore
         }
         await RebuildRankBandsAsync(scope, ct);
         await scope.CommitAsync(ct);
+    }
+
+    public override StorageProblem? CheckStorage(long minFreeBytes)
+    {
+        if (!File.Exists(path)) return new StorageProblem("database_missing", "The database file is gone.");
+        var free = new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace;
+        return free < minFreeBytes ? new StorageProblem("disk_full", $"The disk of the database has {free / (1 << 20)} MiB free.") : null;
+    }
+
+    /// <summary>Reads every page once: a damaged file fails here rather than in the middle of a player's call.</summary>
+    public async Task CheckIntegrityAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var answer = Convert.ToString(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+        if (answer != "ok") throw new SqliteException($"The database {path} is damaged: {answer}", 11);
     }
 
     public override ValueTask DisposeAsync()

@@ -1,16 +1,19 @@
-using Microsoft.AspNetCore.Diagnostics;
 using System.Text.Json;
+using Microsoft.AspNetCore.Diagnostics;
 using Pomona.Backend.Results;
 
 namespace Pomona.Server.Http;
 
 /// <summary>
 /// Turns what escapes an endpoint into a JSON error: a request the framework refuses (a body that does not bind, a body
-/// that is not JSON, an oversized body) keeps the status it was given, anything else is a 500 with one log line and no
-/// detail for the client.
+/// that is not JSON, an oversized body) keeps the status it was given, a failure of the storage is a 503 with
+/// <c>Retry-After</c> (see <see cref="StorageFailureLog"/> for its log lines), anything else is a 500 with one log line and
+/// no detail for the client.
 /// </summary>
-public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> logger)
+public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> logger, StorageFailureLog storageFailures)
 {
+    private const string RetryAfterSeconds = "5";
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -21,6 +24,13 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         {
             var (code, message) = Describe(context, e.StatusCode, e);
             await WriteAsync(context, e.StatusCode, code, message);
+        }
+        catch (Exception e) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested
+                                  && Pomona.Backend.Storage.StorageFailure.Kind(e) is { } kind)
+        {
+            storageFailures.Record(kind, e.Message);
+            await WriteAsync(context, StatusCodes.Status503ServiceUnavailable, ErrorCodes.StorageUnavailable,
+                "The server's storage is not available; try again after the time in Retry-After.", RetryAfterSeconds);
         }
         catch (Exception e) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
         {
@@ -62,9 +72,10 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
         };
     }
 
-    private static Task WriteAsync(HttpContext context, int status, string code, string message)
+    private static Task WriteAsync(HttpContext context, int status, string code, string message, string? retryAfter = null)
     {
         context.Response.Clear();
+        if (retryAfter is not null) context.Response.Headers.RetryAfter = retryAfter;
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
         return JsonSerializer.SerializeAsync(context.Response.Body, new ErrorBody(code, message), ApiJson.Options);

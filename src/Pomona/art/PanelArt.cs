@@ -4,7 +4,7 @@ namespace Pomona.Art;
 
 /// <summary>
 /// Interface surfaces rendered at the exact size they are shown at (no nine-slicing): a panel card
-/// with a soft shadow, and a rounded button.
+/// with a soft shadow, a rounded button, and the marks drawn on controls: a tick and a dropdown arrow.
 /// </summary>
 public static class PanelArt
 {
@@ -50,5 +50,31 @@ public static class PanelArt
                 canvas.DrawRoundRect(shine, shine.Height / 2, shine.Height / 2, gloss);
             using var outline = Ink.Stroke(ButtonSkin.Line, line);
             canvas.DrawRoundRect(face, radius, radius, outline);
+        });
+
+    /// <summary>A white tick with a dark rim, drawn in a square design space to fit any box.</summary>
+    public static SKBitmap Tick(int width, int height) =>
+        Sprite.Fit(width, height, Sprite.Units, Sprite.Units, canvas =>
+        {
+            using var path = new SKPath();
+            path.MoveTo(-30, 2);
+            path.LineTo(-9, 24);
+            path.LineTo(32, -24);
+            using (var rim = Ink.Stroke(ButtonSkin.Line, 26))
+                canvas.DrawPath(path, rim);
+            using var tick = Ink.Stroke(SKColors.White, 15);
+            canvas.DrawPath(path, tick);
+        });
+
+    /// <summary>A rounded arrow pointing down, the mark of a dropdown box.</summary>
+    public static SKBitmap Chevron(int width, int height) =>
+        Sprite.Fit(width, height, Sprite.Units, Sprite.Units, canvas =>
+        {
+            using var path = new SKPath();
+            path.MoveTo(-28, -12);
+            path.LineTo(0, 16);
+            path.LineTo(28, -12);
+            using var arrow = Ink.Stroke(ButtonSkin.Line, 14);
+            canvas.DrawPath(path, arrow);
         });
 }

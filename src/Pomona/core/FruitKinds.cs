@@ -71,6 +71,6 @@ public static class FruitKinds
         new(Watermelon, "Watermelon", 66, 34f, Large),
     ];
 
-    /// <summary>Mass for a body of collider radius <paramref name="radius"/>, fruit or stone.</summary>
-    public static float MassFor(float radius) => 90f * MathF.Pow(radius, 1.2f);
+    /// <summary>Mass for a body of collider radius <paramref name="radius"/>, fruit or stone (a power of our own: the same bits on every machine).</summary>
+    public static float MassFor(float radius) => 90f * Platform.PortableMath.Pow(radius, 1.2f);
 }

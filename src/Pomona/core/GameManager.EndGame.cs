@@ -29,8 +29,12 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayEndGame()
     {
         yield return Wait.Seconds(IsRescue ? 0.2 : 2.0);
+        replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);
+        // The result goes to the back-end first, so the game-over screen follows what becomes of it.
+        var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
+        BackendManager.instance?.SubmitResult(Mode, new GameResult(score, watermelonsCreated, IsRescue ? seconds : null, merges));
         gameoverManager?.PlayEndGameAnimation(score, watermelonsCreated);
         if (score >= 2500)
         {
@@ -39,14 +43,10 @@ public sealed partial class GameManager
         }
         CountGameAndMaybeAskForReview();
         Scene.Engine.Services.Analytics.Send("GameOver", new Dictionary<string, object> { ["Score"] = score });
-        var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
-        if (IsRescue) BackendManager.instance?.SendLeaderboardRescue(seconds);
-        else BackendManager.instance?.SendLeaderboard(score);
-        if (GameReward.Granted(IsRescue, score, watermelonsCreated, seconds) is { } reward) BackendManager.instance?.GrantVirtualCurrency(reward);
-        else Scene.Engine.Log.Error($"A reward of {GameReward.Tokens(score, watermelonsCreated)} tokens for a score of {score} is not plausible; it is not granted.");
         if (!IsRescue) leaderboardManager?.SaveScore(score);
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         ShowScore();
         endedGame = true;
         Scene.Time.TimeScale = 1f;
@@ -83,8 +83,8 @@ public sealed partial class GameManager
             foreach (var fruit in fruits)
             {
                 if (fruit.IsDestroyed || fruit.Scene is null) continue;
-                var x = Random.Next(2) == 0 ? -100000f : 100000f;
-                var y = Random.Next(2) == 0 ? 99999f : 100001f;
+                var x = playRandom.Next(2) == 0 ? -100000f : 100000f;
+                var y = playRandom.Next(2) == 0 ? 99999f : 100001f;
                 fruit.GetComponent<Rigidbody>()?.AddForce(new Vector2(x, y), ForceMode.Impulse);
             }
         }

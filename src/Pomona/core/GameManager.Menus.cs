@@ -84,6 +84,7 @@ public sealed partial class GameManager
         currentFruit = null;
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         ShowScore();
         endedGame = true;
         ShowGameHud(false);

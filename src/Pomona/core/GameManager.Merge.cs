@@ -31,7 +31,11 @@ public sealed partial class GameManager
         if (!colliderOff)
         {
             var next = i is { } n && shouldSpawnNewFruit && n + 1 < fruitList.Count ? fruitList[n + 1] : null;
-            if (i is { } m) AwardAndCelebrate(m);
+            if (i is { } m)
+            {
+                AwardAndCelebrate(m);
+                merges++;
+            }
             if ((i ?? -1) + 1 == fruitList.Count - 1) watermelonsCreated++;
             PlaySound(i is { } s1 ? SoundFor(FruitKinds.All[s1].Feedback.Sound) : mergeSound1);
             if (!IsRescue) ringGlow?.TriggerRingMergeGlow(i is { } g ? FruitKinds.All[g].Feedback.Glow : 0f);

@@ -5,13 +5,21 @@ namespace Pomona.Core;
 // The mode routines of the controller: the Speed beat and the Rescue fill.
 public sealed partial class GameManager
 {
+    /// <summary>Game seconds between two beats of a Speed game.</summary>
+    public const float SpeedBeatSeconds = 1.5f;
+
+    /// <summary>Game time of the Speed beat's next tick (the beat runs in every mode; only Speed drops on it).</summary>
+    public double nextSpeedBeat;
+
     /// <summary>The Speed beat: every 1.5 s of game time a Speed game drops by itself.</summary>
     public IEnumerator<Wait> SpeedChallengeLoop()
     {
+        nextSpeedBeat = Scene.Time.Time + 1 + SpeedBeatSeconds;
         yield return Wait.Seconds(1);
         while (true)
         {
-            yield return Wait.Seconds(1.5);
+            nextSpeedBeat = Scene.Time.Time + SpeedBeatSeconds;
+            yield return Wait.Seconds(SpeedBeatSeconds);
             if (gameType == GameType.Speed && !pauseGame && !freezeClick) StartRoutine(DelayDrop());
         }
     }
@@ -23,12 +31,12 @@ public sealed partial class GameManager
         for (var i = 0; i < 75; i++)
         {
             freezeClick = true;
-            var dy = Random.Next(50, 350);
-            var dx = Random.Next(-40, 50);
-            var d = Random.Next(3);
+            var dy = playRandom.Next(50, 350);
+            var dx = playRandom.Next(-40, 50);
+            var d = playRandom.Next(3);
             var template = i >= 15 && d != 0
-                ? (Random.Next(2) == 0 ? StoneSmallTemplate! : StoneLargeTemplate!)
-                : fruitList[Random.Next(3)];
+                ? (playRandom.Next(2) == 0 ? StoneSmallTemplate! : StoneLargeTemplate!)
+                : fruitList[playRandom.Next(3)];
             Scene.Instantiate(template, origin + new System.Numerics.Vector3(dx, dy, 0f), 35f, FruitParent);
         }
         yield return Wait.Seconds(3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Backend.Games;
 using Pomona.Localisation;
 using Pomona.Modes;
 using Pomona.Online;
@@ -72,6 +73,8 @@ public sealed partial class GameManager : Behaviour
     public int score;
     public int lastScore;
     public int watermelonsCreated;
+    /// <summary>The merges of the game under way, reported with its result.</summary>
+    public int merges;
     public bool freezeClick;
     public bool endedGame = true;
     public bool pauseGame;
@@ -102,10 +105,28 @@ public sealed partial class GameManager : Behaviour
     public RingGlowAnimation? ringGlow;
 
     private InputState Input => Scene.Engine.Input;
+    /// <summary>The scene's random source, for what never touches play (the menu's falling fruit).</summary>
     private Random Random => Scene.Engine.Random;
+
+    /// <summary>The running game's seed; the fruit sequence, the Rescue fill and the shakes follow from it.</summary>
+    public ulong seed;
+
+    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay, a daily game).</summary>
+    public ulong? nextSeed;
+
+    /// <summary>The running game's random source, seeded with <see cref="seed"/> when it starts; only play reads it.</summary>
+    private SeededRandom playRandom = new(0);
+
+    /// <summary>Records each game's replay; none in scenes without one.</summary>
+    public Replays.ReplayRecorder? replayRecorder;
+
+    private Routine? speedBeat;
 
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
+
+    /// <summary>The mode the back-end issues the game in.</summary>
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
 
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)
@@ -128,7 +149,7 @@ public sealed partial class GameManager : Behaviour
         RunSettingsChecks();
         ShowGameHud(false);
         if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
-        StartRoutine(SpeedChallengeLoop());
+        speedBeat = StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;
         if (!app.IsPhone && !app.IsEditor)
@@ -141,7 +162,7 @@ public sealed partial class GameManager : Behaviour
     public void RestartGame()
     {
         UnPauseGame();
-        BackendManager.instance?.GetVirtualCurrencies();
+        BackendManager.instance?.StartGame(Mode);
         holdingKeyDown = false;
         StopDropRoutines();
         DestroyAllFruit();
@@ -152,8 +173,11 @@ public sealed partial class GameManager : Behaviour
     private SceneObject?[] Overlays =>
         [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
 
+    /// <summary>A game is running, or set up and about to run.</summary>
+    public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };
+
     /// <summary>
-    /// A game is on (running, or set up and about to run) with no panel over it: the arrow keys
+    /// A game is on with no panel over it: the arrow keys
     /// then only move the dropper and the drop keys only drop, and the interface's key navigation
     /// stands aside.
     /// </summary>
@@ -161,7 +185,7 @@ public sealed partial class GameManager : Behaviour
     {
         get
         {
-            if (endedGame && currentFruit is not { IsDestroyed: false }) return false;
+            if (!GameOn) return false;
             if (Shown(MainMenuPanel)) return false;
             foreach (var panel in Overlays)
                 if (panel != WinGameConfettiEffect && Shown(panel)) return false;
@@ -176,15 +200,17 @@ public sealed partial class GameManager : Behaviour
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
-        else gameModeManager?.SetupDefaultScene();
+        else gameModeManager?.SetupDefaultScene(gameType == GameType.Speed);
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;
+        merges = 0;
         DestroyAllFruit();
+        BeginDeterministicPlay();
         var range = IsRescue ? 4 : 5;
-        currentFruit = Scene.Instantiate(fruitList[Random.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
+        currentFruit = Scene.Instantiate(fruitList[playRandom.Next(range)], MousePositionObject!.Transform.Position, 0f, FruitParent);
         Hang(currentFruit);
-        nextFruitTemplate = fruitList[Random.Next(range)];
+        nextFruitTemplate = fruitList[playRandom.Next(range)];
         ShowNextFruit();
         StartRoutine(DelayUnpause());
         CheckVibrateSettings();
@@ -197,7 +223,24 @@ public sealed partial class GameManager : Behaviour
     private void ShowGameHud(bool on)
     {
         foreach (var o in gameHudObjects) o.SetActive(on);
+        if (!on) gameModeManager?.HideModePanels();
         if (gameSettingsButton is not null) gameSettingsButton.Interactable = on;
+    }
+
+    /// <summary>
+    /// From here on the game is a pure function of its seed, its input and its frame times: the
+    /// simulation starts over (<see cref="Scene.RestartSimulation"/>), play draws from its own
+    /// random source, the Speed beat counts from now, and the replay starts recording.
+    /// </summary>
+    private void BeginDeterministicPlay()
+    {
+        seed = nextSeed ?? ((ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
+        nextSeed = null;
+        playRandom = new SeededRandom(seed);
+        Scene.RestartSimulation();
+        if (speedBeat is not null) StopRoutine(speedBeat);
+        speedBeat = StartRoutine(SpeedChallengeLoop());
+        replayRecorder?.Begin(this);
     }
 
     public override void Update()
@@ -311,7 +354,7 @@ public sealed partial class GameManager : Behaviour
     {
         currentFruit = Scene.Instantiate(nextFruitTemplate!, MousePositionObject!.Transform.Position, 35f, FruitParent);
         Hang(currentFruit);
-        var i = Random.Next(5);
+        var i = playRandom.Next(5);
         nextFruitTemplate = IsRescue && (i == 4 || forceGlowSpawn) ? StoneGlowTemplate! : fruitList[i];
         forceGlowSpawn = false;
         ShowNextFruit();

@@ -70,9 +70,9 @@ internal sealed class TranslationSheet
         }
         var shared = new HashSet<(string, string)>();
         foreach (var (language, keys) in Lines(file("shared-english.txt"), "shared-english.txt"))
-        foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        foreach (var name in language == "*" ? languages.Select(l => l.ToLowerInvariant()) : [language])
-            shared.Add((name, key));
+            foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                foreach (var name in language == "*" ? languages.Select(l => l.ToLowerInvariant()) : [language])
+                    shared.Add((name, key));
         var names = listing.ToDictionary(line => line.Name, line => line.Text.Split('|', StringSplitOptions.TrimEntries));
         if (names.FirstOrDefault(pair => pair.Value.Length != 2) is { Key: not null } bad)
             throw new InvalidDataException($"languages.txt gives {bad.Key} as \"{string.Join('|', bad.Value)}\" instead of \"native name | code\".");

@@ -13,6 +13,8 @@ public sealed class GameModeManager : Behaviour
     public Button? SpeedModeButton, RescueModeButton;
     public SceneObject? SpeedModeUnlockText, RescueModeUnlockText;
     public SceneObject? RingOfFruitPanel, RescueModeInfoPanel;
+    /// <summary>The card that names a Speed game as such; shown only in Speed.</summary>
+    public SceneObject? SpeedModeInfoPanel;
     /// <summary>
     /// A world layer in front of the background layers that shows the Rescue art. The background
     /// resets never write it, so a reset at the end of an earlier game's count-up cannot paint over a
@@ -50,10 +52,11 @@ public sealed class GameModeManager : Behaviour
         caption?.SetActive(!open);
     }
 
-    /// <summary>Classic and Speed: the equipped pack's first background layer and its frame, and the ring of fruit.</summary>
-    public void SetupDefaultScene()
+    /// <summary>Classic and Speed: the equipped pack's first background layer and its frame, and the ring of fruit; the Speed card when <paramref name="speed"/>.</summary>
+    public void SetupDefaultScene(bool speed = false)
     {
         Dress("Setting up default game mode...", rescue: false);
+        SpeedModeInfoPanel?.SetActive(speed);
         backgroundManager?.ResetBackgrounds();
         if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = null;
         Frame(InventoryManager.equippedBackgroundPack == BackgroundPack.Ghost ? GhostFrame : DefaultFrame);
@@ -63,6 +66,7 @@ public sealed class GameModeManager : Behaviour
     public void SetupRescueScene()
     {
         Dress("Setting up rescue game mode...", rescue: true);
+        SpeedModeInfoPanel?.SetActive(false);
         if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = RescueBackground;
         Frame(RescueFrame);
     }
@@ -80,6 +84,13 @@ public sealed class GameModeManager : Behaviour
         timerOn = true;
         RingOfFruitPanel?.SetActive(!rescue);
         RescueModeInfoPanel?.SetActive(rescue);
+    }
+
+    /// <summary>Hides the cards of a mode (the Rescue timer, the Speed card) while no game is on.</summary>
+    public void HideModePanels()
+    {
+        RescueModeInfoPanel?.SetActive(false);
+        SpeedModeInfoPanel?.SetActive(false);
     }
 
     public override void FixedUpdate()

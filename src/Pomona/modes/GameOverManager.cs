@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Pomona.Backend.Games;
 using Pomona.Core;
 using Pomona.Online;
 using Pomona.Platform;
@@ -38,6 +37,9 @@ public sealed class GameOverManager : Behaviour
     public Image? watermelonBG, rescueEndBG, kyo;
     public Sprite? sadKyo, happyKyo;
     public Label? endGameScore, playerOwnedCurrencyText;
+    /// <summary>Shown instead of the count while the game's result waits for the server: the tokens it earned and a note.</summary>
+    public SceneObject? resultWaitingNote;
+    public Label? resultWaitingAmount;
     public float moveSpeed = 1f;
     public AudioClip? earnedTokenSound;
     public GameManager? gameManager;
@@ -45,12 +47,7 @@ public sealed class GameOverManager : Behaviour
     public BackgroundManager? backgroundManager;
     public Vector2 initialWatermelonBG, initialKyo;
 
-    /// <summary>The whole seconds a Rescue game took, as shown and as paid.</summary>
-    private int resultSeconds;
-
     private bool IsRescue => gameManager?.gameType == GameManager.GameType.Rescue;
-
-    private static bool IsLogged => BackendManager.instance is { isLogged: true };
 
     public override void Start()
     {
@@ -64,7 +61,9 @@ public sealed class GameOverManager : Behaviour
     public void PlayEndGameAnimation(int score, int watermelonsCreated)
     {
         var rescue = IsRescue;
-        resultSeconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
+        var resultSeconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
+        var resultId = BackendManager.instance?.LastResult?.LocalId;
+        resultWaitingNote?.SetActive(false);
         if (endGameScore is not null) endGameScore.Text = (rescue ? resultSeconds : score).ToString(CultureInfo.InvariantCulture);
         GameOverPanel?.SetActive(true);
         GameOverAnimation?.SetActive(true);
@@ -79,14 +78,14 @@ public sealed class GameOverManager : Behaviour
                 Motion.SetAlpha(rescueEndBG, 0f);
                 Motion.FadeTo(Scene.Tweens, rescueEndBG, 1f, 1f);
             }
-            StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated));
+            StartRoutine(DelayExitWatermelonFalls(resultId));
         }
         else
         {
             // An earlier ending's return may have been cut short before it made the picture opaque again.
             if (watermelonBG is not null) Motion.FadeTo(Scene.Tweens, watermelonBG, 1f, 0f);
-            if (MoveY(watermelonBG, WatermelonLandY) is { } fall) fall.OnComplete(() => StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated)));
-            else StartRoutine(DelayExitWatermelonFalls(score, watermelonsCreated));
+            if (MoveY(watermelonBG, WatermelonLandY) is { } fall) fall.OnComplete(() => StartRoutine(DelayExitWatermelonFalls(resultId)));
+            else StartRoutine(DelayExitWatermelonFalls(resultId));
         }
     }
 
@@ -94,24 +93,14 @@ public sealed class GameOverManager : Behaviour
         image?.GetComponent<UiRect>() is { } rect ? Motion.MoveY(Scene.Tweens, rect, y, moveSpeed) : null;
 
     /// <summary>
-    /// The tokens this game earned, exactly as the end of the game grants them, so the count never
-    /// shows a different amount from the one that reaches the wallet.
+    /// The count-up of the tokens the server granted for the result <paramref name="resultId"/>, from the balance
+    /// before the grant to the balance the server answered. While the result waits for the server, the tokens it
+    /// earned show with a note instead, and nothing flies: only tokens that reached the wallet are counted.
     /// </summary>
-    public int Reward(int score, int watermelonsCreated)
-    {
-        return GameReward.Granted(IsRescue, score, watermelonsCreated, resultSeconds) ?? 0;
-    }
-
-    public IEnumerator<Wait> DelayExitWatermelonFalls(int score, int watermelonsCreated)
+    public IEnumerator<Wait> DelayExitWatermelonFalls(string? resultId)
     {
         yield return Wait.Seconds(HolderDelaySeconds);
-        var reward = Reward(score, watermelonsCreated);
-        var start = 0;
-        if (IsLogged)
-        {
-            start = Math.Max(0, BackendManager.instance!.ownedCurrentyCount - reward);
-            ShowBalance(start);
-        }
+        if (Result(resultId) is { } first) ShowBalance(first.Waiting || first.Refused ? Balance : Before(first));
         GameOverHolder?.SetActive(true);
         if (watermelonBG is not null) Motion.FadeTo(Scene.Tweens, watermelonBG, 0f, 1f);
         if (rescueEndBG is not null) Motion.FadeTo(Scene.Tweens, rescueEndBG, 0f, 2.5f);
@@ -119,19 +108,36 @@ public sealed class GameOverManager : Behaviour
         yield return Wait.Seconds(ReturnDelaySeconds);
         rescueEndBG?.Owner.SetActive(false);
         MoveY(watermelonBG, initialWatermelonBG.Y)?.OnComplete(() => Motion.SetAlpha(watermelonBG!, 1f));
-        if (IsLogged)
+        var result = Result(resultId);
+        if (result is { Granted: { } granted, Balance: { } balance })
         {
-            for (var i = 0; i < reward; i++)
+            ShowBalance(Before(result));
+            for (var i = 0; i < granted; i++)
             {
                 yield return Wait.Seconds(TokenIntervalSeconds);
                 EarnToken();
             }
-            ShowBalance(reward + start);
+            ShowBalance((int)Math.Min(balance, int.MaxValue));
+        }
+        else if (result is { Waiting: true })
+        {
+            ShowBalance(Balance);
+            if (resultWaitingAmount is not null) resultWaitingAmount.Text = "+" + result.Earned.ToString(CultureInfo.InvariantCulture);
+            resultWaitingNote?.SetActive(true);
         }
         backgroundManager?.ResetBackgrounds();
         yield return Wait.Seconds(HappyDelaySeconds);
         if (kyo is not null) kyo.Sprite = happyKyo;
     }
+
+    /// <summary>What became of the result, as the back-end client tells it now; null for an ending without one.</summary>
+    private static ResultStatus? Result(string? resultId) =>
+        BackendManager.instance?.LastResult is { } status && status.LocalId == resultId ? status : null;
+
+    /// <summary>The balance before the grant, as the server's answer gives it.</summary>
+    private static int Before(ResultStatus granted) => (int)Math.Clamp((granted.Balance ?? 0) - (granted.Granted ?? 0), 0, int.MaxValue);
+
+    private static int Balance => BackendManager.instance?.ownedCurrentyCount ?? 0;
 
     private void ShowBalance(int amount)
     {

@@ -28,7 +28,7 @@ public static class BackendClients
             services.Log.Error($"{UrlVariable} is not used: {problem} The game plays on its local back-end.");
         }
         var folder = services.Data.FileIn(EmbeddedFolder);
-        return Clients.GetOrAdd("embedded " + folder, _ => new EmbeddedBackendClient(folder));
+        return Clients.GetOrAdd("embedded " + folder, _ => new EmbeddedBackendClient(folder, services.Log));
     }
 
     /// <summary>

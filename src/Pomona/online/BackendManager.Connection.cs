@@ -50,6 +50,10 @@ public sealed partial class BackendManager
         yield return Wait.RealSeconds(seconds);
         retryWaiting = false;
         if (!isLogged || !Client.HasSession || sessionLost) Login();
-        else GetVirtualCurrencies();
+        else
+        {
+            GetVirtualCurrencies();
+            DeliverResults();
+        }
     }
 }

@@ -7,7 +7,7 @@ using Pomona.Shell;
 
 namespace Pomona.Online;
 
-// The global leaderboards: posting finished games and showing one board at a time.
+// The global leaderboards, one board at a time; a finished game's result posts its statistic on the back-end.
 public sealed partial class BackendManager
 {
     /// <summary>The boards of the leaderboard panel.</summary>
@@ -15,29 +15,8 @@ public sealed partial class BackendManager
 
     public const string RowTag = "GlobalLeaderboardPlayer";
 
-    /// <summary>The fastest rescue posted, in whole seconds: clearing a full box takes longer than this.</summary>
-    public const int RescueFloor = 10;
-
     private const int TopListSize = 10;
     private const string NoValue = "--";
-
-    /// <summary>Posts a Classic or Speed score when it beats the stored best ("HighScore", 0 when absent).</summary>
-    public void SendLeaderboard(int score)
-    {
-        if (score > BackendOptions.MaxGameScore || !isLogged) return;
-        var best = Preferences.HasKey(PreferenceKeys.HighScore) ? Preferences.GetInt(PreferenceKeys.HighScore) : 0;
-        if (best >= score) return;
-        Post(BackendOptions.GameScoreStatistic, score);
-    }
-
-    /// <summary>Posts a rescue time, negated so that faster ranks higher, when it beats the stored best ("HighScoreRescue", 100000 when absent).</summary>
-    public void SendLeaderboardRescue(int timer)
-    {
-        if (timer < RescueFloor || !isLogged) return;
-        var best = Preferences.HasKey(PreferenceKeys.HighScoreRescue) ? Preferences.GetInt(PreferenceKeys.HighScoreRescue) : 100000;
-        if (timer >= best) return;
-        Post(BackendOptions.RescueStatistic, -timer);
-    }
 
     /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again.</summary>
     public void RefreshLeaderboard()
@@ -73,9 +52,6 @@ public sealed partial class BackendManager
 
     private bool IsFriendsBoard => leaderboardType == LeaderboardType.Friends;
 
-    private void Post(string statistic, int value) =>
-        Send(Client.UpdateStatisticsAsync([new StatisticUpdate(statistic, value)]), _ => OnLeaderboardUpdate(), OnLeaderboardError);
-
     private void Show(LeaderboardType type, Platform.Sprite? header)
     {
         SoundManager.Instance?.PlayClickSoundEffect();
@@ -83,10 +59,6 @@ public sealed partial class BackendManager
         if (LeaderboardImage is not null) LeaderboardImage.Sprite = header;
         RefreshLeaderboard();
     }
-
-    private void OnLeaderboardUpdate() => Log.Info("Backend leaderboard update success!");
-
-    private void OnLeaderboardError(BackendError error) => LogError("Backend Error while submitting leaderboard score...", error);
 
     private void OnGetLeaderboardError(BackendError error) => LogError("Backend Error while obtaining leaderboard data...", error);
 

@@ -120,6 +120,7 @@ public sealed partial class BackendManager : Behaviour
         }
         RefreshLeaderboard();
         GetVirtualCurrencies();
+        DeliverResults();
     }
 
     private void OnLoginError(BackendError error)

@@ -3,17 +3,20 @@ using Pomona.Backend.Accounts;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
+using Pomona.Platform.Services;
 
 namespace Pomona.Online;
 
 /// <summary>
 /// Runs the back-end in-process on a SQLite file in the player's data folder, so the game plays fully
-/// offline. Every call runs on the thread pool; a storage failure answers an error like any refusal.
+/// offline. Every call runs on the thread pool; a storage failure answers an error like any refusal. A database
+/// that cannot be opened is tried again at the next call, and a damaged one is moved aside for a new one (see
+/// <see cref="GameBackend.OpenEmbeddedAsync"/>), so one bad moment does not turn the online part off for the session.
 /// </summary>
-public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
+public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBackendClient
 {
-    private readonly Lazy<Task<GameBackend>> backend = new(() => GameBackend.OpenAsync(new BackendOptions(), dataDirectory, null));
+    private readonly Lock gate = new();
+    private Task<GameBackend>? backend;
     private volatile PlayerSession? session;
 
     public bool HasSession => session is not null;
@@ -32,9 +35,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
     public Task<Result<string>> SetDisplayNameAsync(string displayName) =>
         AsPlayer((b, s) => b.SetDisplayNameAsync(s, displayName));
 
-    public Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates) =>
-        AsPlayer((b, s) => b.UpdateStatisticsAsync(s, updates));
-
     public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
         AsPlayer((b, s) => friends ? b.GetFriendsLeaderboardAsync(s, statistic, start, max) : b.GetLeaderboardAsync(statistic, start, max));
 
@@ -43,9 +43,6 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
 
     public Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync() =>
         AsPlayer((b, s) => b.GetInventoryAsync(s));
-
-    public Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount) =>
-        AsPlayer((b, s) => b.AddVirtualCurrencyAsync(s, code, amount));
 
     public Task<Result<StartedGame>> StartGameAsync(GameMode mode) =>
         AsPlayer((b, s) => b.StartGameAsync(s, GameModes.Name(mode)));
@@ -59,13 +56,30 @@ public sealed class EmbeddedBackendClient(string dataDirectory) : IBackendClient
     private Task<Result<T>> Run<T>(Func<GameBackend, Task<Result<T>>> call) =>
         Task.Run(async () =>
         {
+            var opening = Backend();
+            GameBackend opened;
             try
             {
-                return await call(await backend.Value);
+                opened = await opening;
+            }
+            catch (Exception e)
+            {
+                // Forget the failed opening, so that the next call tries again.
+                lock (gate) if (backend == opening) backend = null;
+                return (Result<T>)BackendErrors.Unavailable("The local back-end cannot be opened: " + e.Message);
+            }
+            try
+            {
+                return await call(opened);
             }
             catch (Exception e)
             {
                 return (Result<T>)BackendErrors.Unavailable("The local back-end failed: " + e.Message);
             }
         });
+
+    private Task<GameBackend> Backend()
+    {
+        lock (gate) return backend ??= GameBackend.OpenEmbeddedAsync(new BackendOptions(), dataDirectory, log.Error);
+    }
 }

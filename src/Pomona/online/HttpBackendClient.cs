@@ -1,11 +1,10 @@
-using Pomona.Backend;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Pomona.Backend;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 
 namespace Pomona.Online;
 
@@ -49,12 +48,6 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return answer.IsSuccess ? answer.Value.DisplayName : answer.Error;
     }
 
-    public async Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates)
-    {
-        var answer = await Send<JsonElement>(HttpMethod.Post, "v1/me/statistics", new { statistics = updates });
-        return answer.IsSuccess ? new Done() : answer.Error;
-    }
-
     public Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max) =>
         Entries($"{Board(statistic, friends)}?start={start}&max={max}", max);
 
@@ -67,14 +60,6 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         if (!answer.IsSuccess) return answer.Error;
         if (BackendAnswerCheck.Balances(answer.Value.VirtualCurrency) is { } refused) return refused;
         return Result<IReadOnlyDictionary<string, long>>.Ok(answer.Value.VirtualCurrency);
-    }
-
-    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount)
-    {
-        var answer = await Send<CurrencyBalance>(HttpMethod.Post, "v1/me/virtual-currency", new { code, amount });
-        if (!answer.IsSuccess) return answer.Error;
-        if (BackendAnswerCheck.Balances(new Dictionary<string, long> { [answer.Value.Code] = answer.Value.Balance }) is { } refused) return refused;
-        return answer.Value;
     }
 
     public async Task<Result<StartedGame>> StartGameAsync(GameMode mode)

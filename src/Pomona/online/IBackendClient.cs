@@ -1,7 +1,6 @@
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
-using Pomona.Backend.Wallet;
 
 namespace Pomona.Online;
 
@@ -22,8 +21,6 @@ public interface IBackendClient
 
     Task<Result<string>> SetDisplayNameAsync(string displayName);
 
-    Task<Result<Done>> UpdateStatisticsAsync(IReadOnlyList<StatisticUpdate> updates);
-
     /// <summary>The board of <paramref name="statistic"/> from <paramref name="start"/>, best first; over the player's friends when <paramref name="friends"/> is set.</summary>
     Task<Result<IReadOnlyList<LeaderboardEntry>>> GetLeaderboardAsync(string statistic, bool friends, int start, int max);
 
@@ -32,8 +29,6 @@ public interface IBackendClient
 
     /// <summary>Every virtual currency with the player's balance.</summary>
     Task<Result<IReadOnlyDictionary<string, long>>> GetInventoryAsync();
-
-    Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(string code, int amount);
 
     /// <summary>Asks the back-end to issue a game in <paramref name="mode"/>: its id, and the back-end's time at its start.</summary>
     Task<Result<StartedGame>> StartGameAsync(GameMode mode);

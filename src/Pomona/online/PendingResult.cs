@@ -1,3 +1,5 @@
+using Pomona.Backend.Games;
+
 namespace Pomona.Online;
 
 /// <summary>
@@ -11,8 +13,12 @@ public sealed record PendingResult
 
     public string? GameId { get; init; }
 
-    /// <summary>When the server issued <see cref="GameId"/>, by this device's clock.</summary>
-    public DateTimeOffset? IssuedAt { get; init; }
+    /// <summary>
+    /// The earliest moment the result may be posted, by this device's clock; none for a game the server issued at
+    /// its start. A game played without a server is issued only when its result is delivered, and posted no sooner
+    /// than the game lasted after that, so it is as possible to the server as a game played online.
+    /// </summary>
+    public DateTimeOffset? PostAfter { get; init; }
 
     /// <summary>The mode's name as the server knows it: "classic", "speed" or "rescue".</summary>
     public required string Mode { get; init; }
@@ -31,23 +37,20 @@ public sealed record PendingResult
     /// <summary>How long the game lasted, by the wall clock.</summary>
     public double PlayedSeconds { get; init; }
 
-    /// <summary>
-    /// The earliest moment the result may be posted: no sooner after the server issued the game than the game
-    /// lasted, so a game played offline and issued later is as possible to the server as one played online.
-    /// </summary>
-    public DateTimeOffset? DueAt => IssuedAt?.AddSeconds(PlayedSeconds);
-
     /// <summary>What is wrong with a result read back from a file, or null when it can be delivered.</summary>
     public string? Problem()
     {
         if (string.IsNullOrWhiteSpace(LocalId) || LocalId.Length > MaxIdLength) return "no usable local id";
         if (GameId is { } id && (id.Length is 0 or > MaxIdLength)) return "an unusable game id";
-        if (GameId is not null && IssuedAt is null) return "a game id without the time it was issued";
-        if (Mode is not ("classic" or "speed" or "rescue")) return "an unknown mode";
+        if (GameModes.Parse(Mode) is null) return "an unknown mode";
         if (Score < 0 || Watermelons < 0 || RescueSeconds < 0 || Merges < 0 || Earned < 0) return "a negative count";
         if (!double.IsFinite(PlayedSeconds) || PlayedSeconds < 0) return "an unusable playing time";
         return null;
     }
+
+    /// <summary>The result as the server takes it: a Rescue time only for a Rescue game.</summary>
+    public GameResult ToGameResult() =>
+        new(Score, Watermelons, GameModes.Parse(Mode) == GameMode.Rescue ? RescueSeconds : null, Merges);
 
     private const int MaxIdLength = 100;
 }

@@ -7,7 +7,8 @@ namespace Pomona.Online;
 
 /// <summary>
 /// One entry of the shop: a pack, its picture, whether it is the equipped one of its kind, a control to
-/// equip it and one to show a larger preview. Every pack is owned, so every entry offers to equip.
+/// equip it and one to show a larger preview. Every pack is owned: the equipped one shows its
+/// "equipped" badge, every other one offers to equip.
 /// </summary>
 public sealed class ShopItem : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class ShopItem : Behaviour
     public Image? ItemPreviewImage;
     public Image? ItemAssetImage;
     public Label? equipText;
+    /// <summary>Shown instead of <see cref="equipText"/> on the equipped pack.</summary>
+    public SceneObject? equippedBadge;
     /// <summary>Redraws the scene's background after a background pack is equipped, so the new art shows at once.</summary>
     public Modes.BackgroundManager? backgroundManager;
     public Sprite? EquippedImage;
@@ -40,9 +43,9 @@ public sealed class ShopItem : Behaviour
         SoundManager.Instance?.PlayClickSoundEffect();
         if (IsSkin) inventory.SetFruitSkin(itemID);
         else inventory.SetBackgroundPack(itemID);
-        OwnershipStatusImage.Sprite = EquippedImage;
+        ShowStatus(equipped: true);
         foreach (var other in IsSkin ? allSkinPacks : allBackgroundPacks)
-            if (other.itemID != itemID && other.OwnershipStatusImage is not null) other.OwnershipStatusImage.Sprite = other.UnequippedImage;
+            if (other.itemID != itemID) other.ShowStatus(equipped: false);
         if (!IsSkin) backgroundManager?.ResetBackgrounds();
     }
 
@@ -50,18 +53,36 @@ public sealed class ShopItem : Behaviour
     public void ToggleItemPreviewClicked()
     {
         SoundManager.Instance?.PlayClickSoundEffect();
-        if (ItemPreviewImage is not null) ItemPreviewImage.Sprite = ItemAssetImage?.Sprite;
+        if (ItemPreviewImage is not null)
+        {
+            var picture = ItemAssetImage?.Sprite;
+            ItemPreviewImage.Sprite = picture;
+            // The preview keeps the picture's shape inside its square.
+            if (picture is not null && ItemPreviewImage.GetComponent<UiRect>() is { } frame)
+            {
+                var side = Math.Max(frame.SizeDelta.X, frame.SizeDelta.Y);
+                frame.SizeDelta = picture.Width >= picture.Height
+                    ? new System.Numerics.Vector2(side, side * picture.Height / picture.Width)
+                    : new System.Numerics.Vector2(side * picture.Width / picture.Height, side);
+            }
+        }
         ItemPreviewModal?.SetActive(!ItemPreviewModal.ActiveSelf);
     }
 
     private void RefreshShopUI()
     {
-        equipText?.Owner.SetActive(true);
         if (InventoryManager.Instance is not { } inventory || OwnershipStatusImage is null) return;
         var equipped = IsSkin ? inventory.GetEquippedFruitSkin() : inventory.GetEquippedBackgroundPack();
         Scene.Engine.Log.Info($"Equipped {(IsSkin ? "skin" : "background")} pack: {(equipped.Length == 0 ? "none chosen" : equipped)}");
         var classicId = IsSkin ? classicSkinPackID : classicBackgroundPackID;
         var isEquipped = equipped.Length == 0 ? itemID == classicId : equipped == itemID;
-        OwnershipStatusImage.Sprite = isEquipped ? EquippedImage : UnequippedImage;
+        ShowStatus(isEquipped);
+    }
+
+    private void ShowStatus(bool equipped)
+    {
+        if (OwnershipStatusImage is not null) OwnershipStatusImage.Sprite = equipped ? EquippedImage : UnequippedImage;
+        equipText?.Owner.SetActive(!equipped);
+        equippedBadge?.SetActive(equipped);
     }
 }

@@ -27,8 +27,21 @@ public static class FruitCatalogue
     /// </summary>
     public const int SubSteps = 2;
 
-    public const float StoneSmallRadius = 9f;
-    public const float StoneLargeRadius = 14f;
+    /// <summary>
+    /// Radii of the two Rescue stones, smaller than the fruits they lie among (a cherry is 6.5).
+    /// A Rescue box starts with 75 bodies: 15 cherries, strawberries and grapes, then 60 of which
+    /// two in three are stones. With stones of 9 and 14 the bodies' area alone (about 25,700
+    /// units², 23,200 at the scale they grow to) is more than the box holds below the top line
+    /// (140 × 144 = 20,160), and a random pile of circles fills only about four fifths of its
+    /// space, so the fill stood far above the box. Shrinking the stones, and only them, keeps the
+    /// 75 bodies and the share of stones, so a Rescue game lasts as long as before, and keeps
+    /// every fruit at the size it has in the other modes. At 5 and 8 the pile's top when the 3 s
+    /// fill ends lies at a median of y 10 and at most y 28 over 30 fills (the top line is at 52,
+    /// the floor at -92): every body rests below the line with about a third of the box free for
+    /// the fruit the player drops.
+    /// </summary>
+    public const float StoneSmallRadius = 5f;
+    public const float StoneLargeRadius = 8f;
     public const float StoneGlowRadius = 10f;
 
     /// <summary>

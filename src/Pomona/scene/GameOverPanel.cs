@@ -1,15 +1,18 @@
 using System.Numerics;
 using Pomona.Audio;
 using Pomona.Core;
+using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.UI;
 
 namespace Pomona.Scenes;
 
 /// <summary>
-/// The game-over screen over the whole window: behind, the overlay of a Rescue ending and the
-/// watermelon picture that falls in from above; in the middle, a card with the title, the result,
-/// the token balance and a button to play again; the flying tokens on top.
+/// The game-over screen over the whole window: behind, the overlay of a Rescue ending; in the
+/// middle, a card with the title, the result, the token balance and a button to play again; in
+/// front, the watermelon picture that falls in from above, and the flying tokens on top. The card
+/// is laid out in full from the first frame: title and result show at once, and the balance row
+/// keeps its place until the count-up shows it.
 /// </summary>
 public static class GameOverPanel
 {
@@ -32,29 +35,36 @@ public static class GameOverPanel
         over.rescueEndBG = overlay.AddComponent(new Image { Sprite = PackSprites.RescueBackground(1920f, 1080f), RaycastTarget = false });
         overlay.SetActive(false);
 
-        var melon = scene.Create("WatermelonBG", screen);
-        melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));
-        over.watermelonBG = melon.AddComponent(new Image { Sprite = PackSprites.Watermelon(760f), RaycastTarget = false });
-
         var card = Hud.Panel(scene, screen, "GameOverCard", new Vector2(0f, -20f), new Vector2(620f, 500f));
         var animation = Layer(scene, card, "GameOverAnimation");
-        Hud.Text(scene, animation, "game_over_key", "GAME OVER", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
+        Hud.Text(scene, animation, "game_over_key", "game over", new Vector2(0f, -175f), new Vector2(560f, 90f), 70f);
+        Hud.Text(scene, animation, "score_key", "score", new Vector2(0f, -108f), new Vector2(400f, 44f), 30f);
+        over.endGameScore = Hud.Text(scene, animation, "EndGameScore", "0", new Vector2(0f, -40f), new Vector2(500f, 96f), 90f);
 
         var holder = Layer(scene, card, "GameOverHolder");
-        Hud.Text(scene, holder, "score_key", "SCORE", new Vector2(0f, -100f), new Vector2(400f, 44f), 30f);
-        over.endGameScore = Hud.Text(scene, holder, "EndGameScore", "0", new Vector2(0f, -30f), new Vector2(500f, 100f), 90f);
         var tokenIcon = scene.Create("EarnedTokenEndLocation", holder);
         tokenIcon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(56f), new Vector2(-80f, 65f), new Vector2(0.5f));
         tokenIcon.AddComponent(new Image { Sprite = PackSprites.Token(56f), RaycastTarget = false });
         over.EarnedTokenEndLocation = tokenIcon;
         over.playerOwnedCurrencyText = Hud.Text(scene, holder, "PlayerOwnedCurrencyText", "0", new Vector2(40f, 65f), new Vector2(180f, 64f), 52f);
+        var waiting = scene.Create("ResultWaiting", holder);
+        waiting.AddComponent<UiRect>().Stretch();
+        over.resultWaitingAmount = Hud.Text(scene, waiting, "ResultWaitingAmount", "+0", new Vector2(205f, 65f), new Vector2(150f, 50f), 40f);
+        over.resultWaitingAmount.Color = OnlineMarker.OfflineColor;
+        Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 104f), new Vector2(560f, 30f), 25f);
+        over.resultWaitingNote = waiting;
+        waiting.SetActive(false);
 
         var button = scene.Create("PlayAgainButton", card);
         button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 170f), new Vector2(0.5f));
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;
-        Hud.Text(scene, button, "play_again_key", "PLAY AGAIN", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
+        Hud.Text(scene, button, "play_again_key", "play again", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
+
+        var melon = scene.Create("WatermelonBG", screen);
+        melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));
+        over.watermelonBG = melon.AddComponent(new Image { Sprite = PackSprites.Watermelon(760f), RaycastTarget = false });
 
         over.WatermelonSeedTokenParent = Layer(scene, screen, "WatermelonSeedTokenParent");
         over.WatermelonSeedTokenTemplate = TokenTemplate();

@@ -3,6 +3,7 @@ using Pomona.Core;
 using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.UI;
+using Pomona.Shell;
 
 
 namespace Pomona.Scenes;
@@ -14,9 +15,6 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class Hud
 {
-    internal static readonly Color Ink = Color.FromRgb(0x7A4316);
-    private static readonly Color Cream = Color.FromRgb(0xFFF6E3);
-
     public static void Build(Pomona.Platform.Scene scene, GameManager game)
     {
         scene.Create("EventSystem").AddComponent<EventSystem>();
@@ -25,11 +23,11 @@ public static class Hud
         canvasObject.AddComponent<UiRect>().Stretch();
 
         var scorePanel = Panel(scene, canvasObject, "ScorePanel", new Vector2(-650f, -330f), new Vector2(300f, 190f));
-        Text(scene, scorePanel, "score_key", "SCORE", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
+        Text(scene, scorePanel, "score_key", "score", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
         game.scoreText = Text(scene, scorePanel, "ScoreText", "0", new Vector2(0f, 22f), new Vector2(260f, 90f), 76f);
 
         var nextPanel = Panel(scene, canvasObject, "NextPanel", new Vector2(650f, -330f), new Vector2(240f, 240f));
-        Text(scene, nextPanel, "next_key", "NEXT", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
+        Text(scene, nextPanel, "next_key", "next", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
         var next = scene.Create("NextFruitImage", nextPanel);
         next.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(130f), new Vector2(0f, 20f), new Vector2(0.5f));
         game.NextFruitImage = next.AddComponent(new Image { RaycastTarget = false });
@@ -37,16 +35,27 @@ public static class Hud
 
         var version = scene.Create("ClientVersionText", canvasObject);
         version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));
-        game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = Ink.WithAlpha(0.7f) });
+        game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = UiStyle.Ink.WithAlpha(0.7f) });
 
         GameOverPanel.Build(scene, canvasObject, game);
+    }
+
+    /// <summary>A hidden modal panel: a backdrop dimming the whole window (it takes the pointer) holding a card.</summary>
+    internal static (SceneObject Panel, SceneObject Card) Modal(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 cardSize, Vector2 cardOffset)
+    {
+        var panel = scene.Create(name, parent);
+        panel.AddComponent<UiRect>().Stretch();
+        panel.AddComponent(new Image { Color = UiStyle.Backdrop });
+        panel.AddComponent<ModalPanel>();
+        var card = Panel(scene, panel, name + "Card", cardOffset, cardSize);
+        return (panel, card);
     }
 
     internal static SceneObject Panel(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
         var panel = scene.Create(name, parent);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        panel.AddComponent(new Image { Sprite = SceneSprites.Panel(size.X, size.Y), Color = Cream });
+        panel.AddComponent(new Image { Sprite = SceneSprites.Panel(size.X, size.Y), Color = UiStyle.Cream });
         return panel;
     }
 
@@ -56,6 +65,6 @@ public static class Hud
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
         // A label designed in capitals keeps them in every language.
         var capitals = text.Any(char.IsLetter) && text == text.ToUpperInvariant();
-        return o.AddComponent(new Label { UpperCase = capitals, Text = text, Size = fontSize, Color = Ink, ShrinkToFit = true });
+        return o.AddComponent(new Label { UpperCase = capitals, Text = text, Size = fontSize, Color = UiStyle.Ink, ShrinkToFit = true, MinSize = fontSize * UiStyle.MinTextShare });
     }
 }

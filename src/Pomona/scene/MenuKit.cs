@@ -6,25 +6,13 @@ using Pomona.Platform.UI;
 namespace Pomona.Scenes;
 
 /// <summary>
-/// Makes the menus' controls in the look of the play scene: cream cards, orange pill buttons,
-/// round check boxes and slider tracks. Offsets are from the parent's centre in reference units.
-/// Every label named after a translation key starts with that key's English text.
+/// Makes the menus' controls in the look of <see cref="UiStyle"/>: cream cards over a dimmed
+/// backdrop, orange pill buttons, check boxes with a tick, slider tracks and dropdowns with an
+/// arrow. Offsets are from the parent's centre in reference units. Every label named after a
+/// translation key starts with that key's English text.
 /// </summary>
 internal sealed class MenuKit(Pomona.Platform.Scene scene)
 {
-    public static readonly Color Dim = Color.FromRgb(0x3A6E8F).WithAlpha(0.45f);
-    public static readonly Color Sky = Color.FromRgb(0xBFE6FA).WithAlpha(0.35f);
-    private static readonly Color Track = Color.FromRgb(0xF1D9B0);
-    private static readonly Color Fill = Color.FromRgb(0xFFA63D);
-    private static readonly Color Outline = Color.FromRgb(0xA34E0C);
-
-    /// <summary>Control tints with a selection that shows clearly when a gamepad or the keys move it.</summary>
-    private static readonly ColorStates States = ColorStates.Default with
-    {
-        Highlighted = new Color(1f, 0.95f, 0.85f),
-        Selected = new Color(1f, 0.82f, 0.55f),
-    };
-
     public Pomona.Platform.Scene Scene => scene;
 
     /// <summary>A label; one named after a translation key starts with that key's English text.</summary>
@@ -34,15 +22,9 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         return Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
     }
 
-    /// <summary>A hidden panel filling the window with a tint that takes the pointer, holding a card.</summary>
-    public (SceneObject Panel, SceneObject Card) Overlay(SceneObject parent, string name, Vector2 cardSize, Vector2 cardOffset, Color tint)
-    {
-        var panel = scene.Create(name, parent);
-        panel.AddComponent<UiRect>().Stretch();
-        panel.AddComponent(new Image { Color = tint });
-        var card = Hud.Panel(scene, panel, name + "Card", cardOffset, cardSize);
-        return (panel, card);
-    }
+    /// <summary>A modal panel: a card over a backdrop that dims the whole window and takes the pointer.</summary>
+    public (SceneObject Panel, SceneObject Card) Overlay(SceneObject parent, string name, Vector2 cardSize, Vector2 cardOffset) =>
+        Hud.Modal(scene, parent, name, cardSize, cardOffset);
 
     /// <summary>An orange pill button with a white caption named <paramref name="labelName"/>.</summary>
     public Button Button(SceneObject parent, string name, string labelName, Vector2 offset, Vector2 size, Action onClick, float fontSize = 40f, string? text = null)
@@ -50,16 +32,16 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
         var face = o.AddComponent(new Image { Sprite = SceneSprites.Button(size.X, size.Y) });
-        var button = o.AddComponent(new Button { TargetGraphic = face, Colors = States });
+        var button = o.AddComponent(new Button { TargetGraphic = face, Colors = UiStyle.States });
         button.OnClick += onClick;
-        var caption = Text(o, labelName, new Vector2(0f, -size.Y * 0.04f), new Vector2(size.X - 40f, size.Y * 0.8f), fontSize, text);
+        var caption = Text(o, labelName, new Vector2(0f, -size.Y * 0.04f), new Vector2(size.X - 2f * UiStyle.Padding, size.Y * 0.8f), fontSize, text);
         caption.Color = Color.White;
-        caption.Outline = Outline;
+        caption.Outline = UiStyle.Outline;
         caption.OutlineWidth = 3f;
         return button;
     }
 
-    /// <summary>A row of a check box and its caption; the whole row takes the click.</summary>
+    /// <summary>A row of a check box and its caption; the whole row takes the click. A ticked box is orange with a white tick.</summary>
     public Toggle Toggle(SceneObject parent, string name, string labelName, Vector2 offset, float width, bool on, Action? onChange = null, string? text = null)
     {
         const float box = 56f;
@@ -68,13 +50,16 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         row.AddComponent(new Image { Color = Color.White.WithAlpha(0.01f) });
         var square = scene.Create("Box", row);
         square.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(box), new Vector2(box / 2f, 0f), new Vector2(0.5f));
-        var face = square.AddComponent(new Image { Color = Track, CornerRadius = 14f });
+        var face = square.AddComponent(new Image { Color = UiStyle.Track, CornerRadius = UiStyle.BoxRadius });
         var check = scene.Create("Checkmark", square);
-        check.AddComponent<UiRect>().Stretch(10f);
-        var mark = check.AddComponent(new Image { Color = Fill, CornerRadius = 8f, RaycastTarget = false });
-        var caption = Text(row, labelName, new Vector2(box / 2f + 12f, 0f), new Vector2(width - box - 24f, 60f), 34f, text);
+        check.AddComponent<UiRect>().Stretch();
+        var mark = check.AddComponent(new Image { Color = UiStyle.Fill, CornerRadius = UiStyle.BoxRadius, RaycastTarget = false });
+        var tick = scene.Create("Tick", check);
+        tick.AddComponent<UiRect>().Stretch(6f);
+        tick.AddComponent(new Image { Sprite = SceneSprites.Tick(box - 12f), RaycastTarget = false });
+        var caption = Text(row, labelName, new Vector2(box / 2f + UiStyle.Gap, 0f), new Vector2(width - box - 2f * UiStyle.Gap, 60f), UiStyle.BodySize, text);
         caption.Align = Pomona.Platform.Render.TextAlign.Left;
-        var toggle = row.AddComponent(new Toggle { TargetGraphic = face, Colors = States });
+        var toggle = row.AddComponent(new Toggle { TargetGraphic = face, Colors = UiStyle.States });
         toggle.SetIsOnWithoutNotify(on);
         toggle.CheckMark = mark;
         if (onChange is not null) toggle.OnValueChanged += _ => onChange();
@@ -86,30 +71,40 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        o.AddComponent(new Image { Color = Track, CornerRadius = size.Y / 2f });
+        o.AddComponent(new Image { Color = UiStyle.Track, CornerRadius = size.Y / 2f });
         var fill = scene.Create("Fill", o);
         var fillRect = fill.AddComponent<UiRect>().Stretch();
-        fill.AddComponent(new Image { Color = Fill, CornerRadius = size.Y / 2f, RaycastTarget = false });
+        fill.AddComponent(new Image { Color = UiStyle.Fill, CornerRadius = size.Y / 2f, RaycastTarget = false });
         var handle = scene.Create("Handle", o);
         var handleRect = handle.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.7f), Vector2.Zero, new Vector2(0.5f));
         var knob = handle.AddComponent(new Image { Sprite = SceneSprites.Button(size.Y * 1.7f, size.Y * 1.7f) });
-        return o.AddComponent(new Slider { Fill = fillRect, Handle = handleRect, TargetGraphic = knob, Colors = States });
+        return o.AddComponent(new Slider { Fill = fillRect, Handle = handleRect, TargetGraphic = knob, Colors = UiStyle.States });
     }
 
-    /// <summary>A cream box showing the chosen option; its list opens in the game's colours.</summary>
-    public Dropdown Dropdown(SceneObject parent, string name, Vector2 offset, Vector2 size)
+    /// <summary>
+    /// A cream box showing the chosen option, with an arrow on its right; its list opens in the
+    /// game's colours and stays inside <paramref name="listArea"/>, scrolling where it is longer.
+    /// </summary>
+    public Dropdown Dropdown(SceneObject parent, string name, Vector2 offset, Vector2 size, UiRect listArea)
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        o.AddComponent(new Image { Color = Track, CornerRadius = 18f });
-        var caption = Hud.Text(scene, o, "Label", "", Vector2.Zero, size - new Vector2(40f, 10f), 32f);
+        var face = o.AddComponent(new Image { Color = UiStyle.Track, CornerRadius = UiStyle.ControlRadius });
+        var arrowSize = size.Y * 0.5f;
+        var caption = Hud.Text(scene, o, "Label", "", new Vector2(-arrowSize / 2f, 0f), size - new Vector2(2f * UiStyle.Padding + arrowSize, 10f), 32f);
+        var arrow = scene.Create("Arrow", o);
+        arrow.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(arrowSize), new Vector2(-UiStyle.Padding, 0f), new Vector2(1f, 0.5f));
+        arrow.AddComponent(new Image { Sprite = SceneSprites.Chevron(arrowSize), RaycastTarget = false });
         return o.AddComponent(new Dropdown
         {
             Caption = caption,
-            ListColor = Outline,
-            ItemColor = Color.FromRgb(0xFFF0D6),
-            ItemTextColor = Hud.Ink,
+            TargetGraphic = face,
+            Colors = UiStyle.States,
+            ListColor = UiStyle.Outline,
+            ItemColor = UiStyle.ListItem,
+            ItemTextColor = UiStyle.Ink,
             ItemHeight = 56f,
+            ListArea = listArea,
         });
     }
 }

@@ -34,6 +34,11 @@ public static class MenuPanels
         holder.Transform.Position = Vector3.Zero;
         game.MenuFruitHolder = holder;
         OnlinePanelsOnTop(scene, canvas, game);
+        canvas.AddComponent(new HideUnderModals
+        {
+            target = game.MainMenuPanel!.Children.First(c => c.Name == "MenuFooter"),
+            panels = [.. scene.Objects.Where(o => o.GetComponent<ModalPanel>() is not null)],
+        });
         scene.Create("LanguageTranslator").AddComponent(new LanguageTranslator
         {
             languageDropdown = language.Dropdown,
@@ -49,7 +54,7 @@ public static class MenuPanels
     private static void OnlinePanelsOnTop(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
     {
         var backend = scene.FindFirst<BackendManager>();
-        foreach (var panel in new[] { game.GlobalLeaderboardPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
+        foreach (var panel in new[] { game.GlobalLeaderboardPanel, backend?.DeleteAccountPanel, game.ShopPanel, backend?.FirstTimePlayerPanel })
         {
             panel?.SetParent(null);
             panel?.SetParent(canvas);
@@ -71,10 +76,10 @@ public static class MenuPanels
         var scene = kit.Scene;
         var menu = scene.Create("MainMenuPanel", canvas);
         menu.AddComponent<UiRect>().Stretch();
-        menu.AddComponent(new Image { Color = MenuKit.Sky });
+        menu.AddComponent(new Image { Color = UiStyle.MenuWash });
         var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
         title.Color = Color.FromRgb(0xFFC23D);
-        title.Outline = Hud.Ink;
+        title.Outline = UiStyle.Ink;
         title.OutlineWidth = 9f;
         var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 45f), new Vector2(600f, 760f));
         var size = new Vector2(470f, 88f);
@@ -87,8 +92,10 @@ public static class MenuPanels
         var settings = Entry("SettingsButton", "settings_key", 158f, game.SettingsClicked);
         var quit = Entry("QuitButton", "quit_game_key", 254f, game.CloseGameClicked);
         var small = new Vector2(220f, 76f);
-        var info = kit.Button(menu, "InfoButton", "how_to_play_key", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f);
-        var rate = kit.Button(menu, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
+        var footer = scene.Create("MenuFooter", menu);
+        footer.AddComponent<UiRect>().Stretch();
+        var info = kit.Button(footer, "InfoButton", "how_to_play_key", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f);
+        var rate = kit.Button(footer, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
         OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;
@@ -111,7 +118,7 @@ public static class MenuPanels
 
     private static void ModePanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f));
         kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
         var mode = new Vector2(290f, 200f);
         game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -40f), mode, game.ClassicModeClicked, 54f);
@@ -136,7 +143,7 @@ public static class MenuPanels
 
     private static void InfoPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f));
         kit.Text(card, "how_to_play_key", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f);
         var body = kit.Text(card, "how_to_play_text_key", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f);
         body.Wrap = true;
@@ -147,7 +154,7 @@ public static class MenuPanels
 
     private static void ReviewPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "ReviewGamePanel", new Vector2(860f, 500f), new Vector2(0f, 0f));
         kit.Text(card, "enjoying_game_key", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f);
         kit.Text(card, "review_text_key", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f);
         var size = new Vector2(320f, 96f);

@@ -7,7 +7,8 @@ namespace Pomona.Scenes;
 
 /// <summary>
 /// What the mode manager swaps between games: the box frames, the Rescue background, the ring of
-/// fruit and, in its place at the right of the box, the Rescue panel with the timer.
+/// fruit and, in its place at the right of the box, the Rescue panel with the timer; under the
+/// score, the card that names a Speed game.
 /// </summary>
 public static class ModeDressing
 {
@@ -25,9 +26,14 @@ public static class ModeDressing
         modes.RingOfFruitPanel = scene.Find("RingOfFruit");
 
         var panel = Hud.Panel(scene, canvas, "RescueModeInfoPanel", new Vector2(614f, 242f), new Vector2(300f, 170f));
-        Hud.Text(scene, panel, "time_key", "TIME", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
+        Hud.Text(scene, panel, "time_key", "time", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
         modes.RescueModeTimerText = Hud.Text(scene, panel, "RescueModeTimerText", "00 : 00", new Vector2(0f, 22f), new Vector2(260f, 80f), 64f);
         modes.RescueModeInfoPanel = panel;
         panel.SetActive(false);
+
+        var speed = Hud.Panel(scene, canvas, "SpeedModeInfoPanel", new Vector2(-650f, -150f), new Vector2(300f, 110f));
+        Hud.Text(scene, speed, "speed_key", "speed", new Vector2(0f, 0f), new Vector2(260f, 70f), 56f);
+        modes.SpeedModeInfoPanel = speed;
+        speed.SetActive(false);
     }
 }

@@ -1,6 +1,6 @@
-using Pomona.Backend.Accounts;
 using System.Numerics;
 using Pomona.Art;
+using Pomona.Backend.Accounts;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;
@@ -19,9 +19,6 @@ namespace Pomona.Scenes;
 /// </summary>
 public static class OnlinePanels
 {
-    private static readonly Color Warning = Color.FromRgb(0xC0392B);
-    private static readonly Color Success = Color.FromRgb(0x2E8B57);
-
     public static void Build(Pomona.Platform.Scene scene, GameManager game)
     {
         var canvas = scene.Find("Canvas")!;
@@ -40,14 +37,15 @@ public static class OnlinePanels
         // A dimmed backdrop over the whole window keeps the menus behind out of reach until the player answers.
         var backdrop = scene.Create("NewPlayerBG", canvas);
         backdrop.AddComponent<UiRect>().Stretch();
-        backdrop.AddComponent(new Image { Color = Color.Black.WithAlpha(0.45f) });
+        backdrop.AddComponent(new Image { Color = UiStyle.Backdrop });
+        backdrop.AddComponent<ModalPanel>();
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
-        Hud.Text(scene, panel, "enter_display_name_key", "ENTER DISPLAY NAME", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
+        Hud.Text(scene, panel, "enter_display_name_key", "enter display name", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
-        backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "THAT NAME CANNOT BE USED", Warning, new Vector2(0f, 30f));
-        backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", Warning, new Vector2(0f, 30f));
-        Button(scene, panel, "submit_key", "SUBMIT", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
-        Button(scene, panel, "skip_key", "SKIP", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
+        backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
+        backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(0f, 30f));
+        Button(scene, panel, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
+        Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
         backend.FirstTimePlayerPanel = backdrop;
         backdrop.SetActive(false);
     }
@@ -92,7 +90,7 @@ public static class OnlinePanels
         {
             var word = scene.Create(key, sign);
             word.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(180f, 36f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
-            word.AddComponent(new Label { Text = text, Size = 26f, Align = TextAlign.Left, Color = Hud.Ink, ShrinkToFit = true });
+            word.AddComponent(new Label { Text = text, Size = 26f, Align = TextAlign.Left, Color = UiStyle.Ink, ShrinkToFit = true });
             return word;
         }
         return sign.AddComponent(new OnlineMarker
@@ -102,9 +100,6 @@ public static class OnlinePanels
             offlineText = Word("offline_key", "offline"),
         });
     }
-
-    internal static Color SuccessColor => Success;
-    internal static Color WarningColor => Warning;
 }
 
 /// <summary>The global leaderboard panel: three boards, the top list, the player's own row and the account controls.</summary>
@@ -114,21 +109,23 @@ internal static class LeaderboardPanel
 
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
-        var panel = Hud.Panel(scene, canvas, "GlobalLeaderboardPanel", Vector2.Zero, new Vector2(980f, 1040f));
-        Hud.Text(scene, panel, "global_leaderboard_key", "GLOBAL LEADERBOARD", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f);
-        var header = scene.Create("LeaderboardImage", panel);
+        var (panel, card) = Hud.Modal(scene, canvas, "GlobalLeaderboardPanel", new Vector2(980f, 1040f), Vector2.Zero);
+        Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f);
+        var header = scene.Create("LeaderboardImage", card);
         header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -420f), new Vector2(0.5f));
         backend.DefaultLeaderboard = SceneSprites.Body(10, 45f);
         backend.RescueLeaderboard = SceneSprites.Body((int)FruitBody.FruitType.StoneGlow, 45f);
         backend.FriendsLeaderboard = SceneSprites.Body(5, 45f);
         backend.LeaderboardImage = header.AddComponent(new Image { Sprite = backend.DefaultLeaderboard, RaycastTarget = false });
 
-        OnlinePanels.Button(scene, panel, "classic_key", "CLASSIC", new Vector2(-300f, -340f), new Vector2(260f, 70f), backend.ShowDefaultLeaderboard);
-        OnlinePanels.Button(scene, panel, "rescue_key", "RESCUE", new Vector2(0f, -340f), new Vector2(260f, 70f), backend.ShowRescueLeaderboard);
-        OnlinePanels.Button(scene, panel, "friends_key", "FRIENDS", new Vector2(300f, -340f), new Vector2(260f, 70f), backend.ShowFriendsLeaderboard);
+        var tab = new Vector2(260f, 66f);
+        _ = new Tabs(
+            OnlinePanels.Button(scene, card, "classic_key", "classic", new Vector2(-300f, -345f), tab, backend.ShowDefaultLeaderboard),
+            OnlinePanels.Button(scene, card, "rescue_key", "rescue", new Vector2(0f, -345f), tab, backend.ShowRescueLeaderboard),
+            OnlinePanels.Button(scene, card, "friends_key", "friends", new Vector2(300f, -345f), tab, backend.ShowFriendsLeaderboard));
 
-        var list = scene.Create("GlobalLeaderboardList", panel);
-        list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -45f), new Vector2(0.5f));
+        var list = scene.Create("GlobalLeaderboardList", card);
+        list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));
         list.AddComponent<ScrollList>();
         var rows = scene.Create("GlobalLeaderboardPlayerParent", list);
         rows.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(860f, 10 * RowHeight), Vector2.Zero, new Vector2(0.5f, 0f));
@@ -136,20 +133,21 @@ internal static class LeaderboardPanel
         backend.GlobalLeaderboardPlayerParent = rows;
         backend.GlobalLeaderboardPlayerTemplate = RowTemplate();
 
-        backend.IndividualPlayerRankText = Hud.Text(scene, panel, "IndividualPlayerRankText", "--", new Vector2(-360f, 225f), new Vector2(120f, 50f), 36f);
-        backend.IndividualPlayerNameText = Hud.Text(scene, panel, "IndividualPlayerNameText", "--", new Vector2(-40f, 225f), new Vector2(500f, 50f), 36f);
-        backend.IndividualPlayerScoreText = Hud.Text(scene, panel, "IndividualPlayerScoreText", "--", new Vector2(330f, 225f), new Vector2(200f, 50f), 36f);
+        backend.IndividualPlayerRankText = Hud.Text(scene, card, "IndividualPlayerRankText", "--", new Vector2(-360f, 212f), new Vector2(120f, 50f), 36f);
+        backend.IndividualPlayerNameText = Hud.Text(scene, card, "IndividualPlayerNameText", "--", new Vector2(-40f, 212f), new Vector2(500f, 50f), 36f);
+        backend.IndividualPlayerScoreText = Hud.Text(scene, card, "IndividualPlayerScoreText", "--", new Vector2(330f, 212f), new Vector2(200f, 50f), 36f);
 
-        Hud.Text(scene, panel, "update_display_name_key", "UPDATE DISPLAY NAME", new Vector2(-120f, 272f), new Vector2(560f, 40f), 28f);
-        backend.displayNameUpdateIF = OnlinePanels.Entry(scene, panel, "DisplayNameUpdateInput", new Vector2(-120f, 322f));
-        OnlinePanels.Button(scene, panel, "update_key", "UPDATE", new Vector2(300f, 322f), new Vector2(220f, 70f), backend.UpdateName);
-        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, panel, "name_updated_key", "NAME UPDATED", OnlinePanels.SuccessColor, new Vector2(-120f, 372f));
-        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, panel, "name_refused_key", "THAT NAME CANNOT BE USED", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
-        backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", OnlinePanels.WarningColor, new Vector2(-120f, 372f));
-        OnlinePanels.OnlineSign(scene, panel, new Vector2(1f, 0f), new Vector2(-30f, 26f));
+        // Caption, field and marker are stacked without overlap: 244-280, 280-356, 354-394.
+        Hud.Text(scene, card, "update_display_name_key", "update display name", new Vector2(-120f, 262f), new Vector2(560f, 36f), UiStyle.CaptionSize);
+        backend.displayNameUpdateIF = OnlinePanels.Entry(scene, card, "DisplayNameUpdateInput", new Vector2(-120f, 318f));
+        OnlinePanels.Button(scene, card, "update_key", "update", new Vector2(300f, 318f), new Vector2(220f, 70f), backend.UpdateName);
+        backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "name_updated_key", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
+        backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
+        backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
+        OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f));
 
-        OnlinePanels.Button(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(-220f, 420f), new Vector2(300f, 60f), backend.DeleteAccountClicked);
-        game.leaderboardCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(220f, 420f), new Vector2(300f, 60f), game.HomeClicked);
+        OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
+        game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
         backend.DeleteAccountPanel = DeletePanel(scene, canvas, backend);
         panel.SetActive(false);
         return panel;
@@ -169,70 +167,85 @@ internal static class LeaderboardPanel
         var o = new SceneObject(name);
         o.SetParent(row, keepWorld: false);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        o.AddComponent(new Label { Size = 32f, Align = align, Color = Hud.Ink, ShrinkToFit = true });
+        o.AddComponent(new Label { Size = 32f, Align = align, Color = UiStyle.Ink, ShrinkToFit = true });
     }
 
     private static SceneObject DeletePanel(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend)
     {
-        var panel = Hud.Panel(scene, canvas, "DeleteAccountPanel", Vector2.Zero, new Vector2(700f, 340f));
-        Hud.Text(scene, panel, "delete_account_key", "DELETE ACCOUNT", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
-        OnlinePanels.Button(scene, panel, "delete_key", "DELETE", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
-        OnlinePanels.Button(scene, panel, "cancel_key", "CANCEL", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
+        var (panel, card) = Hud.Modal(scene, canvas, "DeleteAccountPanel", new Vector2(700f, 340f), Vector2.Zero);
+        Hud.Text(scene, card, "delete_account_key", "delete account", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
+        OnlinePanels.Button(scene, card, "delete_key", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
+        OnlinePanels.Button(scene, card, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
         panel.SetActive(false);
         return panel;
     }
 }
 
-/// <summary>The shop: the token balance, a skin section and a background section of pack entries, and the preview.</summary>
+/// <summary>
+/// The shop: the token balance, a skin section and a background section of pack entries whose
+/// pictures fill the page, tabs between them, and the preview. The equipped pack wears a badge;
+/// the others offer to equip.
+/// </summary>
 internal static class ShopPanel
 {
-    private static readonly Vector2 EntrySize = new(220f, 300f);
-    private const int Columns = 4;
+    private static readonly Vector2 PageSize = new(1000f, 700f);
+    private const float EntryGap = 20f;
 
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
         var size = new Vector2(1100f, 1000f);
-        var panel = Hud.Panel(scene, canvas, "ShopPanel", Vector2.Zero, size);
-        Hud.Text(scene, panel, "shop_key", "SHOP", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
-        Hud.Text(scene, panel, "tokens_key", "TOKENS", new Vector2(330f, -440f), new Vector2(200f, 40f), 28f);
-        backend.VirtualCurrencyOwnedText = Hud.Text(scene, panel, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), 40f);
+        var (panel, card) = Hud.Modal(scene, canvas, "ShopPanel", size, Vector2.Zero);
+        Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
+        Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize);
+        backend.VirtualCurrencyOwnedText = Hud.Text(scene, card, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), UiStyle.HeadingSize);
 
-        var list = scene.Create("ShopList", panel);
-        list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1000f, 700f), new Vector2(0f, 20f), new Vector2(0.5f));
+        var list = scene.Create("ShopList", card);
+        list.AddComponent<UiRect>().Place(new Vector2(0.5f), PageSize, new Vector2(0f, 20f), new Vector2(0.5f));
         var scroll = list.AddComponent<ScrollList>();
         var content = scene.Create("ShopContent", list);
-        var rows = (Math.Max(PackIds.Skins.Count, PackIds.Backgrounds.Count) + Columns - 1) / Columns;
-        content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(1000f, rows * (EntrySize.Y + 20f)), Vector2.Zero, new Vector2(0.5f, 0f));
+        content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), PageSize, Vector2.Zero, new Vector2(0.5f, 0f));
 
-        var equipped = SceneSprites.Button(EntrySize.X - 20f, 70f);
-        var unequipped = SceneSprites.Panel(EntrySize.X - 20f, 70f);
         List<ShopItem> skins = [], backgrounds = [];
-        ShopItem Entry(string id, int index, Sprite picture, ShopItem.ItemType type) =>
-            ShopEntry(scene, content, id, index, picture, type, new ShopItem
-            {
-                itemID = id, itemType = type, EquippedImage = equipped, UnequippedImage = unequipped,
-                allSkinPacks = skins, allBackgroundPacks = backgrounds,
-                backgroundManager = game.gameoverManager?.backgroundManager,
-            });
-        skins.AddRange(PackIds.Skins.Select((pack, i) =>
-            Entry(pack.Key, i, SceneSprites.Ring((int)pack.Value, 190f), ShopItem.ItemType.SkinPack)));
-        backgrounds.AddRange(PackIds.Backgrounds.Select((pack, i) =>
-            Entry(pack.Key, i, new Sprite("background pack", 190f, 190f, (w, h) => BackgroundArt.Render((int)pack.Value, 0, w, h)), ShopItem.ItemType.BackgroundPack)));
+        // Skins show as square cards of their fruits, four to a row; backgrounds as wide pictures of their scene, two to a row.
+        void Section(IEnumerable<(string Id, int Pack)> packs, Func<int, Vector2, Sprite> picture, ShopItem.ItemType type, List<ShopItem> items)
+        {
+            var all = packs.ToList();
+            var columns = type == ShopItem.ItemType.SkinPack ? 4 : 2;
+            var rows = (all.Count + columns - 1) / columns;
+            var entry = new Vector2((PageSize.X - (columns - 1) * EntryGap) / columns, (PageSize.Y - (rows - 1) * EntryGap) / rows);
+            var height = entry.Y - 120f;
+            var pictureSize = new Vector2(type == ShopItem.ItemType.SkinPack ? Math.Min(height, entry.X - 2f * UiStyle.Gap) : entry.X - 2f * UiStyle.Gap, height);
+            var equipped = SceneSprites.Panel(entry.X - UiStyle.Padding, 64f);
+            var unequipped = SceneSprites.Button(entry.X - UiStyle.Padding, 64f);
+            items.AddRange(all.Select((pack, i) => ShopEntry(scene, content, pack.Id, new Vector2(i % columns, i / columns), entry, pictureSize,
+                picture(pack.Pack, pictureSize), new ShopItem
+                {
+                    itemID = pack.Id, itemType = type, EquippedImage = equipped, UnequippedImage = unequipped,
+                    allSkinPacks = skins, allBackgroundPacks = backgrounds,
+                    backgroundManager = game.gameoverManager?.backgroundManager,
+                })));
+        }
+        Section(PackIds.Skins.Select(p => (p.Key, (int)p.Value)), (pack, size) => SceneSprites.PackIcon(PackArt.SkinPacks, pack, size.X), ShopItem.ItemType.SkinPack, skins);
+        Section(PackIds.Backgrounds.Select(p => (p.Key, (int)p.Value)),
+            (pack, size) => new Sprite("background pack", size.X, size.Y, (w, h) => BackgroundArt.Render(pack, 0, w, h)), ShopItem.ItemType.BackgroundPack, backgrounds);
 
+        var cardImage = card.GetComponent<Image>()!;
         var controller = panel.AddComponent(new ShopPanelController
         {
-            ShopPanelImage = panel.GetComponent<Image>(),
-            SkinShopPanelSprite = panel.GetComponent<Image>()!.Sprite,
+            ShopPanelImage = cardImage,
+            SkinShopPanelSprite = cardImage.Sprite,
             BackgroundShopPanelSprite = SceneSprites.Panel(size.X, size.Y),
             skins = [.. skins.Select(s => s.Owner)],
             backgrounds = [.. backgrounds.Select(b => b.Owner)],
             shopScroll = scroll,
         });
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
-        OnlinePanels.Button(scene, panel, "skins_key", "SKINS", new Vector2(-200f, -360f), new Vector2(300f, 70f), controller.SkinsSectionClicked);
-        OnlinePanels.Button(scene, panel, "backgrounds_key", "BACKGROUNDS", new Vector2(200f, -360f), new Vector2(300f, 70f), controller.BackgroundsSectionClicked);
-        game.shopCloseB = OnlinePanels.Button(scene, panel, "main_menu_key", "MAIN MENU", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
-        var modal = PreviewModal(scene, panel, out var previewImage);
+        var tab = new Vector2(300f, 66f);
+        _ = new Tabs(
+            OnlinePanels.Button(scene, card, "skins_key", "skins", new Vector2(-170f, -362f), tab, controller.SkinsSectionClicked),
+            OnlinePanels.Button(scene, card, "backgrounds_key", "backgrounds", new Vector2(170f, -362f), tab, controller.BackgroundsSectionClicked));
+        game.shopCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
+        var modal = PreviewModal(scene, card, out var previewImage);
         foreach (var item in skins.Concat(backgrounds))
         {
             item.ItemPreviewModal = modal;
@@ -242,33 +255,45 @@ internal static class ShopPanel
         return panel;
     }
 
-    /// <summary>One pack: its picture (which opens the preview), its name, and the equip control showing its status.</summary>
-    private static ShopItem ShopEntry(Pomona.Platform.Scene scene, SceneObject content, string id, int index, Sprite picture, ShopItem.ItemType type, ShopItem item)
+    /// <summary>
+    /// One pack in grid cell <paramref name="cell"/> (column, row): its picture (which opens the
+    /// preview), its name, and the equip control, or the "equipped" badge with a tick.
+    /// </summary>
+    private static ShopItem ShopEntry(Pomona.Platform.Scene scene, SceneObject content, string id, Vector2 cell, Vector2 size, Vector2 pictureSize, Sprite picture, ShopItem item)
     {
         var entry = scene.Create("ShopItem_" + id, content);
-        var column = index % Columns;
-        var row = index / Columns;
-        entry.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), EntrySize,
-            new Vector2((column - (Columns - 1) / 2f) * (EntrySize.X + 24f), row * (EntrySize.Y + 20f)), new Vector2(0.5f, 0f));
+        var columns = MathF.Round((PageSize.X + EntryGap) / (size.X + EntryGap));
+        entry.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), size,
+            new Vector2((cell.X - (columns - 1) / 2f) * (size.X + EntryGap), cell.Y * (size.Y + EntryGap)), new Vector2(0.5f, 0f));
 
         var asset = scene.Create("ItemAssetImage", entry);
-        asset.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(170f), new Vector2(0f, 10f), new Vector2(0.5f, 0f));
+        asset.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), pictureSize, new Vector2(0f, 4f), new Vector2(0.5f, 0f));
         item.ItemAssetImage = asset.AddComponent(new Image { Sprite = picture });
         asset.AddComponent(new Button { TargetGraphic = item.ItemAssetImage }).OnClick += item.ToggleItemPreviewClicked;
-        Hud.Text(scene, entry, id.Split('_')[0] + "_key", id.Split('_')[0].ToUpperInvariant(), new Vector2(0f, 50f), new Vector2(200f, 40f), 28f);
+        Hud.Text(scene, entry, id.Split('_')[0] + "_key", id.Split('_')[0], new Vector2(0f, 4f + pictureSize.Y + 24f - size.Y / 2f), new Vector2(size.X - UiStyle.Padding, 40f), UiStyle.CaptionSize);
 
         var status = scene.Create("OwnershipStatusImage", entry);
-        status.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(EntrySize.X - 20f, 70f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
+        var statusSize = new Vector2(size.X - UiStyle.Padding, 64f);
+        status.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), statusSize, new Vector2(0f, -6f), new Vector2(0.5f, 1f));
         item.OwnershipStatusImage = status.AddComponent(new Image { Sprite = item.UnequippedImage });
         status.AddComponent(new Button { TargetGraphic = item.OwnershipStatusImage }).OnClick += item.EquippedClicked;
-        item.equipText = Hud.Text(scene, status, "equip_key", "EQUIP", Vector2.Zero, new Vector2(EntrySize.X - 50f, 50f), 30f);
+        item.equipText = Hud.Text(scene, status, "equip_key", "equip", new Vector2(0f, -4f), statusSize - new Vector2(30f, 20f), 30f);
+        item.equipText.Color = Color.White;
+        var badge = scene.Create("EquippedBadge", status);
+        badge.AddComponent<UiRect>().Stretch();
+        var tick = scene.Create("EquippedTick", badge);
+        tick.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(UiStyle.Padding, -2f), new Vector2(0f, 0.5f));
+        tick.AddComponent(new Image { Sprite = SceneSprites.Tick(40f), Color = UiStyle.Success, RaycastTarget = false });
+        var caption = Hud.Text(scene, badge, "equipped_key", "equipped", new Vector2(20f, -2f), statusSize - new Vector2(90f, 20f), 30f);
+        caption.Color = UiStyle.Success;
+        item.equippedBadge = badge;
         return entry.AddComponent(item);
     }
 
     /// <summary>The large picture of a pack; a click on it closes it.</summary>
-    private static SceneObject PreviewModal(Pomona.Platform.Scene scene, SceneObject panel, out Image image)
+    private static SceneObject PreviewModal(Pomona.Platform.Scene scene, SceneObject card, out Image image)
     {
-        var modal = Hud.Panel(scene, panel, "ItemPreviewModal", Vector2.Zero, new Vector2(700f, 700f));
+        var modal = Hud.Panel(scene, card, "ItemPreviewModal", Vector2.Zero, new Vector2(700f, 700f));
         var picture = scene.Create("ItemPreviewImage", modal);
         picture.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(600f), Vector2.Zero, new Vector2(0.5f));
         image = picture.AddComponent(new Image());

@@ -68,6 +68,7 @@ public static class PlayScene
 
         var panel = scene.Create("GamePanel");
         var game = panel.AddComponent<GameManager>();
+        game.replayRecorder = panel.AddComponent<Replays.ReplayRecorder>();
         game.FruitParent = fruitParent;
         game.MousePositionObject = marker;
         game.cloud_Animator = cloudAnimator;
@@ -91,12 +92,24 @@ public static class PlayScene
         game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
         panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
+        BeatIndicator(scene, marker, game);
         Sounds.Assign(game, systems.GetComponent<SoundManager>()!);
         Hud.Build(scene, game);
         BackgroundSetup.Build(scene, game);
         OnlinePanels.Build(scene, game);
         MenuPanels.Build(scene, game);
         DisplaySetup.Build(scene, game);
+    }
+
+    /// <summary>The Speed beat's dial, left of the cloud on the dropper.</summary>
+    private static void BeatIndicator(Pomona.Platform.Scene scene, SceneObject marker, GameManager game)
+    {
+        const float size = 15f;
+        var beat = scene.Create("BeatIndicator", marker);
+        beat.Transform.LocalPosition = new Vector3(-33f, 24f, 0f);
+        var dial = beat.AddComponent(new SpriteRenderer { Sprite = SceneSprites.BeatDial(size), Order = 6 });
+        var pulse = scene.Create("BeatPulse", beat).AddComponent(new SpriteRenderer { Sprite = SceneSprites.BeatPulse(size), Order = 7 });
+        beat.AddComponent(new BeatIndicator { game = game, dial = dial, pulse = pulse });
     }
 
     private static void Decor(Pomona.Platform.Scene scene)

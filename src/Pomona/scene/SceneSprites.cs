@@ -25,11 +25,17 @@ public static class SceneSprites
     /// <summary>The ring of the eleven kinds drawn in skin pack <paramref name="pack"/>.</summary>
     public static Sprite Ring(int pack, float size) => new("ring", size, size, (w, _) => RingArt.Render(pack, w), $"ring {pack}");
     public static Sprite Glow(float size) => new("glow", size, size, (w, _) => RingArt.Glow(w), "ring glow");
+    public static Sprite BeatDial(float size) => new("beat dial", size, size, (w, _) => BeatArt.Dial(w), "beat dial");
+    public static Sprite BeatPulse(float size) => new("beat pulse", size, size, (w, _) => BeatArt.Pulse(w), "beat pulse");
     public static Sprite Burst(float size) => new("burst", size, size, (w, _) => EffectArt.Burst(w), "burst");
     public static Sprite Confetti(int index, float size) => new("confetti", size, size, (w, _) => EffectArt.Confetti(index, w), $"confetti {index}");
     public static Sprite Background(float width, float height) => new("background", width, height, BackgroundArt.Render, "background");
     public static Sprite Panel(float width, float height) => new("panel", width, height, PanelArt.Panel, "panel");
     public static Sprite Button(float width, float height) => new("button", width, height, PanelArt.Button, "button");
+    public static Sprite Tick(float size) => new("tick", size, size, PanelArt.Tick, "tick");
+    public static Sprite Chevron(float size) => new("chevron", size, size, PanelArt.Chevron, "chevron");
+    /// <summary>The shop's picture of a skin pack (<see cref="PackArt.SkinPacks"/>) or a background pack.</summary>
+    public static Sprite PackIcon(int packKind, int pack, float size) => new("pack icon", size, size, (w, _) => PackArt.Icon(packKind, pack, w), $"pack icon {packKind} {pack}");
     public static Sprite KeyboardMouse(float width) => new("keyboard and mouse", width, width / DeviceIcons.Aspect, DeviceIcons.KeyboardMouse, "keyboard and mouse");
     public static Sprite Gamepad(float width) => new("gamepad", width, width / DeviceIcons.Aspect, DeviceIcons.Gamepad, "gamepad");
 }

@@ -12,7 +12,7 @@ public static class ScoresPanel
 
     internal static void Build(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f));
         kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f);
         kit.Text(card, "top_score_key", new Vector2(0f, -270f), new Vector2(500f, 50f), 34f);
         var scores = game.leaderboardManager!;

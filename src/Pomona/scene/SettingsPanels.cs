@@ -24,14 +24,17 @@ public static class SettingsPanels
 
     private static (Dropdown, Toggle) SettingsPanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
-        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 940f), new Vector2(0f, 10f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 940f), new Vector2(0f, 10f));
         kit.Text(card, "settings_key", new Vector2(0f, -375f), new Vector2(700f, 90f), 64f);
         const float left = -320f, right = 300f;
         (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f);
+        // The open lists stay on the card's face (the sprite's shadow margin aside), under its title.
+        var lists = kit.Scene.Create("ListArea", card);
+        var listArea = lists.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1320f - 2f * UiStyle.Padding, 710f), new Vector2(0f, 35f), new Vector2(0.5f));
         kit.Text(card, "language_key", new Vector2(left, -20f), new Vector2(520f, 50f), 34f);
-        var language = kit.Dropdown(card, "LanguageDropdown", new Vector2(left, 40f), new Vector2(520f, 70f));
+        var language = kit.Dropdown(card, "LanguageDropdown", new Vector2(left, 40f), new Vector2(520f, 70f), listArea);
         kit.Text(card, "resolution_key", new Vector2(left, 120f), new Vector2(520f, 50f), 34f);
-        var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f));
+        var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f), listArea);
         game.ResolutionDropdown = resolution.Owner;
 
         var y = -295f;
@@ -57,7 +60,7 @@ public static class SettingsPanels
 
     private static void PausePanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
-        var (panel, card) = kit.Overlay(canvas, "SettingsGamePanel", new Vector2(760f, 820f), new Vector2(0f, 10f), MenuKit.Dim);
+        var (panel, card) = kit.Overlay(canvas, "SettingsGamePanel", new Vector2(760f, 820f), new Vector2(0f, 10f));
         kit.Text(card, "paused_key", new Vector2(0f, -315f), new Vector2(600f, 90f), 64f);
         (sound.musicGameVolumeSlider, sound.effectsGameVolumeSlider) = Volumes(kit, card, 0f, -225f);
         game.vibrateGameToggle = kit.Toggle(card, "VibrateGameToggle", "allow_vibrations_key", new Vector2(0f, 45f), 520f, true, game.ToggleCanVibrate);

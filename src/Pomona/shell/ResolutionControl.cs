@@ -8,7 +8,7 @@ namespace Pomona.Shell;
 
 /// <summary>
 /// Fills the settings' resolution dropdown with the display's modes at its current refresh rate,
-/// labelled like "1920x1080 60 HZ", shows the entry of the window's size (the first entry when the
+/// labelled like "1920x1080 60 Hz", shows the entry of the window's size (the first entry when the
 /// size is not listed), and applies the entry the player picks, in full screen when the player's
 /// full-screen setting is on. When it first runs it also caps the frame rate at the display's
 /// refresh rate (60 on Android, never above 240).
@@ -73,7 +73,7 @@ public sealed class ResolutionControl : Behaviour
     }
 
     public static string Label(DisplayMode mode) =>
-        string.Create(CultureInfo.InvariantCulture, $"{mode.Width}x{mode.Height} {mode.RefreshRate} HZ");
+        string.Create(CultureInfo.InvariantCulture, $"{mode.Width}x{mode.Height} {mode.RefreshRate} Hz");
 
     /// <summary>The frame-rate cap for a display mode on a platform.</summary>
     public static int FrameRateFor(DisplayMode mode, PlatformKind platform) =>

@@ -20,20 +20,20 @@ public sealed class ViewportHandler : Behaviour
     public Constraint constraint = Constraint.Portrait;
     public Camera? camera;
 
-    private float _width, _height;
-    private Vector3 _bl, _bc, _br, _ml, _mc, _mr, _tl, _tc, _tr;
+    private float width, height;
+    private Vector3 bl, bc, br, ml, mc, mr, tl, tc, tr;
 
-    public float Width => _width;
-    public float Height => _height;
-    public Vector3 BottomLeft => _bl;
-    public Vector3 BottomCenter => _bc;
-    public Vector3 BottomRight => _br;
-    public Vector3 MiddleLeft => _ml;
-    public Vector3 MiddleCenter => _mc;
-    public Vector3 MiddleRight => _mr;
-    public Vector3 TopLeft => _tl;
-    public Vector3 TopCenter => _tc;
-    public Vector3 TopRight => _tr;
+    public float Width => width;
+    public float Height => height;
+    public Vector3 BottomLeft => bl;
+    public Vector3 BottomCenter => bc;
+    public Vector3 BottomRight => br;
+    public Vector3 MiddleLeft => ml;
+    public Vector3 MiddleCenter => mc;
+    public Vector3 MiddleRight => mr;
+    public Vector3 TopLeft => tl;
+    public Vector3 TopCenter => tc;
+    public Vector3 TopRight => tr;
 
     public override void Awake()
     {
@@ -63,18 +63,18 @@ public sealed class ViewportHandler : Behaviour
         if (camera is null) return;
         var aspect = CameraAspect;
         camera.OrthographicSize = constraint == Constraint.Landscape ? 1f / aspect * UnitsSize * 0.5f : UnitsSize * 0.5f;
-        _height = 2f * camera.OrthographicSize;
-        _width = _height * aspect;
+        height = 2f * camera.OrthographicSize;
+        width = height * aspect;
         var p = camera.Transform.Position;
-        float bottom = p.Y - _height / 2f, top = p.Y + _height / 2f, left = p.X - _width / 2f, right = p.X + _width / 2f;
-        _bl = new Vector3(left, bottom, 0f);
-        _bc = new Vector3(p.X, bottom, 0f);
-        _br = new Vector3(right, bottom, 0f);
-        _ml = new Vector3(left, p.Y, 0f);
-        _mc = new Vector3(p.X, p.Y, 0f);
-        _mr = new Vector3(right, p.Y, 0f);
-        _tl = new Vector3(left, top, 0f);
-        _tc = new Vector3(p.X, top, 0f);
-        _tr = new Vector3(right, top, 0f);
+        float bottom = p.Y - height / 2f, top = p.Y + height / 2f, left = p.X - width / 2f, right = p.X + width / 2f;
+        bl = new Vector3(left, bottom, 0f);
+        bc = new Vector3(p.X, bottom, 0f);
+        br = new Vector3(right, bottom, 0f);
+        ml = new Vector3(left, p.Y, 0f);
+        mc = new Vector3(p.X, p.Y, 0f);
+        mr = new Vector3(right, p.Y, 0f);
+        tl = new Vector3(left, top, 0f);
+        tc = new Vector3(p.X, top, 0f);
+        tr = new Vector3(right, top, 0f);
     }
 }

@@ -10,7 +10,7 @@ namespace Pomona.Backend.Tests.Api;
 public abstract class FuzzTests(IStorageProvider storage)
 {
     [ProviderFact]
-    public async Task No_request_is_answered_with_a_server_error_and_every_refusal_is_a_json_error()
+    public async Task NoRequestIsAnsweredWithAServerErrorAndEveryRefusalIsAJsonError()
     {
         await using var server = await TestServer.StartAsync(storage);
         var player = await server.NewPlayerAsync("Fuzzer");

@@ -7,7 +7,7 @@ namespace Pomona.Backend.Tests.Api;
 public abstract class GameApiTests(IStorageProvider storage)
 {
     [ProviderFact]
-    public async Task A_result_earns_the_reward_of_the_rule_once_and_posts_the_best_value()
+    public async Task AResultEarnsTheRewardOfTheRuleOnceAndPostsTheBestValue()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock);
@@ -35,7 +35,7 @@ public abstract class GameApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Impossible_replayed_and_foreign_results_are_refused_with_their_code_and_grant_nothing()
+    public async Task ImpossibleReplayedAndForeignResultsAreRefusedWithTheirCodeAndGrantNothing()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock);
@@ -83,7 +83,7 @@ public abstract class GameApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task The_same_result_sent_at_once_to_two_instances_is_granted_once()
+    public async Task TheSameResultSentAtOnceToTwoInstancesIsGrantedOnce()
     {
         var clock = new ManualClock();
         await using var first = await TestServer.StartAsync(storage, clock);
@@ -102,7 +102,7 @@ public abstract class GameApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_grant_stops_at_the_balance_limit()
+    public async Task AGrantStopsAtTheBalanceLimit()
     {
         var clock = new ManualClock();
         await using var server = await TestServer.StartAsync(storage, clock, "--Backend:MaxBalance", "150");

@@ -16,7 +16,7 @@ public sealed class ProxyTests(PostgresStorage storage) : IClassFixture<Postgres
     private static readonly IPAddress Outsider = IPAddress.Parse("127.0.0.4");
 
     [ProviderFact]
-    public async Task Behind_nginx_each_client_address_has_its_own_login_limit_and_a_forged_forwarded_address_counts_for_nothing()
+    public async Task BehindNginxEachClientAddressHasItsOwnLoginLimitAndAForgedForwardedAddressCountsForNothing()
     {
         const int perAddress = 3;
         await using var first = await TestServer.StartAsync(storage, null, "--TrustedProxies:0", "127.0.0.1",
@@ -50,7 +50,7 @@ public sealed class ProxyTests(PostgresStorage storage) : IClassFixture<Postgres
     }
 
     [ProviderFact]
-    public async Task Through_nginx_a_game_started_on_one_instance_ends_on_the_other_and_is_granted_once()
+    public async Task ThroughNginxAGameStartedOnOneInstanceEndsOnTheOtherAndIsGrantedOnce()
     {
         await using var first = await TestServer.StartAsync(storage, null, "--TrustedProxies:0", "127.0.0.1");
         await using var second = await TestServer.StartOnAsync(first.Settings);

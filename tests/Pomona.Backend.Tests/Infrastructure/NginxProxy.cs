@@ -105,7 +105,8 @@ public sealed class NginxProxy : IAsyncDisposable
                     throw;
                 }
             },
-        }) { BaseAddress = address };
+        })
+        { BaseAddress = address };
 
     public async ValueTask DisposeAsync()
     {

@@ -34,7 +34,7 @@ public sealed class DisplayNameRulesTests
     [InlineData("half\uFFFD")] // what a broken encoding leaves behind
     [InlineData("non\uFFFEchar")] // noncharacters, which composition cannot take
     [InlineData("\uFDD0abc")]
-    public void Refuses_with_a_reason(string? raw)
+    public void RefusesWithAReason(string? raw)
     {
         var result = DisplayNameRules.Validate(raw);
         Assert.False(result.IsSuccess);
@@ -43,13 +43,13 @@ public sealed class DisplayNameRulesTests
     }
 
     [Fact]
-    public void Refuses_an_unpaired_surrogate() =>
+    public void RefusesAnUnpairedSurrogate() =>
         Assert.Equal("invalid_display_name", DisplayNameRules.Validate("half" + (char)0xD83D + "moon").Error?.Code);
 
     [Theory]
     [InlineData("Lime", "LIME")]
     [InlineData("Zoë", "ZOE\u0308")]
     [InlineData("ﬁsh", "fish")] // compatibility ligature
-    public void Names_differing_only_in_case_or_composition_share_a_key(string a, string b) =>
+    public void NamesDifferingOnlyInCaseOrCompositionShareAKey(string a, string b) =>
         Assert.Equal(DisplayNameRules.Key(DisplayNameRules.Validate(a).Value), DisplayNameRules.Key(DisplayNameRules.Validate(b).Value));
 }

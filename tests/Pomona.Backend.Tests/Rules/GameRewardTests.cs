@@ -9,11 +9,11 @@ public sealed class GameRewardTests
     [InlineData(1234, 1, 112)]
     [InlineData(99, 0, 0)]
     [InlineData(300000, 5, 3500)]
-    public void The_token_reward_of_a_game(int score, int watermelons, int tokens) =>
+    public void TheTokenRewardOfAGame(int score, int watermelons, int tokens) =>
         Assert.Equal(tokens, GameReward.Tokens(score, watermelons));
 
     [Fact]
-    public void A_reward_at_the_ceiling_is_not_granted()
+    public void ARewardAtTheCeilingIsNotGranted()
     {
         Assert.True(GameReward.IsPlausible(GameReward.Ceiling - 1));
         Assert.False(GameReward.IsPlausible(GameReward.Ceiling));
@@ -27,7 +27,7 @@ public sealed class GameRewardTests
     [InlineData(239, 200)]
     [InlineData(599, 50)]
     [InlineData(600, 25)]
-    public void Rescue_rewards_faster_clears(int seconds, int tokens)
+    public void RescueRewardsFasterClears(int seconds, int tokens)
     {
         Assert.Equal(tokens, GameReward.Rescue(seconds));
         Assert.Equal(tokens, GameReward.Granted(rescue: true, score: 10_000_000, watermelons: 0, seconds));

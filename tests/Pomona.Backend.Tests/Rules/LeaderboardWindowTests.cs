@@ -12,6 +12,6 @@ public sealed class LeaderboardWindowTests
     [InlineData(1, 100, 5, 0)]
     [InlineData(98, 100, 5, 95)]
     [InlineData(2, 3, 10, 0)]
-    public void A_window_centres_on_the_player_and_stays_inside_the_board(int rank, int total, int max, int start) =>
+    public void AWindowCentresOnThePlayerAndStaysInsideTheBoard(int rank, int total, int max, int start) =>
         Assert.Equal(start, LeaderboardWindow.Start(rank, total, max));
 }

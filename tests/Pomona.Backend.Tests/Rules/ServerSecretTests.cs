@@ -7,7 +7,7 @@ public sealed class ServerSecretTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomona-secret-" + Guid.NewGuid().ToString("N")[..12]);
 
     [Fact]
-    public void A_generated_secret_is_kept_owner_only_and_reused()
+    public void AGeneratedSecretIsKeptOwnerOnlyAndReused()
     {
         var first = ServerSecret.Resolve(null, folder);
         Assert.Equal(32, first.Length);
@@ -17,7 +17,7 @@ public sealed class ServerSecretTests : IDisposable
     }
 
     [Fact]
-    public void A_configured_secret_wins_and_no_file_is_written()
+    public void AConfiguredSecretWinsAndNoFileIsWritten()
     {
         var configured = Convert.ToBase64String(Enumerable.Range(0, 32).Select(i => (byte)i).ToArray());
         Assert.Equal(Convert.FromBase64String(configured), ServerSecret.Resolve(configured, folder));

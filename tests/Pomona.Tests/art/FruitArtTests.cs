@@ -16,7 +16,7 @@ public sealed class FruitArtTests
 
     [Theory]
     [MemberData(nameof(KindsAndSizes))]
-    public void Sprite_fills_its_body_circle_and_leaves_the_corners_clear(int kind, int size)
+    public void SpriteFillsItsBodyCircleAndLeavesTheCornersClear(int kind, int size)
     {
         using var bitmap = FruitArt.Render(kind, size);
 
@@ -38,7 +38,7 @@ public sealed class FruitArtTests
     [InlineData(7, 5)]   // peach and apple
     [InlineData(6, 9)]   // pear and melon
     [InlineData(11, 12)] // stone and glowing stone
-    public void Kinds_that_could_be_confused_differ_in_colour(int a, int b)
+    public void KindsThatCouldBeConfusedDifferInColour(int a, int b)
     {
         using var first = FruitArt.Render(a, 96);
         using var second = FruitArt.Render(b, 96);
@@ -50,6 +50,6 @@ public sealed class FruitArtTests
     [Theory]
     [InlineData(-1)]
     [InlineData(13)]
-    public void Unknown_kind_is_refused(int kind) =>
+    public void UnknownKindIsRefused(int kind) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => FruitArt.Render(kind, 64));
 }

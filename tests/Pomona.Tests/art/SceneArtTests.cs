@@ -27,7 +27,7 @@ public sealed class SceneArtTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Sprite_is_solid_where_it_shows_and_clear_around_it(string name)
+    public void SpriteIsSolidWhereItShowsAndClearAroundIt(string name)
     {
         var (render, solid, clear) = Cases[name];
         using var bitmap = render();
@@ -40,7 +40,7 @@ public sealed class SceneArtTests
     [InlineData(BoxArt.WoodStyle)]
     [InlineData(BoxArt.RescueStyle)]
     [InlineData(BoxArt.GhostStyle)]
-    public void Box_walls_and_floor_are_as_thick_as_asked_around_a_lighter_play_area(int style)
+    public void BoxWallsAndFloorAreAsThickAsAskedAroundALighterPlayArea(int style)
     {
         const int wall = 20;
         using var box = BoxArt.Render(300, 400, wall, style);
@@ -56,7 +56,7 @@ public sealed class SceneArtTests
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
-    public void Box_refuses_walls_that_leave_no_room(int wall) =>
+    public void BoxRefusesWallsThatLeaveNoRoom(int wall) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => BoxArt.Render(100, 100, wall));
 
     [Theory]
@@ -64,17 +64,17 @@ public sealed class SceneArtTests
     [InlineData(PackArt.SkinPacks, 8)]
     [InlineData(PackArt.BackgroundPacks, 4)]
     [InlineData(PackArt.BackgroundPacks, -1)]
-    public void Pack_icon_refuses_an_unknown_pack(int packKind, int pack) =>
+    public void PackIconRefusesAnUnknownPack(int packKind, int pack) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => PackArt.Icon(packKind, pack, 64));
 
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
-    public void Box_refuses_an_unknown_style(int style) =>
+    public void BoxRefusesAnUnknownStyle(int style) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => BoxArt.Render(100, 100, 10, style));
 
     [Fact]
-    public void Every_background_layer_is_opaque_and_unlike_the_other_layers_and_packs()
+    public void EveryBackgroundLayerIsOpaqueAndUnlikeTheOtherLayersAndPacks()
     {
         var layers = new Dictionary<string, SKBitmap> { ["rescue"] = BackgroundArt.Rescue(120, 80) };
         for (var pack = 0; pack < BackgroundArt.PackCount; pack++)
@@ -90,7 +90,7 @@ public sealed class SceneArtTests
     }
 
     [Fact]
-    public void Classic_background_is_the_first_classic_layer()
+    public void ClassicBackgroundIsTheFirstClassicLayer()
     {
         using var plain = BackgroundArt.Render(120, 80);
         using var layer = BackgroundArt.Render(BackgroundArt.ClassicPack, 0, 120, 80);
@@ -103,11 +103,11 @@ public sealed class SceneArtTests
     [InlineData(4, 0)]
     [InlineData(0, -1)]
     [InlineData(0, 4)]
-    public void Background_refuses_an_unknown_pack_or_layer(int pack, int layer) =>
+    public void BackgroundRefusesAnUnknownPackOrLayer(int pack, int layer) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => BackgroundArt.Render(pack, layer, 100, 100));
 
     [Fact]
-    public void Danger_line_is_dashed_across_the_middle_and_clear_above_and_below()
+    public void DangerLineIsDashedAcrossTheMiddleAndClearAboveAndBelow()
     {
         using var line = BoxArt.DangerLine(300, 12);
 
@@ -122,7 +122,7 @@ public sealed class SceneArtTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(7)]
-    public void Ring_shows_a_fruit_in_every_slot_clockwise_from_the_top_around_a_clear_middle(int pack)
+    public void RingShowsAFruitInEverySlotClockwiseFromTheTopAroundAClearMiddle(int pack)
     {
         const int size = 300;
         using var ring = RingArt.Render(pack, size);
@@ -142,11 +142,11 @@ public sealed class SceneArtTests
     [Theory]
     [InlineData(-1)]
     [InlineData(8)]
-    public void Ring_refuses_an_unknown_pack(int pack) =>
+    public void RingRefusesAnUnknownPack(int pack) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => RingArt.Render(pack, 100));
 
     [Fact]
-    public void Confetti_pieces_come_in_different_colours_and_any_index_wraps()
+    public void ConfettiPiecesComeInDifferentColoursAndAnyIndexWraps()
     {
         var colours = Enumerable.Range(0, EffectArt.ConfettiCount).Select(i =>
         {

@@ -18,7 +18,7 @@ public sealed class SkinArtTests
 
     [Theory]
     [MemberData(nameof(PacksAndKinds))]
-    public void Dressed_fruit_fills_its_body_circle_and_differs_from_the_classic_look(int pack, int kind)
+    public void DressedFruitFillsItsBodyCircleAndDiffersFromTheClassicLook(int pack, int kind)
     {
         using var dressed = SkinArt.Render(pack, kind, Size);
         using var classic = FruitArt.Render(kind, Size);
@@ -36,7 +36,7 @@ public sealed class SkinArtTests
     [InlineData(0)]
     [InlineData(5)]
     [InlineData(10)]
-    public void Ghost_frames_differ_from_each_other_and_the_first_is_the_still_sprite(int kind)
+    public void GhostFramesDifferFromEachOtherAndTheFirstIsTheStillSprite(int kind)
     {
         var frames = Enumerable.Range(0, SkinArt.GhostFrameCount).Select(f => SkinArt.GhostFrame(kind, f, Size)).ToList();
         using var still = SkinArt.Render(SkinArt.GhostPack, kind, Size);
@@ -49,7 +49,7 @@ public sealed class SkinArtTests
     }
 
     [Fact]
-    public void Pack_zero_is_the_classic_look()
+    public void PackZeroIsTheClassicLook()
     {
         using var pack = SkinArt.Render(SkinArt.ClassicPack, 4, Size);
         using var classic = FruitArt.Render(4, Size);
@@ -62,12 +62,12 @@ public sealed class SkinArtTests
     [InlineData(8, 0)]
     [InlineData(1, -1)]
     [InlineData(1, 11)]
-    public void Unknown_pack_or_kind_is_refused(int pack, int kind) =>
+    public void UnknownPackOrKindIsRefused(int pack, int kind) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SkinArt.Render(pack, kind, 64));
 
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
-    public void Unknown_ghost_frame_is_refused(int frame) =>
+    public void UnknownGhostFrameIsRefused(int frame) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SkinArt.GhostFrame(0, frame, 64));
 }

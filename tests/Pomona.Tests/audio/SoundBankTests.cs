@@ -14,7 +14,7 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(EffectNames))]
-    public void Effect_is_short_finite_peaks_at_minus_3_dBFS_and_starts_and_ends_in_silence(string name)
+    public void EffectIsShortFinitePeaksAtMinus3DBFSAndStartsAndEndsInSilence(string name)
     {
         var clip = Clip(name);
 
@@ -28,7 +28,7 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(MusicNames))]
-    public void Music_is_a_finite_loop_at_minus_6_dBFS_whose_end_runs_smoothly_into_its_start(string name)
+    public void MusicIsAFiniteLoopAtMinus6DBFSWhoseEndRunsSmoothlyIntoItsStart(string name)
     {
         var clip = Clip(name);
         var samples = clip.Samples;
@@ -45,7 +45,7 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void Merge_sounds_grow_deeper_and_longer_from_small_to_big_fruit()
+    public void MergeSoundsGrowDeeperAndLongerFromSmallToBigFruit()
     {
         AudioClip[] merges = [Bank.Merge1, Bank.Merge2, Bank.Merge3];
 
@@ -57,7 +57,7 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void A_clip_is_made_once_per_bank_and_every_bank_makes_the_same_samples()
+    public void AClipIsMadeOncePerBankAndEveryBankMakesTheSameSamples()
     {
         var other = new SoundBank();
 

@@ -12,9 +12,10 @@ namespace Pomona.Tests.Core;
 public sealed class PlayFixture : IDisposable
 {
     /// <param name="settleBackend">Hand the launch's back-end requests their answers before going on; off for tests of what shows while they are still on their way.</param>
-    public PlayFixture(int seed = 7, bool startGame = true, bool settleBackend = true)
+    /// <param name="dataFolder">The player's data folder, kept after the fixture, for a launch that follows an earlier one; a fresh one when null.</param>
+    public PlayFixture(int seed = 7, bool startGame = true, bool settleBackend = true, string? dataFolder = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder: dataFolder);
         Host.Load(PlayScene.Name, PlayScene.Build);
         Game = Host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
         Game.dropSound = Clip("drop");

@@ -15,7 +15,7 @@ public sealed class LanguageMatchTests
     [InlineData("Thai", "thai")]
     [InlineData("Georgian", null)]
     [InlineData("", null)]
-    public void A_platform_language_name_finds_its_table_language(string name, string? language)
+    public void APlatformLanguageNameFindsItsTableLanguage(string name, string? language)
     {
         Assert.Equal(language, LanguageMatch.Find(name));
     }
@@ -24,7 +24,7 @@ public sealed class LanguageMatchTests
     [InlineData("Bangla", "bn", "bengali")]
     [InlineData("Myanmar (Burma)", "my", "burmese")]
     [InlineData("Georgian", "ka", null)]
-    public void A_platform_name_the_table_lacks_finds_its_language_by_code(string name, string code, string? language)
+    public void APlatformNameTheTableLacksFindsItsLanguageByCode(string name, string code, string? language)
     {
         Assert.Equal(language, LanguageMatch.Find(name, code));
     }

@@ -8,7 +8,7 @@ public sealed class LanguageTranslatorTests
     [InlineData("english", "play", "", "score", "")]
     [InlineData("german", "spielen", "play", "punkte", "score")]
     [InlineData("japanese", "プレイ", "play", "スコア", "score")]
-    public void The_stored_language_fills_main_labels_and_captions_show_the_english_under_them_except_in_english(
+    public void TheStoredLanguageFillsMainLabelsAndCaptionsShowTheEnglishUnderThemExceptInEnglish(
         string stored, string play, string playCaption, string score, string scoreCaption)
     {
         using var scene = new TranslatorScene(preferences: p => p.SetString(PreferenceKeys.SelectedLanguage, stored));
@@ -21,7 +21,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void Switching_translations_off_empties_only_the_captions_and_switching_on_fills_them_again()
+    public void SwitchingTranslationsOffEmptiesOnlyTheCaptionsAndSwitchingOnFillsThemAgain()
     {
         using var scene = new TranslatorScene(preferences: p =>
         {
@@ -47,7 +47,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void A_first_launch_takes_the_device_language()
+    public void AFirstLaunchTakesTheDeviceLanguage()
     {
         using var scene = new TranslatorScene("fr-FR");
 
@@ -69,7 +69,7 @@ public sealed class LanguageTranslatorTests
     [InlineData("ka-GE", "english", "play")]
     [InlineData("nb-NO", "norwegian", "spill")]
     [InlineData("zh-TW", "chinese traditional", "開始遊戲")]
-    public void The_device_language_is_matched_to_the_table_or_falls_back_to_english(string culture, string language, string play)
+    public void TheDeviceLanguageIsMatchedToTheTableOrFallsBackToEnglish(string culture, string language, string play)
     {
         using var scene = new TranslatorScene(culture);
 
@@ -80,7 +80,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void A_stored_language_that_is_not_in_the_table_is_logged_once_and_replaced_by_the_device_language()
+    public void AStoredLanguageThatIsNotInTheTableIsLoggedOnceAndReplacedByTheDeviceLanguage()
     {
         using var scene = new TranslatorScene("de-DE", p => p.SetString(PreferenceKeys.SelectedLanguage, "klingon"));
 
@@ -90,7 +90,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void A_label_named_after_an_unknown_key_is_emptied_and_logged_while_the_others_are_filled()
+    public void ALabelNamedAfterAnUnknownKeyIsEmptiedAndLoggedWhileTheOthersAreFilled()
     {
         using var scene = new TranslatorScene(
             preferences: p => p.SetString(PreferenceKeys.SelectedLanguage, "german"),
@@ -109,7 +109,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void Picking_a_language_in_the_dropdown_applies_and_stores_it()
+    public void PickingALanguageInTheDropdownAppliesAndStoresIt()
     {
         using var scene = new TranslatorScene();
 
@@ -125,7 +125,7 @@ public sealed class LanguageTranslatorTests
     [InlineData("turkish", "SİL")]
     [InlineData("german", "LÖSCHEN")]
     [InlineData("english", "DELETE")]
-    public void A_label_in_capitals_gets_the_capitals_of_its_language(string language, string shown)
+    public void ALabelInCapitalsGetsTheCapitalsOfItsLanguage(string language, string shown)
     {
         using var scene = new TranslatorScene(extraLabels: ["delete_key"]);
         scene.Label("delete_key").UpperCase = true;
@@ -136,7 +136,7 @@ public sealed class LanguageTranslatorTests
     }
 
     [Fact]
-    public void Texts_written_by_code_follow_the_language_applied_last()
+    public void TextsWrittenByCodeFollowTheLanguageAppliedLast()
     {
         using var scene = new TranslatorScene();
         var applied = new List<string>();

@@ -40,7 +40,7 @@ public sealed class LocalizationDataTests
     [InlineData("unlock_rescue_mode_key", "unlock at 2500 points in speed")]
     [InlineData("skip_key", "skip")]
     [InlineData("submit_key", "submit")]
-    public void Every_key_has_its_english_text_and_a_text_in_every_language(string key, string english)
+    public void EveryKeyHasItsEnglishTextAndATextInEveryLanguage(string key, string english)
     {
         var texts = LocalizationData.LOCALIZATION[key];
 
@@ -60,7 +60,7 @@ public sealed class LocalizationDataTests
     [InlineData(88, "Hindi")]
     [InlineData(97, "Thai")]
     [InlineData(102, "Sinhala")]
-    public void The_languages_are_listed_by_display_name_in_order(int index, string displayName)
+    public void TheLanguagesAreListedByDisplayNameInOrder(int index, string displayName)
     {
         Assert.Equal(103, LocalizationData.Languages.Count);
         Assert.Equal(displayName, LocalizationData.Languages[index]);
@@ -97,7 +97,7 @@ public sealed class LocalizationDataTests
 
     [Theory]
     [MemberData(nameof(LanguageNames))]
-    public void Every_text_is_lower_case_and_written_in_its_language_s_script(string language)
+    public void EveryTextIsLowerCaseAndWrittenInItsLanguageSScript(string language)
     {
         var letters = new Regex($"^[{Scripts.GetValueOrDefault(language, Latin)}]$");
         foreach (var (key, texts) in LocalizationData.LOCALIZATION)
@@ -117,7 +117,7 @@ public sealed class LocalizationDataTests
 
     [Theory]
     [MemberData(nameof(LanguageNames))]
-    public void Every_language_has_every_key_with_a_text_that_keeps_the_numbers_and_placeholders(string language)
+    public void EveryLanguageHasEveryKeyWithATextThatKeepsTheNumbersAndPlaceholders(string language)
     {
         foreach (var (key, texts) in LocalizationData.LOCALIZATION)
         {
@@ -129,7 +129,7 @@ public sealed class LocalizationDataTests
     }
 
     [Fact]
-    public void A_text_equal_to_the_english_one_is_exactly_what_the_shared_word_list_names()
+    public void ATextEqualToTheEnglishOneIsExactlyWhatTheSharedWordListNames()
     {
         var sameAsEnglish = LocalizationData.LOCALIZATION
             .SelectMany(pair => pair.Value.Where(text => text.Key != "english" && text.Value == pair.Value["english"]).Select(text => (text.Key, pair.Key)));
@@ -143,7 +143,7 @@ public sealed class LocalizationDataTests
     [Theory]
     [InlineData("play_key = spielen\nscore_key\n", "texts/german.txt line 2")]
     [InlineData("play_key = spielen\n# comment\nplay_key = spiel\n", "texts/german.txt line 3 repeats \"play_key\"")]
-    public void A_malformed_translation_file_stops_the_build_naming_the_file_and_line(string german, string message)
+    public void AMalformedTranslationFileStopsTheBuildNamingTheFileAndLine(string german, string message)
     {
         var files = new Dictionary<string, string>
         {
@@ -158,7 +158,7 @@ public sealed class LocalizationDataTests
     }
 
     [Fact]
-    public void A_translation_file_is_read_line_by_line_keeping_the_language_order_and_native_names()
+    public void ATranslationFileIsReadLineByLineKeepingTheLanguageOrderAndNativeNames()
     {
         var files = new Dictionary<string, string>
         {

@@ -10,20 +10,15 @@ namespace Pomona.Tests.Modes;
 [Collection(PlaySceneCollection.Name)]
 public sealed class GameOverManagerTests
 {
-    private const int Balance = 1000;
-
     private sealed class Ending : IDisposable
     {
-        /// <summary>A launched game whose wallet holds <paramref name="startBalance"/> tokens on the embedded back-end.</summary>
-        public Ending(int startBalance = Balance, bool logged = true)
+        /// <summary>A launched game on the embedded back-end, its account's wallet empty.</summary>
+        public Ending(bool logged = true)
         {
             Play = new PlayFixture();
             Play.Settle();
             Over.earnedTokenSound = new AudioClip("token", [0f], 44100);
-            BackendManager.instance!.GrantVirtualCurrency(startBalance);
-            Play.Settle();
-            Assert.Equal(startBalance, BackendManager.instance.ownedCurrentyCount);
-            BackendManager.instance.isLogged = logged;
+            BackendManager.instance!.isLogged = logged;
         }
 
         public PlayFixture Play { get; }
@@ -31,13 +26,12 @@ public sealed class GameOverManagerTests
         public BackgroundManager Backgrounds => Over.backgroundManager!;
         public int Tokens => Play.Sounds.Count(s => s == "token");
         public string Shown => Over.playerOwnedCurrencyText!.Text;
+        public int Balance => BackendManager.instance!.ownedCurrentyCount;
 
-        /// <summary>Ends the game through the controller and runs to the moment the game-over screen begins.</summary>
-        public void End(int score, int watermelons = 0)
+        /// <summary>Ends a game in <paramref name="mode"/> through the controller and runs to the moment the game-over screen begins.</summary>
+        public void End(int score, int watermelons = 0, GameManager.GameType mode = GameManager.GameType.Classic, float rescueSeconds = 0f)
         {
-            Play.Game.score = score;
-            Play.Game.watermelonsCreated = watermelons;
-            Play.Game.EndGame();
+            Play.EndGameWith(score, watermelons, mode, rescueSeconds);
             Assert.True(Play.Host.RunUntil(() => Play.Game.endedGame, 3));
             Play.Drain();
         }
@@ -58,53 +52,59 @@ public sealed class GameOverManagerTests
     }
 
     [Fact]
-    public void TheCountUpStartsLateFliesOneTokenPerRewardAndResetsTheBackgroundsAtItsEnd()
+    public void TheCountUpStartsLateFliesOneTokenPerGrantedTokenAndResetsTheBackgroundsAtItsEnd()
     {
-        using var end = new Ending(Balance - 212);
-        end.End(1250, watermelons: 2);
+        using var end = new Ending();
+        end.End(950, watermelons: 2);
+        Assert.Equal(209, end.Balance);
         Assert.Equal(1, end.Backgrounds.level);
         Assert.False(end.Over.GameOverHolder!.ActiveSelf);
         end.Play.Host.RunFor(2.9);
         Assert.False(end.Over.GameOverHolder.ActiveSelf);
         end.Play.Host.RunFor(0.2);
         Assert.True(end.Over.GameOverHolder.ActiveSelf);
-        Assert.Equal((Balance - 212).ToString(), end.Shown);
+        Assert.Equal("0", end.Shown);
         end.Play.Host.RunFor(1.8);
         Assert.Equal(0, end.Tokens);
         end.Play.Host.RunFor(0.2);
         Assert.Equal(1, end.Tokens);
-        Assert.Equal((Balance - 211).ToString(), end.Shown);
+        Assert.Equal("1", end.Shown);
         Assert.NotNull(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
 
-        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 211, 30));
+        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 208, 30));
         Assert.Equal(1, end.Backgrounds.level);
-        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 212, 1));
-        Assert.Equal(Balance.ToString(), end.Shown);
+        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 209, 1));
+        Assert.Equal("209", end.Shown);
         Assert.Equal(0, end.Backgrounds.level);
         end.Play.Host.RunFor(1);
-        Assert.Equal(212, end.Tokens);
+        Assert.Equal(209, end.Tokens);
         Assert.Null(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
+        Assert.False(end.Over.resultWaitingNote!.ActiveSelf);
     }
 
     [Theory]
     [InlineData(GameManager.GameType.Classic, 99, 0, 0f, 0)]
-    [InlineData(GameManager.GameType.Classic, 1250, 2, 0f, 212)]
-    [InlineData(GameManager.GameType.Speed, 3000, 1, 0f, 130)]
-    [InlineData(GameManager.GameType.Classic, 600000, 0, 0f, 0)]
+    [InlineData(GameManager.GameType.Classic, 950, 2, 0f, 209)]
+    [InlineData(GameManager.GameType.Speed, 1000, 1, 0f, 110)]
+    [InlineData(GameManager.GameType.Classic, 600000, 0, 0f, 0)] // refused by the server as impossible
     [InlineData(GameManager.GameType.Rescue, 0, 0, 59.5f, 300)]
     [InlineData(GameManager.GameType.Rescue, 0, 0, 60.2f, 250)]
-    public void TheCountShowsTheTokensTheGameWasGranted(GameManager.GameType mode, int score, int watermelons, float seconds, int reward)
+    public void TheCountGoesFromTheBalanceBeforeToTheBalanceAfterTheTokensTheServerGranted(GameManager.GameType mode, int score, int watermelons, float seconds, int granted)
     {
         using var end = new Ending();
-        end.PassFirstLevel();
-        end.Play.Game.gameType = mode;
-        end.Play.Game.gameModeManager!.rescueTimer = seconds;
-        end.Over.PlayEndGameAnimation(score, watermelons);
-        end.Play.Host.RunFor(3.1);
-        Assert.Equal((Balance - reward).ToString(), end.Shown);
+        end.End(1000, watermelons: 1);
         end.RunToTheEnd();
-        Assert.Equal(reward, end.Tokens);
-        Assert.Equal(Balance.ToString(), end.Shown);
+        Assert.Equal(110, end.Balance);
+        end.PassFirstLevel();
+        var before = end.Tokens;
+
+        end.End(score, watermelons, mode, seconds);
+        end.Play.Host.RunFor(3.1);
+        Assert.Equal("110", end.Shown);
+        end.RunToTheEnd();
+        Assert.Equal(granted, end.Tokens - before);
+        Assert.Equal((110 + granted).ToString(), end.Shown);
+        Assert.Equal(110 + granted, end.Balance);
     }
 
     [Fact]
@@ -124,21 +124,31 @@ public sealed class GameOverManagerTests
     }
 
     [Fact]
-    public void SignedOutNoTokenFliesAndTheBalanceIsLeftAlone()
+    public void AResultThatWaitsForTheServerShowsTheTokensItEarnedWithTheSavedNoteAndFliesNone()
     {
-        using var end = new Ending(Balance, logged: false);
-        end.Over.playerOwnedCurrencyText!.Text = "7";
-        end.End(1250, watermelons: 2);
+        using var end = new Ending(logged: false);
+        end.End(950, watermelons: 2);
         end.RunToTheEnd();
         Assert.Equal(0, end.Tokens);
-        Assert.Equal("7", end.Shown);
+        Assert.Equal("0", end.Shown);
+        Assert.True(end.Over.resultWaitingNote!.ActiveInHierarchy);
+        Assert.Equal("+209", end.Over.resultWaitingAmount!.Text);
         Assert.Null(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
+
+        // the next game's ending, its result granted, counts and hides the note
+        BackendManager.instance!.isLogged = true;
+        end.End(600);
+        Assert.False(end.Over.resultWaitingNote.ActiveSelf);
+        end.RunToTheEnd();
+        Assert.Equal(215, end.Balance);
+        Assert.Equal("215", end.Shown);
+        Assert.Equal(6, end.Tokens);
     }
 
     [Fact]
     public void ANewGameDuringTheCountSilencesTheTokensAndTheCountStillResetsTheBackgrounds()
     {
-        using var end = new Ending(Balance - 109);
+        using var end = new Ending();
         end.End(900, watermelons: 1);
         end.Play.Host.RunFor(5.5);
         var before = end.Tokens;
@@ -148,7 +158,7 @@ public sealed class GameOverManagerTests
         Assert.Equal(1, end.Backgrounds.level);
         end.RunToTheEnd();
         Assert.Equal(before, end.Tokens);
-        Assert.Equal(Balance.ToString(), end.Shown);
+        Assert.Equal("109", end.Shown);
     }
 
     [Theory]

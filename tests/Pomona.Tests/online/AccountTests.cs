@@ -115,7 +115,7 @@ public sealed class AccountTests
     {
         using var play = Launched();
         play.ChooseName("Old Name");
-        play.FinishGame(4321);
+        play.FinishGame(999);
         var tokens = Manager.ownedCurrentyCount;
 
         Manager.DeleteAccountClicked();
@@ -139,7 +139,7 @@ public sealed class AccountTests
         Manager.RefreshLeaderboard();
         play.Settle();
         Assert.Equal(tokens, Manager.ownedCurrentyCount);
-        Assert.Equal(("1", "New Name", "4321"), OwnRow);
+        Assert.Equal(("1", "New Name", "999"), OwnRow);
         Assert.DoesNotContain(play.Rows(), r => r.Name == "Old Name");
     }
 

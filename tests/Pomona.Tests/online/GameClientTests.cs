@@ -34,7 +34,7 @@ public sealed class GameClientTests : IAsyncLifetime
     {
         IBackendClient client = kind == "http"
             ? new HttpBackendClient(new Uri(server!.Urls.Single()))
-            : new EmbeddedBackendClient(Path.Combine(folder, "embedded"));
+            : new EmbeddedBackendClient(Path.Combine(folder, "embedded"), new Pomona.Platform.MemoryLog());
         Assert.Equal(ErrorCodes.MissingToken, (await client.StartGameAsync(GameMode.Classic)).Error?.Code);
         Assert.True((await client.LoginWithCustomIdAsync("client-device-" + kind, createAccount: true)).IsSuccess);
 
@@ -50,5 +50,19 @@ public sealed class GameClientTests : IAsyncLifetime
         var refused = await client.SubmitResultAsync(rescue.GameId, new GameResult(100, 0, 2, 10));
         Assert.Equal((ErrorKind.Invalid, ErrorCodes.ImpossibleRescueTime), (refused.Error?.Kind, refused.Error?.Code));
         Assert.Equal(ErrorCodes.UnknownGame, (await client.SubmitResultAsync("not-a-game", result)).Error?.Code);
+    }
+
+    [Fact]
+    public async Task AFailedOpeningOfTheLocalBackEndIsTriedAgainAtTheNextCall()
+    {
+        var embedded = Path.Combine(folder, "blocked");
+        Directory.CreateDirectory(folder);
+        await File.WriteAllTextAsync(embedded, "a file where the back-end's folder belongs");
+        var client = new EmbeddedBackendClient(embedded, new Pomona.Platform.MemoryLog());
+        var failed = await client.LoginWithCustomIdAsync("retry-device", createAccount: true);
+        Assert.Equal(ErrorKind.Unavailable, failed.Error?.Kind);
+
+        File.Delete(embedded);
+        Assert.True((await client.LoginWithCustomIdAsync("retry-device", createAccount: true)).IsSuccess);
     }
 }

@@ -15,15 +15,14 @@ public sealed class HttpBackendTests
         using var play = Launched(startGame: false);
         Assert.True(Manager.isLogged);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
-        Assert.All(PackCodes.Synced, pack => Assert.Equal(1, play.Host.Engine.Preferences.GetInt(pack.PackId)));
 
         play.ChooseName("Loopback Player");
-        play.FinishGame(25_000);
+        play.FinishGame(1000, watermelons: 2);
         Manager.RefreshLeaderboard();
         play.Settle();
-        Assert.Equal(250, Manager.ownedCurrentyCount);
-        Assert.Equal([("Loopback Player", "25000")], play.Rows());
-        Assert.Equal(("1", "Loopback Player", "25000"), OwnRow);
+        Assert.Equal(210, Manager.ownedCurrentyCount);
+        Assert.Equal([("Loopback Player", "1000")], play.Rows());
+        Assert.Equal(("1", "Loopback Player", "1000"), OwnRow);
 
         play.ChooseName("x");
         Assert.True(Manager.CreateBackendUsernameFailed!.ActiveSelf);

@@ -1,3 +1,4 @@
+using Pomona.Core;
 using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.UI;
@@ -19,7 +20,7 @@ internal static class Online
     public static void Settle(this HeadlessHost host)
     {
         host.Step(2);
-        host.WaitFor(() => Manager.PendingAnswers == 0);
+        host.WaitFor(() => Manager.PendingAnswers == 0 && !Manager.Delivering);
     }
 
     public static void WaitFor(this PlayFixture play, Func<bool> condition) => play.Host.WaitFor(condition);
@@ -81,17 +82,35 @@ internal static class Online
     public static (string Rank, string Name, string Value) OwnRow =>
         (Manager.IndividualPlayerRankText!.Text, Manager.IndividualPlayerNameText!.Text, Manager.IndividualPlayerScoreText!.Text);
 
-    /// <summary>Plays a game (starting one from the menu if none runs) to its end with a score, and lets the end-of-game sequence and its requests finish.</summary>
-    public static void FinishGame(this PlayFixture play, int score)
+    /// <summary>
+    /// Plays a game (starting one in <paramref name="mode"/> if none runs, or if it runs in another mode) to its end
+    /// with a result, and lets the end-of-game sequence and its requests finish.
+    /// </summary>
+    public static void FinishGame(this PlayFixture play, int score, int watermelons = 0,
+        GameManager.GameType mode = GameManager.GameType.Classic, float rescueSeconds = 0f)
     {
-        if (play.Game.endedGame)
-        {
-            play.Game.RestartGame();
-            play.Host.RunFor(0.6);
-        }
-        play.Game.score = score;
-        play.Game.EndGame();
+        play.EndGameWith(score, watermelons, mode, rescueSeconds);
         play.Host.RunFor(2.2);
         play.Settle();
+    }
+
+    /// <summary>
+    /// Ends a game in <paramref name="mode"/> (started first if none runs in that mode) with a result that reports
+    /// as many merges as its score needs to be possible; a Rescue game ends at <paramref name="rescueSeconds"/>.
+    /// </summary>
+    public static void EndGameWith(this PlayFixture play, int score, int watermelons, GameManager.GameType mode, float rescueSeconds)
+    {
+        var game = play.Game;
+        if (game.endedGame || game.gameType != mode)
+        {
+            game.gameType = mode;
+            game.RestartGame();
+            play.Host.RunFor(0.6);
+        }
+        game.score = score;
+        game.watermelonsCreated = watermelons;
+        game.merges = Math.Max(watermelons, (score + 65) / 66);
+        game.gameModeManager!.rescueTimer = rescueSeconds;
+        game.EndGame();
     }
 }

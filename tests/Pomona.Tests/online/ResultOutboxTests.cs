@@ -12,7 +12,7 @@ public sealed class ResultOutboxTests : InTempFolder
 
     private static PendingResult Result(string id, int score = 1234, string? gameId = null) => new()
     {
-        LocalId = id, GameId = gameId, IssuedAt = gameId is null ? null : Issued, Mode = "classic",
+        LocalId = id, GameId = gameId, PostAfter = gameId is null ? null : Issued, Mode = "classic",
         Score = score, Watermelons = 1, Merges = 40, Earned = 112, PlayedSeconds = 95.5,
     };
 
@@ -35,7 +35,7 @@ public sealed class ResultOutboxTests : InTempFolder
 
         var reopened = Open();
         Assert.Equal([Result("a", gameId: "g-17"), Result("c")], reopened.Results);
-        Assert.Equal(Issued.AddSeconds(95.5), reopened.Find("a")!.DueAt);
+        Assert.Equal(Issued, reopened.Find("a")!.PostAfter);
         Assert.Empty(Logged.Errors);
         Assert.False(File.Exists(OutboxPath + ".tmp"));
     }
@@ -61,7 +61,7 @@ public sealed class ResultOutboxTests : InTempFolder
     [InlineData("{\"localId\":\"x\",\"mode\":\"classic\",\"score\":-5}", "negative")]
     [InlineData("{\"localId\":\"x\",\"mode\":\"frenzy\"}", "unknown mode")]
     [InlineData("{\"mode\":\"classic\"}", "")]
-    [InlineData("{\"localId\":\"x\",\"mode\":\"classic\",\"gameId\":\"g\"}", "without the time")]
+    [InlineData("{\"localId\":\"x\",\"mode\":\"classic\",\"gameId\":\"\"}", "unusable game id")]
     [InlineData("{\"localId\":\"good\",\"mode\":\"classic\"}", "same game")]
     [InlineData("null", "empty")]
     public void ADamagedEntryIsKeptAsideAndTheOthersStay(string damaged, string reason)

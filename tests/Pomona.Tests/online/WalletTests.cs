@@ -1,3 +1,4 @@
+using Pomona.Core;
 using Pomona.Online;
 using Pomona.Tests.Core;
 using static Pomona.Tests.Online.Online;
@@ -8,28 +9,39 @@ namespace Pomona.Tests.Online;
 public sealed class WalletTests
 {
     [Fact]
-    public void TheTokensOfAFinishedGameRaiseTheBalance()
+    public void TheTokensTheServerGrantsForEachFinishedGameRaiseTheBalance()
     {
         using var play = Launched();
         Assert.Equal(0, Manager.ownedCurrentyCount);
-        play.FinishGame(12_000);
-        Assert.Equal(120, Manager.ownedCurrentyCount);
-        Assert.Equal("120", Manager.VirtualCurrencyOwnedText!.Text);
+        play.FinishGame(900, watermelons: 1);
+        Assert.Equal(109, Manager.ownedCurrentyCount);
+        Assert.Equal("109", Manager.VirtualCurrencyOwnedText!.Text);
+        Assert.Equal(new ResultStatus(Manager.LastResult!.LocalId, 109) { Granted = 109, Balance = 109 }, Manager.LastResult);
 
-        play.Game.RestartGame();
-        play.Host.RunFor(0.6);
-        play.FinishGame(30_000);
-        Assert.Equal(420, Manager.ownedCurrentyCount);
+        play.FinishGame(0, mode: GameManager.GameType.Rescue, rescueSeconds: 75.5f);
+        Assert.Equal(359, Manager.ownedCurrentyCount);
         Assert.True(Manager.ShopButton!.Interactable);
+        Assert.Empty(Manager.WaitingResults);
+        Assert.Empty(play.Errors());
     }
 
     [Fact]
-    public void ANewAccountRecordsEveryOwnedPackExceptTheGhostBackground()
+    public void AResultTheServerRefusesGrantsNothingAndIsKeptAside()
     {
         using var play = Launched();
-        var prefs = play.Host.Engine.Preferences;
-        Assert.All(PackCodes.Synced, pack => Assert.Equal(1, prefs.GetInt(pack.PackId)));
-        Assert.False(prefs.HasKey("ghost_background_pack"));
+        play.FinishGame(600_000);
+        Assert.Equal(0, Manager.ownedCurrentyCount);
+        Assert.True(Manager.LastResult!.Refused);
+        Assert.Empty(Manager.WaitingResults);
+        Assert.Contains(play.Errors(), e => e.StartsWith("The back-end refused a game's result: impossible_score"));
+        Assert.Contains("impossible_score", File.ReadAllText(play.Host.Data.FileIn(ResultOutbox.AsideFileName)));
+    }
+
+    [Fact]
+    public void TheLaunchsInventoryReadGrantsNothingToItself()
+    {
+        using var play = Launched();
+        Assert.All(PackCodes.Synced, pack => Assert.False(play.Host.Engine.Preferences.HasKey(pack.PackId)));
         Assert.Empty(play.Errors());
     }
 }

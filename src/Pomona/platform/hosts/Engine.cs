@@ -12,7 +12,14 @@ namespace Pomona.Platform;
 public sealed class Engine(EngineServices services)
 {
     private readonly Dictionary<string, Action<Scene>> builders = [];
+    private readonly FrameTicks ticks = new();
+
+    /// <summary>The measured frame times as ticks.</summary>
+    public FrameTicks Ticks => ticks;
     private string? pendingLoad;
+
+    /// <summary>Raised at each frame once the input has been read, with the frame's time in ticks and what the devices reported; a replay records it.</summary>
+    public event Action<int, InputFrame>? FrameInput;
 
     public EngineServices Services { get; } = services;
     public InputState Input => Services.Input;
@@ -35,11 +42,19 @@ public sealed class Engine(EngineServices services)
         else pendingLoad = name;
     }
 
-    /// <summary>Runs one whole frame; the host draws between <paramref name="draw"/>'s call points.</summary>
-    public void Frame(float realDelta, Action<Scene>? draw = null)
+    /// <summary>
+    /// Runs one whole frame of <paramref name="realDelta"/> measured seconds, which the game sees in
+    /// whole ticks (see <see cref="FrameTicks"/>); the host draws between <paramref name="draw"/>'s call points.
+    /// </summary>
+    public void Frame(float realDelta, Action<Scene>? draw = null) => FrameOfTicks(ticks.Take(realDelta), draw);
+
+    /// <summary>Runs one whole frame of exactly <paramref name="frameTicks"/> ticks.</summary>
+    public void FrameOfTicks(int frameTicks, Action<Scene>? draw = null)
     {
         var scene = Current ?? throw new InvalidOperationException("No scene is loaded.");
+        var realDelta = FrameTicks.ToSeconds(frameTicks);
         Input.BeginFrame(scene.Time.RealTime + realDelta);
+        FrameInput?.Invoke(frameTicks, Input.Polled);
         scene.BeginFrame(realDelta);
         draw?.Invoke(scene);
         scene.EndFrame();

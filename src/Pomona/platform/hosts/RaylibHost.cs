@@ -51,7 +51,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         focused = Raylib.IsWindowFocused();
         Log = log;
-        Input = new RaylibInput();
+        Input = new RaylibInput(log);
         Audio = new RaylibAudio(log);
         Display = new RaylibDisplay { TargetFrameRate = 60 };
         Painter = new RaylibPainter(log, art);

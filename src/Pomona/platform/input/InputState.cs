@@ -43,6 +43,7 @@ public abstract class InputState
     {
         current.CopyTo(previous);
         Poll(current);
+        current.CopyTo(Polled);
         if (current.Keys.Count > 0 || current.Typed.Length > 0) lastInput[(int)InputDevice.Keyboard] = realTime;
         if (current.Pointer != previous.Pointer || AnyHeld(current.Mouse) || current.Scroll != Vector2.Zero)
             lastInput[(int)InputDevice.Mouse] = realTime;
@@ -61,6 +62,9 @@ public abstract class InputState
         joystickNames.Clear();
         foreach (var pad in current.Gamepads) joystickNames.Add(pad.Name);
     }
+
+    /// <summary>What the devices reported at this frame's start, before any warp of the pointer.</summary>
+    internal InputFrame Polled { get; } = new();
 
     public bool GetKey(Key key) => current.Keys.Contains(key);
     public bool GetKeyDown(Key key) => current.Keys.Contains(key) && !previous.Keys.Contains(key);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Pomona.Platform.Services;
 using Raylib_cs;
 using RGamepadButton = Raylib_cs.GamepadButton;
 using RMouseButton = Raylib_cs.MouseButton;
@@ -18,6 +19,7 @@ public sealed class RaylibInput : InputState
     public const int MaxGamepads = 4;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     private static readonly RGamepadButton[] Buttons =
     [
@@ -53,16 +55,25 @@ public sealed class RaylibInput : InputState
     /// </summary>
     public override bool CursorConfined { get; set; }
 
+    /// <param name="log">Where a failure to install the short-click latch is reported.</param>
+    public RaylibInput(ILog log) => GlfwClickLatch.Install(log);
+
+    /// <summary>
+    /// A key or a mouse button pressed and released again between two frames still counts as held
+    /// for one frame, so a quick tap is never lost; its release shows on the next frame. Raylib's
+    /// key states miss such a tap, but its queue of pressed keys keeps it; the mouse buttons' presses
+    /// come from <see cref="GlfwClickLatch"/>.
+    /// </summary>
     protected override void Poll(InputFrame frame)
     {
-        // A key tapped between two frames still counts as held for one frame (raylib queues key
-        // presses), so a quick tap is never lost; the release shows on the next frame.
         frame.Keys.Clear();
         foreach (var (key, raylib) in Keys)
-            if (Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib)) frame.Keys.Add(key);
-        frame.Mouse[(int)MouseButton.Left] = Raylib.IsMouseButtonDown(RMouseButton.Left);
-        frame.Mouse[(int)MouseButton.Right] = Raylib.IsMouseButtonDown(RMouseButton.Right);
-        frame.Mouse[(int)MouseButton.Middle] = Raylib.IsMouseButtonDown(RMouseButton.Middle);
+            if (Raylib.IsKeyDown(raylib)) frame.Keys.Add(key);
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)queued, out var key)) frame.Keys.Add(key);
+        frame.Mouse[(int)MouseButton.Left] = Held(RMouseButton.Left);
+        frame.Mouse[(int)MouseButton.Right] = Held(RMouseButton.Right);
+        frame.Mouse[(int)MouseButton.Middle] = Held(RMouseButton.Middle);
         frame.Scroll = Raylib.GetMouseWheelMoveV();
         frame.Touching = Raylib.GetTouchPointCount() > 0;
         frame.Pointer = frame.Touching ? Raylib.GetTouchPosition(0) : ConfinedPointer();
@@ -70,18 +81,26 @@ public sealed class RaylibInput : InputState
         PollGamepads(frame);
     }
 
+    private static bool Held(RMouseButton button) =>
+        GlfwClickLatch.TakePress((int)button) | Raylib.IsMouseButtonDown(button);
+
     protected override void MoveSystemPointer(Vector2 position) => Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
 
     protected override void ApplyRumble(int pad, float low, float high) => LastRumble = (pad, low, high);
 
-    /// <summary>Applies the dead zone to a stick: zero inside it, rescaled to reach 1 at full deflection.</summary>
+    /// <summary>
+    /// Applies the dead zone to a stick: zero inside it, rescaled to reach 1 at full deflection, and
+    /// rounded to 1/256 of full deflection, so that a replay stores each change of a stick in a byte or two.
+    /// </summary>
     public static Vector2 DeadZone(Vector2 stick)
     {
         var length = stick.Length();
         if (length <= StickDeadZone) return Vector2.Zero;
         var scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-        return stick / length * scaled;
+        return Vector2.Round(stick / length * scaled * StickSteps) / StickSteps;
     }
+
+    private const float StickSteps = 256f;
 
     private Vector2 ConfinedPointer()
     {

@@ -31,6 +31,13 @@ public sealed class ScriptedInput : InputState
     public void ScrollBy(Vector2 delta) => next.Scroll = delta;
     public void Type(string text) => typed += text;
 
+    /// <summary>Makes the next frame report exactly <paramref name="frame"/> (a replay's recorded input).</summary>
+    public void Set(InputFrame frame)
+    {
+        frame.CopyTo(next);
+        typed = frame.Typed;
+    }
+
     public GamepadFrame ConnectGamepad(string name = "Test Gamepad")
     {
         var pad = new GamepadFrame { Name = name };

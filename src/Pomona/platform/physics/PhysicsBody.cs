@@ -17,6 +17,13 @@ internal sealed class PhysicsBody
     /// <summary>How far a coincident body is moved aside, in metres.</summary>
     private const float NudgeMetres = 0.002f;
 
+    /// <summary>Eight directions a coincident body is moved in, written out so no sine or cosine is needed.</summary>
+    private static readonly AVector2[] NudgeDirections =
+    [
+        new(1f, 0f), new(0.70710677f, 0.70710677f), new(0f, 1f), new(-0.70710677f, 0.70710677f),
+        new(-1f, 0f), new(-0.70710677f, -0.70710677f), new(0f, -1f), new(0.70710677f, -0.70710677f),
+    ];
+
     private readonly List<Collider> colliders = [];
     private readonly Dictionary<Collider, List<Fixture>> fixtures = [];
     private Vector2 syncedPosition;
@@ -42,7 +49,7 @@ internal sealed class PhysicsBody
 
     public PhysicsWorld World { get; }
     public SceneObject Owner { get; }
-    public Body Solver { get; }
+    public Body Solver { get; private set; }
     public Rigidbody? Rigidbody { get; private set; }
     public bool IsEmpty => Rigidbody is null && colliders.Count == 0;
 
@@ -68,6 +75,22 @@ internal sealed class PhysicsBody
     public void ApplyImpulse(Vector2 impulse) => Solver.ApplyLinearImpulse(Units.ToMetres(impulse));
 
     public void ApplyAngularImpulse(float impulse) => Solver.ApplyAngularImpulse(Units.ToSolverTorque(impulse));
+
+    /// <summary>
+    /// Recreates the body in <paramref name="world"/> with its pose, velocities, type, settings and
+    /// fixtures; the body in the old world is left behind.
+    /// </summary>
+    public void MoveTo(World world)
+    {
+        var old = Solver;
+        fixtures.Clear();
+        Solver = world.CreateBody(old.Position, old.Rotation);
+        Solver.Tag = this;
+        UpdateEnabled();
+        ApplyBodyType();
+        Solver.LinearVelocity = old.LinearVelocity;
+        Solver.AngularVelocity = old.AngularVelocity;
+    }
 
     public void SetRigidbody(Rigidbody? rb)
     {
@@ -321,8 +344,7 @@ internal sealed class PhysicsBody
             return !clash;
         }, ref box);
         if (!clash) return;
-        var angle = (Owner.Serial * 2.39996323f) % (2f * MathF.PI);
-        var (sin, cos) = MathF.SinCos(angle);
-        Solver.SetTransform(here + new AVector2(cos * NudgeMetres, sin * NudgeMetres), Solver.Rotation);
+        var direction = NudgeDirections[World.NextNudge() * 3 % NudgeDirections.Length];
+        Solver.SetTransform(here + direction * NudgeMetres, Solver.Rotation);
     }
 }

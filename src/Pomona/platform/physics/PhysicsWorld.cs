@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly ContactDispatcher dispatcher = new();
     private Vector2 gravity = new(0f, -9.81f / MetresPerUnit);
+    private int nudges;
 
     public PhysicsWorld(Scene scene)
     {
@@ -36,7 +37,7 @@ public sealed class PhysicsWorld : IDisposable
 
     public Scene Scene { get; }
 
-    internal World Solver { get; }
+    internal World Solver { get; private set; }
 
     /// <summary>World units per second²; by default earth gravity at <see cref="MetresPerUnit"/> (196.2 units/s² down).</summary>
     public Vector2 Gravity
@@ -130,6 +131,27 @@ public sealed class PhysicsWorld : IDisposable
     /// costs most of a step in a resting pile, and slow bodies need none.
     /// </summary>
     internal bool Continuous { get; private set; } = true;
+
+    /// <summary>How many coincident bodies have been moved aside since the world was made or restarted.</summary>
+    internal int NextNudge() => nudges++;
+
+    /// <summary>
+    /// Replaces the solver's world with a fresh one that holds the same bodies, each with its pose,
+    /// velocities and fixtures, added in the order their objects were created. The solver's pairs,
+    /// contact lists and broad-phase tree, which otherwise carry the history of every body that ever
+    /// was, start over, so what follows depends only on the bodies there are now. Contacts that
+    /// touch after a restart count as new.
+    /// </summary>
+    public void Restart()
+    {
+        var fresh = new World(Units.ToMetres(gravity));
+        Solver = fresh;
+        Continuous = true;
+        nudges = 0;
+        bodies.Sort(static (a, b) => a.Owner.Serial.CompareTo(b.Owner.Serial));
+        foreach (var b in bodies) b.MoveTo(fresh);
+        dispatcher.Clear();
+    }
 
     internal void Step(float dt)
     {

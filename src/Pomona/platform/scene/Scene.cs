@@ -146,6 +146,22 @@ public sealed class Scene
         Tweens.Update();
     }
 
+    /// <summary>
+    /// Puts the simulation into a state that depends only on the objects alive now, not on what
+    /// happened before: the next physics step falls a whole step after the frame that follows, the
+    /// measured frame times are turned into ticks afresh, the physics world starts over (see <see cref="PhysicsWorld.Restart"/>) and the tweens' shakes
+    /// restart their random offsets. A game starts with this, so that its outcome is a function of
+    /// its seed, its input and its frame times only.
+    /// </summary>
+    public void RestartSimulation()
+    {
+        accumulator = 0;
+        Time.FixedAlpha = 0f;
+        Engine.Ticks.Restart();
+        Physics.Restart();
+        Tweens.Reseed();
+    }
+
     /// <summary>Finishes the frame after drawing: end-of-frame routines, then destruction.</summary>
     public void EndFrame()
     {

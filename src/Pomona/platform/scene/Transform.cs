@@ -58,7 +58,7 @@ public sealed class Transform
     {
         if (degrees == 0f) return v;
         var r = degrees * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(r);
+        var (sin, cos) = PortableMath.SinCos(r);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 

@@ -12,14 +12,14 @@ public sealed class AnalyticsSink
     /// <summary>The usual name of the events file in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
-    private readonly string _path;
-    private readonly ILog _log;
+    private readonly string path;
+    private readonly ILog log;
 
     /// <summary>A sink that appends to the file at <paramref name="path"/> and logs its failures to <paramref name="log"/>.</summary>
     public AnalyticsSink(string path, ILog log)
     {
-        _path = path;
-        _log = log;
+        this.path = path;
+        this.log = log;
     }
 
     /// <summary>
@@ -36,11 +36,11 @@ public sealed class AnalyticsSink
                 ["event"] = eventName,
                 ["values"] = values,
             });
-            File.AppendAllText(_path, line + "\n");
+            File.AppendAllText(path, line + "\n");
         }
         catch (Exception e)
         {
-            _log.Error($"Could not record the analytics event {eventName}: {e.Message}");
+            log.Error($"Could not record the analytics event {eventName}: {e.Message}");
         }
     }
 }

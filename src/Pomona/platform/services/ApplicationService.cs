@@ -12,8 +12,8 @@ public sealed class ApplicationService
 {
     private const string FallbackVersion = "1.0.0";
 
-    private readonly ILog _log;
-    private readonly Action<ProcessStartInfo> _startProcess;
+    private readonly ILog log;
+    private readonly Action<ProcessStartInfo> startProcess;
 
     /// <summary>The service for this machine, keeping its device identifier in <paramref name="folder"/>.</summary>
     public ApplicationService(DataFolder folder, ILog log)
@@ -24,8 +24,8 @@ public sealed class ApplicationService
     /// <summary>A service for <paramref name="platform"/> that starts processes through <paramref name="startProcess"/>.</summary>
     internal ApplicationService(DataFolder folder, ILog log, PlatformKind platform, Action<ProcessStartInfo> startProcess)
     {
-        _log = log;
-        _startProcess = startProcess;
+        this.log = log;
+        this.startProcess = startProcess;
         Platform = platform;
         DeviceUniqueIdentifier = DeviceIdentifier.LoadOrCreate(folder.FileIn(DeviceIdentifier.FileName), log);
     }
@@ -81,16 +81,16 @@ public sealed class ApplicationService
         var start = UrlLauncher.StartInfo(url, Platform, out var refusal);
         if (start is null)
         {
-            _log.Error($"Refused to open \"{url}\": {refusal}.");
+            log.Error($"Refused to open \"{url}\": {refusal}.");
             return;
         }
         try
         {
-            _startProcess(start);
+            startProcess(start);
         }
         catch (Win32Exception e)
         {
-            _log.Error($"Could not open \"{url}\" with {start.FileName}: {e.Message}");
+            log.Error($"Could not open \"{url}\" with {start.FileName}: {e.Message}");
         }
     }
 

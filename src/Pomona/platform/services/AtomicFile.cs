@@ -15,13 +15,16 @@ internal static partial class AtomicFile
     /// the disk, renames it over <paramref name="path"/> and, where the system allows, forces the folder entry
     /// to the disk as well. Throws on failure, leaving the old file untouched.
     /// </summary>
-    public static void Write(string path, string contents)
+    /// <param name="mode">Where the system has file modes, the mode the file gets (for a secret: owner-only); null keeps the default.</param>
+    public static void Write(string path, string contents, UnixFileMode? mode = null)
     {
         var temporary = path + ".tmp";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                // Set before anything is written, so the contents are never readable by others, even for a moment.
+                if (mode is { } wanted && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, wanted);
                 stream.Write(Encoding.UTF8.GetBytes(contents));
                 stream.Flush(flushToDisk: true);
             }

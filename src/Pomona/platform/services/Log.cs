@@ -18,10 +18,10 @@ public sealed class Log : ILog, IDisposable
     /// <summary>How many recent lines are kept in memory.</summary>
     public const int RecentCapacity = 500;
 
-    private readonly object _gate = new();
-    private readonly Queue<string> _recent = new();
-    private StreamWriter? _file;
-    private int _errorCount;
+    private readonly object gate = new();
+    private readonly Queue<string> recent = new();
+    private StreamWriter? file;
+    private int errorCount;
 
     /// <summary>Starts a log that writes to the file at <paramref name="path"/>.</summary>
     public Log(string path)
@@ -29,7 +29,7 @@ public sealed class Log : ILog, IDisposable
         try
         {
             KeepPrevious(path);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,15 +38,15 @@ public sealed class Log : ILog, IDisposable
     }
 
     /// <summary>How many error lines have been written.</summary>
-    public int ErrorCount => Volatile.Read(ref _errorCount);
+    public int ErrorCount => Volatile.Read(ref errorCount);
 
     /// <summary>A copy of the most recent lines, oldest first, at most <see cref="RecentCapacity"/>.</summary>
     public IReadOnlyList<string> RecentLines
     {
         get
         {
-            lock (_gate)
-                return _recent.ToArray();
+            lock (gate)
+                return recent.ToArray();
         }
     }
 
@@ -56,30 +56,30 @@ public sealed class Log : ILog, IDisposable
     /// <inheritdoc />
     public void Error(string message)
     {
-        Interlocked.Increment(ref _errorCount);
+        Interlocked.Increment(ref errorCount);
         Write("ERROR", message, Console.Error);
     }
 
     /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _file?.Dispose();
-            _file = null;
+            file?.Dispose();
+            file = null;
         }
     }
 
     private void Write(string level, string message, TextWriter console)
     {
         var line = $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level} {message}";
-        lock (_gate)
+        lock (gate)
         {
             console.WriteLine(line);
             WriteToFile(line, console);
-            _recent.Enqueue(line);
-            if (_recent.Count > RecentCapacity)
-                _recent.Dequeue();
+            recent.Enqueue(line);
+            if (recent.Count > RecentCapacity)
+                recent.Dequeue();
         }
     }
 
@@ -87,11 +87,11 @@ public sealed class Log : ILog, IDisposable
     {
         try
         {
-            _file?.WriteLine(line);
+            file?.WriteLine(line);
         }
         catch (IOException e)
         {
-            _file = null;
+            file = null;
             console.WriteLine($"The log file stopped taking lines: {e.Message}");
         }
     }

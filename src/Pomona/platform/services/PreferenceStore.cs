@@ -15,47 +15,47 @@ public sealed class PreferenceStore
     /// <summary>The usual name of the file in the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private readonly string _path;
-    private readonly ILog _log;
-    private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly string path;
+    private readonly ILog log;
+    private readonly Dictionary<string, PreferenceValue> values;
 
     /// <summary>Opens the store kept in the file at <paramref name="path"/>; a missing file means an empty store.</summary>
     public PreferenceStore(string path, ILog log)
     {
-        _path = path;
-        _log = log;
-        _values = Load();
+        this.path = path;
+        this.log = log;
+        values = Load();
     }
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.GetValueOrDefault(key) is PreferenceValue.Int stored ? stored.Value : defaultValue;
+        values.GetValueOrDefault(key) is PreferenceValue.Int stored ? stored.Value : defaultValue;
 
     /// <summary>Stores an integer under <paramref name="key"/>.</summary>
-    public void SetInt(string key, int value) => _values[key] = new PreferenceValue.Int(value);
+    public void SetInt(string key, int value) => values[key] = new PreferenceValue.Int(value);
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.GetValueOrDefault(key) is PreferenceValue.Float stored ? stored.Value : defaultValue;
+        values.GetValueOrDefault(key) is PreferenceValue.Float stored ? stored.Value : defaultValue;
 
     /// <summary>Stores a float under <paramref name="key"/>.</summary>
-    public void SetFloat(string key, float value) => _values[key] = new PreferenceValue.Float(value);
+    public void SetFloat(string key, float value) => values[key] = new PreferenceValue.Float(value);
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.GetValueOrDefault(key) is PreferenceValue.Text stored ? stored.Value : defaultValue;
+        values.GetValueOrDefault(key) is PreferenceValue.Text stored ? stored.Value : defaultValue;
 
     /// <summary>Stores a string under <paramref name="key"/>.</summary>
-    public void SetString(string key, string value) => _values[key] = new PreferenceValue.Text(value);
+    public void SetString(string key, string value) => values[key] = new PreferenceValue.Text(value);
 
     /// <summary>Whether any value is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>Removes the value under <paramref name="key"/>, if any.</summary>
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key) => values.Remove(key);
 
     /// <summary>Removes every value.</summary>
-    public void DeleteAll() => _values.Clear();
+    public void DeleteAll() => values.Clear();
 
     /// <summary>
     /// Writes every value to the file, replacing it atomically. A failure is logged as an error and the
@@ -65,26 +65,26 @@ public sealed class PreferenceStore
     {
         try
         {
-            AtomicFile.Write(_path, PreferenceFile.Write(_values));
+            AtomicFile.Write(path, PreferenceFile.Write(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save the preferences to {_path}: {e.Message}");
+            log.Error($"Could not save the preferences to {path}: {e.Message}");
         }
     }
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(path))
             return new Dictionary<string, PreferenceValue>();
         try
         {
-            return PreferenceFile.Read(File.ReadAllText(_path));
+            return PreferenceFile.Read(File.ReadAllText(path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The preferences file {_path} is unreadable ({e.Message}); starting with empty preferences.");
-            DamagedFile.MoveAside(_path, _log);
+            log.Error($"The preferences file {path} is unreadable ({e.Message}); starting with empty preferences.");
+            DamagedFile.MoveAside(path, log);
             return new Dictionary<string, PreferenceValue>();
         }
     }

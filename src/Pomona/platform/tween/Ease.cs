@@ -14,8 +14,16 @@ public enum LoopType
     Yoyo,
 }
 
+/// <summary>
+/// The curves, from arithmetic and <see cref="PortableMath"/> only: a tween may size a body's collider,
+/// so its value must be the same on every machine.
+/// </summary>
 public static class Easing
 {
+    private static float Square(float x) => x * x;
+
+    private static float Cube(float x) => x * x * x;
+
     public static float Apply(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
@@ -24,24 +32,24 @@ public static class Easing
             case Ease.Linear: return t;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return t * (2f - t);
-            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Square(-2f * t + 2f) / 2f;
             case Ease.InCubic: return t * t * t;
-            case Ease.OutCubic: return 1f - MathF.Pow(1f - t, 3f);
-            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
-            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.OutCubic: return 1f - Cube(1f - t);
+            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - Cube(-2f * t + 2f) / 2f;
+            case Ease.InOutSine: return -(PortableMath.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return 1f + c3 * Cube(t - 1f) + c1 * Square(t - 1f);
+                }
             case Ease.InBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1f;
-                return c3 * t * t * t - c1 * t * t;
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1f;
+                    return c3 * t * t * t - c1 * t * t;
+                }
             case Ease.OutBounce: return Bounce(t);
             case Ease.OutElastic:
-                return t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
+                return t is 0f or 1f ? t : (float)PortableMath.Exp2(-10f * t) * PortableMath.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
             default: return t;
         }
     }

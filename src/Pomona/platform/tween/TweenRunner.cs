@@ -9,14 +9,17 @@ namespace Pomona.Platform;
 public sealed class TweenRunner(GameTime clock)
 {
     private readonly List<Tween> tweens = [];
-    private readonly Random random = new(17);
+    /// <summary>Seed of the shakes' random offsets, restored by <see cref="Reseed"/>.</summary>
+    private const ulong ShakeSeed = 17;
+
+    private SeededRandom random = new(ShakeSeed);
 
     public int Count => tweens.Count(t => t.IsActive);
 
     public Tween Move(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Add(t, duration, () => from = t.Position, p => t.Position = Vector3.Lerp(from, to, p));
+        return Add(t, duration, () => from = t.Position, p => t.Position = Mix(from, to, p));
     }
 
     public Tween MoveX(Transform t, float to, float duration)
@@ -34,7 +37,7 @@ public sealed class TweenRunner(GameTime clock)
     public Tween Scale(Transform t, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Add(t, duration, () => from = t.LocalScale, p => t.LocalScale = Vector3.Lerp(from, to, p));
+        return Add(t, duration, () => from = t.LocalScale, p => t.LocalScale = Mix(from, to, p));
     }
 
     public Tween Scale(Transform t, float to, float duration) => Scale(t, new Vector3(to), duration);
@@ -60,7 +63,7 @@ public sealed class TweenRunner(GameTime clock)
                 var fade = fadeOut ? 1f - (float)i / count : 1f;
                 angle += (float)(random.NextDouble() * 2 - 1) * randomness + 180f;
                 var r = angle * MathF.PI / 180f;
-                points.Add(new Vector3(MathF.Cos(r), MathF.Sin(r), MathF.Cos(r * 0.7f)) * strength * fade);
+                points.Add(new Vector3(PortableMath.Cos(r), PortableMath.Sin(r), PortableMath.Cos(r * 0.7f)) * strength * fade);
             }
             points.Add(Vector3.Zero);
         }, p =>
@@ -68,7 +71,7 @@ public sealed class TweenRunner(GameTime clock)
             if (points.Count == 0) return;
             var x = p * (points.Count - 1);
             var i = Math.Min((int)x, points.Count - 2);
-            t.LocalScale = origin + Vector3.Lerp(points[i], points[i + 1], x - i);
+            t.LocalScale = origin + Mix(points[i], points[i + 1], x - i);
         });
         return tween.SetEase(Ease.Linear);
     }
@@ -102,6 +105,12 @@ public sealed class TweenRunner(GameTime clock)
         for (var i = 0; i < count; i++) tweens[i].Update(clock);
         tweens.RemoveAll(t => !t.IsActive);
     }
+
+    /// <summary>Starts the shakes' random offsets again from their seed, so they no longer depend on earlier shakes.</summary>
+    internal void Reseed() => random = new SeededRandom(ShakeSeed);
+
+    /// <summary>The point <paramref name="p"/> of the way from <paramref name="a"/> to <paramref name="b"/>, by one multiplication and two additions per axis.</summary>
+    private static Vector3 Mix(Vector3 a, Vector3 b, float p) => a + (b - a) * p;
 
     internal void Clear()
     {

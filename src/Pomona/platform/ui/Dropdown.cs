@@ -3,7 +3,7 @@ namespace Pomona.Platform.UI;
 /// <summary>
 /// A choice of one of <see cref="Options"/>. <see cref="Caption"/> shows the chosen option. A click
 /// or a submit opens a list of the options above all other interface, with the chosen one
-/// selected; picking an item by pointer or by keys closes the list and takes its index, a press
+/// selected, inside <see cref="ListArea"/>; picking an item by pointer or by keys closes the list and takes its index, a press
 /// outside the list closes it unchanged. After changing <see cref="Options"/>, call
 /// <see cref="RefreshShownValue"/>.
 /// </summary>
@@ -31,6 +31,12 @@ public sealed class Dropdown : Selectable
 
     /// <summary>The open list grows up to this height (reference units) and scrolls beyond it.</summary>
     public float MaxListHeight { get; set; } = 480f;
+
+    /// <summary>
+    /// The element the open list stays inside (the whole window when not set): it opens below the
+    /// dropdown where it fits, else above, else on the roomier side cut to the room there, and scrolls.
+    /// </summary>
+    public UiRect? ListArea { get; set; }
 
     public Color ListColor { get; set; } = Color.FromRgb(0x202020);
     public Color ItemColor { get; set; } = Color.FromRgb(0x303030);

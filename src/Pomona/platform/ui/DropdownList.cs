@@ -5,7 +5,8 @@ namespace Pomona.Platform.UI;
 /// <summary>
 /// The open list of a <see cref="Dropdown"/>: a canvas above all others holding a transparent
 /// blocker over the whole window (a press on it closes the list) and a scrolling list of one
-/// button per option, placed under the dropdown, or above it when there is no room below.
+/// button per option, placed under the dropdown, or above it when there is no room below, always
+/// inside the dropdown's list area.
 /// Up and Down move between the items only.
 /// </summary>
 internal sealed class DropdownList
@@ -25,9 +26,14 @@ internal sealed class DropdownList
         blocker.AddComponent(new Button { Navigation = Navigation.None }).OnClick += () => dropdown.Choose(dropdown.Value);
 
         var anchor = dropdown.Rect;
-        var height = Math.Min(dropdown.Options.Count * dropdown.ItemHeight, dropdown.MaxListHeight);
-        var below = anchor.Bottom + height * scale <= scene.Engine.Display.Height;
-        var top = below ? anchor.Bottom : anchor.Y - height * scale;
+        var area = dropdown.ListArea?.Rect ?? new RectF(0, 0, scene.Engine.Display.Width, scene.Engine.Display.Height);
+        var wanted = Math.Min(dropdown.Options.Count * dropdown.ItemHeight, dropdown.MaxListHeight) * scale;
+        var roomBelow = Math.Max(0f, area.Bottom - anchor.Bottom);
+        var roomAbove = Math.Max(0f, anchor.Y - area.Y);
+        var below = wanted <= roomBelow || (wanted > roomAbove && roomBelow >= roomAbove);
+        var pixels = Math.Min(wanted, below ? roomBelow : roomAbove);
+        var height = pixels / scale;
+        var top = below ? anchor.Bottom : anchor.Y - pixels;
         var box = scene.Create("List", root);
         box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(anchor.Width / scale, height), new Vector2(anchor.X / scale, top / scale));
         box.AddComponent(new Image { Color = dropdown.ListColor });

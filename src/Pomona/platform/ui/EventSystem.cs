@@ -36,7 +36,7 @@ public sealed class EventSystem : Behaviour
     /// </summary>
     public Func<bool>? KeysTakenElsewhere { get; set; }
     public Selectable? Hovered => hovered;
-    public MoveRepeater Repeater { get; } = new();
+    public HoldRepeater<MoveDirection> Repeater { get; } = new();
 
     private InputState Input => Scene.Engine.Input;
 

@@ -6,7 +6,7 @@ namespace Pomona.Platform.UI;
 /// <summary>
 /// A one-line text entry. A click or a submit starts editing; while editing, typed text is added
 /// (up to <see cref="CharacterLimit"/> characters as the player sees them, 0 for no limit),
-/// Backspace removes the last character, and Return, a press elsewhere or a change of selection
+/// Backspace removes the last character (repeating while held, as a desktop text field does), and Return, a press elsewhere or a change of selection
 /// ends the edit with <see cref="OnEndEdit"/>. <see cref="TextComponent"/> shows the text (with a
 /// caret while editing), cut from the front so its end stays visible when it is too long;
 /// <see cref="Placeholder"/> is shown while the text is empty.
@@ -15,6 +15,7 @@ public sealed class InputField : Selectable
 {
     public const string Caret = "|";
 
+    private readonly HoldRepeater<Key> backspace = new();
     private string text = "";
     private int characterLimit;
 
@@ -91,7 +92,8 @@ public sealed class InputField : Selectable
             return true;
         }
         var edited = text;
-        if (input.GetKeyDown(Key.Backspace) && edited.Length > 0)
+        var erase = backspace.Next(input.GetKey(Key.Backspace) ? Key.Backspace : null, Time.RealTime) is not null;
+        if (erase && edited.Length > 0)
             edited = edited[..StringInfo.ParseCombiningCharacters(edited)[^1]];
         edited += new string(input.TypedText.Where(c => !char.IsControl(c)).ToArray());
         SetText(edited, notify: true);

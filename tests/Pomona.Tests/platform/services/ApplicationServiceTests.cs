@@ -6,10 +6,10 @@ namespace Pomona.Tests.Platform.Services;
 
 public sealed class ApplicationServiceTests : InTempFolder
 {
-    private readonly List<ProcessStartInfo> _started = [];
+    private readonly List<ProcessStartInfo> started = [];
 
     private ApplicationService Service(PlatformKind platform = PlatformKind.Linux) =>
-        new(new DataFolder(Folder.Path), Logged, platform, _started.Add);
+        new(new DataFolder(Folder.Path), Logged, platform, started.Add);
 
     [Theory]
     [InlineData("")]
@@ -24,7 +24,7 @@ public sealed class ApplicationServiceTests : InTempFolder
     {
         Service().OpenUrl(url);
 
-        Assert.Empty(_started);
+        Assert.Empty(started);
         Assert.Single(Logged.Errors);
     }
 
@@ -38,7 +38,7 @@ public sealed class ApplicationServiceTests : InTempFolder
 
         Service(platform).OpenUrl(url);
 
-        var start = Assert.Single(_started);
+        var start = Assert.Single(started);
         Assert.False(start.UseShellExecute);
         Assert.Equal(opener, start.FileName);
         Assert.Equal([.. leading, url], start.ArgumentList);
@@ -50,7 +50,7 @@ public sealed class ApplicationServiceTests : InTempFolder
     {
         Service(PlatformKind.Android).OpenUrl("https://example.com/");
 
-        Assert.Empty(_started);
+        Assert.Empty(started);
         Assert.Single(Logged.Errors);
     }
 
@@ -81,7 +81,7 @@ public sealed class ApplicationServiceTests : InTempFolder
     {
         using var other = new TempFolder();
 
-        var elsewhere = new ApplicationService(new DataFolder(other.Path), Logged, PlatformKind.Linux, _started.Add);
+        var elsewhere = new ApplicationService(new DataFolder(other.Path), Logged, PlatformKind.Linux, started.Add);
 
         Assert.NotEqual(Service().DeviceUniqueIdentifier, elsewhere.DeviceUniqueIdentifier);
     }
@@ -96,5 +96,18 @@ public sealed class ApplicationServiceTests : InTempFolder
         Assert.NotEmpty(Logged.Errors);
         Assert.Equal("garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(Folder.Path, "device-id.damaged-*"))));
         Assert.Equal(replaced, Service().DeviceUniqueIdentifier);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void OnlyThePlayerMayReadTheDeviceIdentifier()
+    {
+        var path = Folder.File(DeviceIdentifier.FileName);
+        var made = Service().DeviceUniqueIdentifier;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal(made, Service().DeviceUniqueIdentifier);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 }

@@ -5,7 +5,7 @@ namespace Pomona.Tests.Platform.Text;
 public sealed class BidiLayoutTests : TextFixture
 {
     [NotoFact]
-    public void Arabic_runs_right_to_left_with_its_letters_joined()
+    public void ArabicRunsRightToLeftWithItsLettersJoined()
     {
         const string word = "مرحبا";
         var line = Layout(word).Lines.Single();
@@ -26,7 +26,7 @@ public sealed class BidiLayoutTests : TextFixture
     [InlineData("Level 5 שלב", "Level 5 בלש")]
     [InlineData("מחיר: 1,000", "1,000 :ריחמ")]
     [InlineData("הנחה 50% היום", "םויה 50% החנה")]
-    public void Right_to_left_text_is_reordered_and_numbers_and_latin_inside_keep_their_order(string logical, string visual)
+    public void RightToLeftTextIsReorderedAndNumbersAndLatinInsideKeepTheirOrder(string logical, string visual)
     {
         Assert.Equal(visual, Visual(Layout(logical)));
     }
@@ -37,7 +37,7 @@ public sealed class BidiLayoutTests : TextFixture
     [InlineData("hello", TextAlignment.Start, false)]
     [InlineData("hello", TextAlignment.End, true)]
     [InlineData("hello", TextAlignment.Right, true)]
-    public void Start_and_end_alignment_follow_each_paragraph_direction(string shortLine, TextAlignment alignment, bool atRight)
+    public void StartAndEndAlignmentFollowEachParagraphDirection(string shortLine, TextAlignment alignment, bool atRight)
     {
         var layout = Layouter.Layout($"{shortLine}\n{shortLine} {shortLine} {shortLine}", Style with { Alignment = alignment });
         var line = layout.Lines[0];

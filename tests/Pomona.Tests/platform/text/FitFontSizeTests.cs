@@ -7,7 +7,7 @@ public sealed class FitFontSizeTests : TextFixture
     [NotoTheory]
     [InlineData(false, 300, 60)]
     [InlineData(true, 300, 120)]
-    public void The_largest_whole_size_that_fits_the_rectangle_is_chosen(bool wrap, float width, float height)
+    public void TheLargestWholeSizeThatFitsTheRectangleIsChosen(bool wrap, float width, float height)
     {
         var size = Layouter.FitFontSize(Long, Style, width, height, 72, 4, wrap);
 
@@ -25,7 +25,7 @@ public sealed class FitFontSizeTests : TextFixture
     [NotoTheory]
     [InlineData(1000, 1000, 48)]
     [InlineData(3, 3, 6)]
-    public void Text_that_fits_keeps_the_largest_size_and_text_that_never_fits_gets_the_smallest(float width, float height, float expected)
+    public void TextThatFitsKeepsTheLargestSizeAndTextThatNeverFitsGetsTheSmallest(float width, float height, float expected)
     {
         Assert.Equal(expected, Layouter.FitFontSize("Play", Style, width, height, 48, 6));
     }

@@ -13,7 +13,7 @@ public sealed class FontFallbackTests : TextFixture
     [InlineData("日本語のテキスト", "CJK JP")]
     [InlineData("𠮟られる", "CJK JP")]
     [InlineData("안녕하세요 세계", "CJK KR")]
-    public void Each_script_is_drawn_with_real_glyphs_of_a_font_that_has_them(string text, string family)
+    public void EachScriptIsDrawnWithRealGlyphsOfAFontThatHasThem(string text, string family)
     {
         var runs = Layout(text).Lines.Single().Runs;
 
@@ -23,7 +23,7 @@ public sealed class FontFallbackTests : TextFixture
     }
 
     [NotoFact]
-    public void A_character_no_font_has_is_logged_once()
+    public void ACharacterNoFontHasIsLoggedOnce()
     {
         Layout("\U0010FFFD a \U0010FFFD");
         Layout("\U0010FFFD");

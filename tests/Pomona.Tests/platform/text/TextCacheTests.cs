@@ -10,7 +10,7 @@ public sealed class TextCacheTests : TextFixture
     private TextCache Cache(int maxEntries, long maxBytes) => new(new TextRenderer(Layouter), maxEntries, maxBytes, evicted.Add);
 
     [NotoFact]
-    public void The_same_text_and_look_give_the_same_bitmap_and_any_change_gives_another()
+    public void TheSameTextAndLookGiveTheSameBitmapAndAnyChangeGivesAnother()
     {
         using var cache = Cache(10, long.MaxValue);
         var first = cache.Get("Score", Style);
@@ -23,7 +23,7 @@ public sealed class TextCacheTests : TextFixture
     }
 
     [NotoFact]
-    public void Beyond_its_count_the_least_recently_used_entry_is_evicted_and_disposed()
+    public void BeyondItsCountTheLeastRecentlyUsedEntryIsEvictedAndDisposed()
     {
         var cache = Cache(2, long.MaxValue);
         var a = cache.Get("a", Style);
@@ -43,7 +43,7 @@ public sealed class TextCacheTests : TextFixture
     }
 
     [NotoFact]
-    public void Beyond_its_bytes_entries_are_evicted_but_the_newest_is_kept()
+    public void BeyondItsBytesEntriesAreEvictedButTheNewestIsKept()
     {
         using var cache = Cache(10, 1);
         var a = cache.Get("a", Style);

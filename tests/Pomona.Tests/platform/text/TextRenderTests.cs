@@ -12,7 +12,7 @@ public sealed class TextRenderTests : TextFixture
     [InlineData("Hello")]
     [InlineData("مرحبا")]
     [InlineData("你好")]
-    public void Text_is_drawn_in_its_colours_into_a_bitmap_just_around_it(string text)
+    public void TextIsDrawnInItsColoursIntoABitmapJustAroundIt(string text)
     {
         var style = Style with { Color = Fill, Outline = new TextOutline(Edge, 3) };
 

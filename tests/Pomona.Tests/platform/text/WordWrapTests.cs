@@ -17,7 +17,7 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("日本語のテキスト", "日本語", "日本語|のテキ|スト")]
     [InlineData("日本語。日本語", "日本語", "日本|語。日|本語")]
     [InlineData("שלום עולם גדול", "שלום עולם", "שלום עולם|גדול")]
-    public void Lines_break_at_spaces_or_between_ideographs_and_fit_the_width(string text, string? widthOf, string expected)
+    public void LinesBreakAtSpacesOrBetweenIdeographsAndFitTheWidth(string text, string? widthOf, string expected)
     {
         float? maxWidth = widthOf is null ? null : Layout(widthOf).Width + 0.5f;
 
@@ -28,7 +28,7 @@ public sealed class WordWrapTests : TextFixture
     }
 
     [NotoFact]
-    public void Lines_stack_downwards_by_their_height()
+    public void LinesStackDownwardsByTheirHeight()
     {
         var layout = Layout("alpha\nbeta\ngamma");
 

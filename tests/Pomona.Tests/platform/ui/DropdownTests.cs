@@ -22,7 +22,7 @@ public class DropdownTests
     private static float ItemY(int index) => 160 + 60 * index + 30;
 
     [Fact]
-    public void Choosing_an_item_by_pointer_sets_the_value_and_closes_the_list()
+    public void ChoosingAnItemByPointerSetsTheValueAndClosesTheList()
     {
         var (ui, dropdown, changes) = Make();
         Assert.Equal("English", dropdown.Caption!.Text);
@@ -40,7 +40,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Choosing_an_item_by_keys_starts_from_the_current_value()
+    public void ChoosingAnItemByKeysStartsFromTheCurrentValue()
     {
         var (ui, dropdown, changes) = Make();
         dropdown.SetValueWithoutNotify(1);
@@ -59,7 +59,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Open_list_is_above_other_controls_and_a_press_outside_closes_it_unchanged()
+    public void OpenListIsAboveOtherControlsAndAPressOutsideClosesItUnchanged()
     {
         var (ui, dropdown, changes) = Make();
         var under = ui.Button("Under", ui.Root, 100, 220, 300, 60);   // where item 1 opens
@@ -81,7 +81,7 @@ public class DropdownTests
     }
 
     [Fact]
-    public void Value_set_without_notify_updates_the_caption_only()
+    public void ValueSetWithoutNotifyUpdatesTheCaptionOnly()
     {
         var (_, dropdown, changes) = Make();
 
@@ -91,5 +91,39 @@ public class DropdownTests
         Assert.Equal("العربية", dropdown.Caption!.Text);
         Assert.Equal(3, dropdown.Value);
         Assert.Empty(changes);
+    }
+
+    /// <summary>
+    /// A dropdown of 20 options, 60 pixels each, at height <paramref name="dropdownY"/> inside an
+    /// area from y 100 to 700: the open list lies inside the area, on the side given, as tall as
+    /// given, and scrolls through every option.
+    /// </summary>
+    [Theory]
+    [InlineData(150f, 5, true, 490f)]    // room below: 490 of the 1200 the list wants
+    [InlineData(560f, 5, false, 460f)]   // more room above
+    [InlineData(150f, 3, true, 180f)]    // three options fit below
+    [InlineData(600f, 3, false, 180f)]   // three options do not fit below but do above
+    public void TheOpenListStaysInsideItsArea(float dropdownY, int options, bool below, float height)
+    {
+        var ui = new UiFixture();
+        var area = ui.Element("Area", ui.Root, 0, 100, 1920, 600).GetComponent<UiRect>()!;
+        var dropdown = ui.Control<Dropdown>("Dropdown", ui.Root, 100, dropdownY, 300, 60);
+        dropdown.ItemHeight = 60f;
+        dropdown.MaxListHeight = 2000f;
+        dropdown.ListArea = area;
+        dropdown.Options.AddRange(Enumerable.Range(0, options == 5 ? 20 : options).Select(i => "option " + i));
+        ui.Host.Step();
+
+        dropdown.Show();
+        var list = ui.Scene.Find("List")!;
+        var rect = list.GetComponent<UiRect>()!.Rect;
+
+        Assert.InRange(rect.Y, area.Rect.Y - 0.5f, area.Rect.Bottom);
+        Assert.InRange(rect.Bottom, area.Rect.Y, area.Rect.Bottom + 0.5f);
+        Assert.Equal(height, rect.Height, 0.5f);
+        Assert.Equal(below, rect.Y >= dropdown.Rect.Bottom - 0.5f);
+        var scroll = list.GetComponent<ScrollList>()!;
+        scroll.NormalizedPosition = 0f;
+        Assert.Equal(rect.Bottom, dropdown.Items[^1].Rect.Bottom, 0.5f);
     }
 }

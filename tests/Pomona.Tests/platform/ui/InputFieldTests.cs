@@ -48,7 +48,7 @@ public class InputFieldTests
     [InlineData("e\u0301e\u0301e\u0301", 2, "e\u0301e\u0301")] // the limit counts letters as seen
     [InlineData("🇩🇪🇯🇵🇫🇷<", 0, "🇩🇪🇯🇵")] // flags are one letter each
     [InlineData("a\tb\n", 0, "ab")]              // control characters are dropped
-    public void Typing_edits_the_focused_field(string keys, int limit, string expected)
+    public void TypingEditsTheFocusedField(string keys, int limit, string expected)
     {
         var (ui, field, changes, _) = Make(limit);
 
@@ -60,8 +60,25 @@ public class InputFieldTests
         Assert.Equal(expected, changes.LastOrDefault() ?? "");
     }
 
+    [Theory]
+    [InlineData(0.1, "abcdefghi")] // a tap removes one letter
+    [InlineData(0.3, "abcdefghi")] // still one: the repeat waits a moment
+    [InlineData(0.75, "abcde")]    // then it repeats, a letter every tenth of a second
+    [InlineData(2.0, "")]          // and a long hold clears the field
+    public void HoldingBackspaceRepeatsLikeADesktopTextField(double seconds, string expected)
+    {
+        var (ui, field, _, _) = Make();
+        ui.Click(200, 140);
+        Type(ui, "abcdefghij");
+        ui.Input.Hold(Key.Backspace);
+        ui.Host.RunFor(seconds);
+        ui.Input.Release(Key.Backspace);
+        ui.Host.Step();
+        Assert.Equal(expected, field.Text);
+    }
+
     [Fact]
-    public void Return_ends_the_edit_and_later_typing_is_ignored()
+    public void ReturnEndsTheEditAndLaterTypingIsIgnored()
     {
         var (ui, field, _, ends) = Make();
         ui.Click(200, 140);
@@ -78,7 +95,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_press_elsewhere_ends_the_edit()
+    public void APressElsewhereEndsTheEdit()
     {
         var (ui, field, _, ends) = Make();
         ui.Click(200, 140);
@@ -91,7 +108,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Typing_without_focus_changes_nothing_and_the_placeholder_shows_while_empty()
+    public void TypingWithoutFocusChangesNothingAndThePlaceholderShowsWhileEmpty()
     {
         var (ui, field, changes, _) = Make();
         Type(ui, "abc");
@@ -108,7 +125,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_long_text_shows_its_end()
+    public void ALongTextShowsItsEnd()
     {
         var (ui, field, _, _) = Make();
         ui.Click(200, 140);
@@ -122,7 +139,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Field_not_interactable_does_not_take_focus()
+    public void FieldNotInteractableDoesNotTakeFocus()
     {
         var (ui, field, _, _) = Make();
         field.Interactable = false;

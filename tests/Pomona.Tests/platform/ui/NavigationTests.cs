@@ -48,7 +48,7 @@ public class NavigationTests
     [InlineData("r1c1", "DpadRight", "r1c2", "", "")]
     [InlineData("r1c1", "StickDown", "r2c1", "", "")]
     [InlineData("r1c1", "StickLeft", "r1c0", "", "")]
-    public void Direction_moves_the_selection_to_the_nearest_button(string from, string input, string to, string disabled, string hidden)
+    public void DirectionMovesTheSelectionToTheNearestButton(string from, string input, string to, string disabled, string hidden)
     {
         var (ui, grid) = Grid();
         ui.Input.ConnectGamepad();
@@ -67,7 +67,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Explicit_navigation_goes_only_where_it_says()
+    public void ExplicitNavigationGoesOnlyWhereItSays()
     {
         var (ui, grid) = Grid();
         grid["r0c0"].Navigation = new Navigation(NavigationMode.Explicit, Right: grid["r2c2"]);
@@ -80,7 +80,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Nothing_moves_while_nothing_is_selected()
+    public void NothingMovesWhileNothingIsSelected()
     {
         var (ui, _) = Grid();
 
@@ -90,7 +90,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_held_direction_repeats_after_a_delay()
+    public void AHeldDirectionRepeatsAfterADelay()
     {
         var ui = new UiFixture();
         var column = Enumerable.Range(0, 8).Select(i => ui.Button($"b{i}", ui.Root, 100, 50 + i * 120)).ToList();
@@ -107,7 +107,7 @@ public class NavigationTests
     [InlineData("Return")]
     [InlineData("Space")]
     [InlineData("South")]
-    public void Submit_clicks_the_selected_button(string input)
+    public void SubmitClicksTheSelectedButton(string input)
     {
         var (ui, grid) = Grid();
         ui.Input.ConnectGamepad();
@@ -128,7 +128,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Submit_does_nothing_on_a_button_that_is_not_interactable()
+    public void SubmitDoesNothingOnAButtonThatIsNotInteractable()
     {
         var (ui, grid) = Grid();
         var clicks = 0;

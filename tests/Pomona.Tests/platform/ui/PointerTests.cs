@@ -9,7 +9,7 @@ public class PointerTests
     [InlineData(true, 5, 120, 1)]    // once however long it is held
     [InlineData(false, 1, 120, 0)]   // not interactable
     [InlineData(true, 1, 500, 0)]    // released away from the button
-    public void Press_and_release_on_a_button_clicks_it_once(bool interactable, int heldFrames, float releaseAt, int expected)
+    public void PressAndReleaseOnAButtonClicksItOnce(bool interactable, int heldFrames, float releaseAt, int expected)
     {
         var ui = new UiFixture();
         var button = ui.Button("Play", ui.Root, 100, 100);
@@ -40,7 +40,7 @@ public class PointerTests
     [InlineData("later sibling, hidden", "A")]
     [InlineData("later sibling, not interactable", "")]
     [InlineData("later sibling, plain panel", "")]
-    public void Click_reaches_only_the_top_element(string arrangement, string expected)
+    public void ClickReachesOnlyTheTopElement(string arrangement, string expected)
     {
         var ui = new UiFixture();
         Button a, b;
@@ -72,7 +72,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Pointer_enter_and_exit_follow_the_pointer()
+    public void PointerEnterAndExitFollowThePointer()
     {
         var ui = new UiFixture();
         var button = ui.Button("Play", ui.Root, 100, 100);
@@ -93,7 +93,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_press_on_empty_space_clears_the_selection()
+    public void APressOnEmptySpaceClearsTheSelection()
     {
         var ui = new UiFixture();
         var button = ui.Button("Play", ui.Root, 100, 100);

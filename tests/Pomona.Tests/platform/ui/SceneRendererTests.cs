@@ -36,7 +36,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void World_sprites_by_order_then_creation_come_before_the_interface()
+    public void WorldSpritesByOrderThenCreationComeBeforeTheInterface()
     {
         var ui = WithCamera();
         Body(ui.Scene, "high", 2);
@@ -54,7 +54,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void Sprite_is_sized_and_placed_through_the_camera()
+    public void SpriteIsSizedAndPlacedThroughTheCamera()
     {
         var ui = WithCamera();   // 1080 pixels show 108 units: 10 pixels a unit
         var body = Body(ui.Scene, "fruit", 0, x: 10, y: 5);
@@ -73,7 +73,7 @@ public class SceneRendererTests
     [InlineData("invisible")]
     [InlineData("transparent")]
     [InlineData("no sprite")]
-    public void Hidden_world_sprites_are_skipped(string how)
+    public void HiddenWorldSpritesAreSkipped(string how)
     {
         var ui = WithCamera();
         var r = Body(ui.Scene, "fruit", 0);
@@ -97,7 +97,7 @@ public class SceneRendererTests
     [InlineData("inactive panel")]
     [InlineData("transparent")]
     [InlineData("disabled canvas")]
-    public void Hidden_interface_elements_are_skipped(string how)
+    public void HiddenInterfaceElementsAreSkipped(string how)
     {
         var ui = WithCamera();
         var panel = ui.Element("Panel", ui.Root, 0, 0, 500, 500);
@@ -118,7 +118,7 @@ public class SceneRendererTests
     [InlineData("pressed", 0.3f)]
     [InlineData("selected", 0.4f)]
     [InlineData("disabled", 0.5f)]
-    public void Button_tints_its_image_by_state(string state, float red)
+    public void ButtonTintsItsImageByState(string state, float red)
     {
         var ui = new UiFixture();
         var button = ui.Button("Play", ui.Root, 100, 100);
@@ -137,7 +137,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void Label_text_size_scales_with_the_window()
+    public void LabelTextSizeScalesWithTheWindow()
     {
         var ui = new UiFixture(960, 540);
         ui.Element("Title", ui.Root, 0, 0, 400, 100).AddComponent(new Label { Text = "HI", Size = 40, ShrinkToFit = true, MinSize = 10 });
@@ -151,7 +151,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void Image_fades_out_through_a_tween()
+    public void ImageFadesOutThroughATween()
     {
         var ui = new UiFixture();
         var image = ui.Image("Confetti", ui.Root, 0, 0, 100, 100);

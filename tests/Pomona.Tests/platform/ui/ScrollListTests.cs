@@ -21,7 +21,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void Content_is_clipped_to_the_viewport()
+    public void ContentIsClippedToTheViewport()
     {
         var (ui, _, _) = Make();
         var painter = new RecordingPainter();
@@ -37,7 +37,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void Rows_outside_the_viewport_take_no_clicks()
+    public void RowsOutsideTheViewportTakeNoClicks()
     {
         var (ui, _, rows) = Make();
         var clicked = new List<string>();
@@ -53,7 +53,7 @@ public class ScrollListTests
     [InlineData(7, 500)]   // scrolled until row 7 touches the bottom
     [InlineData(9, 700)]
     [InlineData(1, 0)]     // already in view
-    public void ScrollTo_brings_a_row_into_view(int row, float offset)
+    public void ScrollToBringsARowIntoView(int row, float offset)
     {
         var (_, list, rows) = Make();
 
@@ -66,7 +66,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void Scrolling_back_up_brings_an_earlier_row_to_the_top()
+    public void ScrollingBackUpBringsAnEarlierRowToTheTop()
     {
         var (_, list, rows) = Make();
         list.NormalizedPosition = 0f;
@@ -85,7 +85,7 @@ public class ScrollListTests
     [InlineData("drag far up", 700)]
     [InlineData("page down", 300)]
     [InlineData("navigate down 4", 200)]
-    public void Wheel_drag_keys_and_selection_scroll_the_list(string how, float offset)
+    public void WheelDragKeysAndSelectionScrollTheList(string how, float offset)
     {
         var (ui, list, rows) = Make();
         var clicks = 0;

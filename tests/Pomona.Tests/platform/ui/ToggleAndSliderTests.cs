@@ -23,7 +23,7 @@ public class ToggleAndSliderTests
     [InlineData("click twice", false, 2)]
     [InlineData("click, not interactable", false, 0)]
     [InlineData("set without notify", true, 0)]
-    public void Toggle_flips_and_shows_its_check_mark(string how, bool on, int notifications)
+    public void ToggleFlipsAndShowsItsCheckMark(string how, bool on, int notifications)
     {
         var (ui, toggle, changes) = MakeToggle();
         Assert.False(toggle.CheckMark!.Owner.ActiveSelf);
@@ -72,7 +72,7 @@ public class ToggleAndSliderTests
     [InlineData(0, 10, true, 3, "Right", 2, 5)]
     [InlineData(-20, 0, true, -1, "Right", 3, 0)]
     [InlineData(0, 10, true, 3, "DpadLeft", 1, 2)]
-    public void Left_and_right_step_the_selected_slider(float min, float max, bool whole, float start, string input, int presses, float expected)
+    public void LeftAndRightStepTheSelectedSlider(float min, float max, bool whole, float start, string input, int presses, float expected)
     {
         var (ui, slider, changes) = MakeSlider(min, max, whole, start);
         ui.Input.ConnectGamepad();
@@ -98,7 +98,7 @@ public class ToggleAndSliderTests
     [InlineData(false, 200, 900, 1f)]      // beyond the end
     [InlineData(false, 400, 0, 0f)]        // before the start
     [InlineData(true, 200, 232, 3f)]       // whole numbers round to the nearest
-    public void Pointer_press_and_drag_put_the_value_under_the_pointer(bool whole, float pressX, float dragX, float expected)
+    public void PointerPressAndDragPutTheValueUnderThePointer(bool whole, float pressX, float dragX, float expected)
     {
         var (ui, slider, _) = MakeSlider(0, whole ? 10 : 1, whole, 0);
 

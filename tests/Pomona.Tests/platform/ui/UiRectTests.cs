@@ -19,15 +19,18 @@ public class UiRectTests
     [InlineData(1920, 1080, 1, 1, 1, 1, 1, 1, -10, -20, 200, 100, 1710, 960, 200, 100)]   // bottom-right corner
     [InlineData(1920, 1080, .5f, .5f, .5f, .5f, 1, 0, 0, 0, 200, 100, 760, 540, 200, 100)] // pivot at the top-right corner
     [InlineData(1920, 1080, 0, 1, 1, 1, .5f, 1, 0, 0, 0, 80, 0, 1000, 1920, 80)]          // bar stretched along the bottom
-    public void Rectangle_follows_anchors_pivot_and_window(
+    public void RectangleFollowsAnchorsPivotAndWindow(
         int width, int height, float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
         var ui = new UiFixture(width, height);
         var rect = ui.Scene.Create("E", ui.Root).AddComponent(new UiRect
         {
-            AnchorMin = new(minX, minY), AnchorMax = new(maxX, maxY), Pivot = new(pivotX, pivotY),
-            AnchoredPosition = new(posX, posY), SizeDelta = new(sizeX, sizeY),
+            AnchorMin = new(minX, minY),
+            AnchorMax = new(maxX, maxY),
+            Pivot = new(pivotX, pivotY),
+            AnchoredPosition = new(posX, posY),
+            SizeDelta = new(sizeX, sizeY),
         });
 
         Assert.Equal(new RectF(x, y, w, h), rect.Rect);
@@ -38,7 +41,7 @@ public class UiRectTests
     [InlineData(0, 0, 1, 1, .5f, .5f, 0, 0, -20, -20, 110, 110, 380, 280)]   // stretched with an inset of 10
     [InlineData(1, 1, 1, 1, 1, 1, 0, 0, 50, 50, 450, 350, 50, 50)]           // pinned to the parent's bottom-right corner
     [InlineData(.5f, 0, .5f, 0, .5f, 0, 0, 10, 100, 40, 250, 110, 100, 40)]  // centred under the parent's top edge
-    public void Child_is_placed_inside_its_parent(
+    public void ChildIsPlacedInsideItsParent(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
@@ -47,15 +50,18 @@ public class UiRectTests
         var between = ui.Scene.Create("Plain", parent);
         var child = ui.Scene.Create("Child", between).AddComponent(new UiRect
         {
-            AnchorMin = new(minX, minY), AnchorMax = new(maxX, maxY), Pivot = new(pivotX, pivotY),
-            AnchoredPosition = new(posX, posY), SizeDelta = new(sizeX, sizeY),
+            AnchorMin = new(minX, minY),
+            AnchorMax = new(maxX, maxY),
+            Pivot = new(pivotX, pivotY),
+            AnchoredPosition = new(posX, posY),
+            SizeDelta = new(sizeX, sizeY),
         });
 
         Assert.Equal(new RectF(x, y, w, h), child.Rect);
     }
 
     [Fact]
-    public void Rectangle_follows_a_window_resize_and_a_moved_parent()
+    public void RectangleFollowsAWindowResizeAndAMovedParent()
     {
         var ui = new UiFixture();
         var parent = ui.Element("Parent", ui.Root, 100, 100, 400, 300);

@@ -12,7 +12,7 @@ public class VerticalLayoutTests
     [InlineData(10, 0, -1, "0,60,120", 170)]
     [InlineData(10, 5, -1, "5,65,125", 180)]
     [InlineData(0, 0, 1, "0,50", 100)]
-    public void Rows_stack_from_the_top_and_the_content_fits_them(float spacing, float padding, int hidden, string tops, float height)
+    public void RowsStackFromTheTopAndTheContentFitsThem(float spacing, float padding, int hidden, string tops, float height)
     {
         var ui = new UiFixture();
         var content = ui.Element("Content", ui.Root, 100, 100, 400, 10);
@@ -29,7 +29,7 @@ public class VerticalLayoutTests
     }
 
     [Fact]
-    public void A_row_added_this_frame_is_placed_before_it_is_drawn()
+    public void ARowAddedThisFrameIsPlacedBeforeItIsDrawn()
     {
         var ui = new UiFixture();
         var content = ui.Element("Content", ui.Root, 0, 0, 400, 10);

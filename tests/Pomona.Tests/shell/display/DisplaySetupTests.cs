@@ -27,7 +27,7 @@ public sealed class DisplaySetupTests : IDisposable
     public void TheSettingsListTheResolutionsWithTheWindowsOwnSelected()
     {
         var dropdown = play.Game.ResolutionDropdown!.GetComponent<Dropdown>()!;
-        Assert.Equal("1280x720 60 HZ", dropdown.Options[dropdown.Value]);
+        Assert.Equal("1280x720 60 Hz", dropdown.Options[dropdown.Value]);
         Assert.Equal(4, dropdown.Options.Count);
     }
 

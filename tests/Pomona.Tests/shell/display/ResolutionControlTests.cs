@@ -32,7 +32,7 @@ public sealed class ResolutionControlTests
     public void TheDropdownListsTheModesAtTheCurrentRefreshRateAndShowsTheWindowsSize()
     {
         var settings = new Settings();
-        Assert.Equal(["1280x720 60 HZ", "1600x900 60 HZ", "1920x1080 60 HZ", "2560x1440 60 HZ"], settings.Dropdown.Options);
+        Assert.Equal(["1280x720 60 Hz", "1600x900 60 Hz", "1920x1080 60 Hz", "2560x1440 60 Hz"], settings.Dropdown.Options);
         Assert.Equal(2, settings.Dropdown.Value);
         Assert.Equal(60, settings.Display.TargetFrameRate);
     }

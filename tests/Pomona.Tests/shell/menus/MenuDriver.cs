@@ -1,9 +1,9 @@
 using Pomona.Core;
+using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Services;
 using Pomona.Platform.UI;
 using Pomona.Scenes;
-using Pomona.Online;
 using Pomona.Tests.Core;
 using Pomona.Tests.Online;
 

@@ -35,6 +35,6 @@ public sealed class ScoresAndLanguageTests
         menu.Relaunch();
         Assert.Equal(LocalizationData.LOCALIZATION["play_key"]["french"], TextOf(menu, "play_key"));
         Assert.Equal(LocalizationData.LOCALIZATION["resume_key"]["french"], TextOf(menu, "resume_key"));
-        Assert.Equal("PASSER", TextOf(menu, "skip_key"));
+        Assert.Equal(LocalizationData.LOCALIZATION["skip_key"]["french"], TextOf(menu, "skip_key"));
     }
 }

@@ -1,0 +1,286 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Pomona.Core;
+using Pomona.Modes;
+using Pomona.Platform;
+using Pomona.Replays;
+using Pomona.Scenes;
+
+namespace Pomona.Bench;
+
+/// <summary>
+/// Plays daily games (Classic with the seeds of consecutive days) on the headless host with a bot
+/// that moves the pointer over a few frames and drops, on frames of uneven length; records their
+/// replays, makes three tampered copies of each (a higher claimed score, the pointer moved around
+/// a drop, a frame spliced in), then re-plays every file in a fresh process of <c>replay-check</c>
+/// under three JIT configurations. A game mismatches when any configuration gives another
+/// outcome (score, frames or final positions) than the one recorded.
+/// </summary>
+public sealed class ReplayVerifyCommand : IBenchCommand
+{
+    /// <summary>The JIT configurations: default, no tiered compilation, and no AVX2 nor SSE4.</summary>
+    private static readonly (string Name, (string, string)[] Environment)[] Configurations =
+    [
+        ("default", []),
+        ("tiered-off", [("DOTNET_TieredCompilation", "0")]),
+        ("no-avx2-sse4", [("DOTNET_EnableAVX2", "0"), ("DOTNET_EnableSSE41", "0"), ("DOTNET_EnableSSE42", "0")]),
+    ];
+
+    public string Name => "replay-verify";
+    public string Usage => "--games N --seed S [--jobs J] [--out FOLDER to keep the replays]";
+
+    public int Run(string[] args)
+    {
+        var options = new BenchArgs(args);
+        var games = options.Int("games", 50);
+        var seed = options.Int("seed", 1);
+        var jobs = options.Int("jobs", 4);
+        var keep = options.Get("out");
+        var folder = keep ?? Directory.CreateTempSubdirectory("pomona-replays-").FullName;
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var recorded = Record(games, seed, folder);
+            var files = recorded.SelectMany(g => new[] { g.File }.Concat(g.Tampered)).ToList();
+            var checks = Configurations.ToDictionary(c => c.Name, c => Check(files, c.Environment, jobs, warm: c.Name == "default"));
+            var mismatches = recorded.Count(g => checks.Values.Any(r => !r[g.File].accepted));
+            var tamperedAccepted = recorded.Sum(g => g.Tampered.Count(t => checks.Values.Any(r => r[t].accepted)));
+            foreach (var (name, results) in checks)
+                foreach (var r in results.Values.Where(r => !r.accepted && !Path.GetFileName(r.file).Contains('-'))) Console.Error.WriteLine($"{name}: {r.file}: {r.problem ?? "outcome differs"}");
+            var sizes = recorded.Where(g => g.Seconds <= 300).Select(g => (double)g.Bytes).Order().ToList();
+            var defaults = checks["default"];
+            var cpuMs = recorded.Sum(g => defaults[g.File].cpuMs);
+            var coldMs = recorded.Sum(g => defaults[g.File].coldCpuMs);
+            var minutes = recorded.Sum(g => g.Seconds) / 60.0;
+            Console.WriteLine(JsonSerializer.Serialize(new
+            {
+                games = recorded.Count,
+                mismatches,
+                replayBytesP50 = sizes.Count > 0 ? sizes[sizes.Count / 2] : 0,
+                replayBytesMax = sizes.Count > 0 ? sizes[^1] : 0,
+                verifyCpuMsPerGameMinute = Math.Round(cpuMs / minutes, 1),
+                coldVerifyCpuMsPerGameMinute = Math.Round(coldMs / minutes, 1),
+                tamperedAccepted,
+                tampered = recorded.Sum(g => g.Tampered.Count),
+                meanGameSeconds = Math.Round(recorded.Average(g => g.Seconds), 1),
+                meanScore = Math.Round(recorded.Average(g => g.Score), 1),
+            }));
+            return 0;
+        }
+        finally
+        {
+            if (keep is null) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed record Recorded(string File, List<string> Tampered, int Bytes, double Seconds, int Score);
+
+    /// <summary>Plays the games one after another in one scene, as a player would, and writes each replay and its tampered copies.</summary>
+    private static List<Recorded> Record(int games, int seed, string folder)
+    {
+        var list = new List<Recorded>();
+        var player = new DailyPlayer(seed);
+        for (var g = 0; g < games; g++)
+        {
+            if (player.Play(g) is not { } played)
+            {
+                Console.Error.WriteLine($"game {g} did not end within {DailyPlayer.MaxGameSeconds} s; left out");
+                continue;
+            }
+            var bytes = played.Replay.Encode();
+            var file = Path.Combine(folder, $"{g:000}.replay");
+            File.WriteAllBytes(file, bytes);
+            list.Add(new Recorded(file, Tamper(played.Replay, folder, g), bytes.Length, played.Seconds, played.Replay.Outcome.Score));
+        }
+        return list;
+    }
+
+    private static List<string> Tamper(Replay replay, string folder, int g)
+    {
+        var frames = replay.ReadFrames();
+        var claimed = replay.Outcome;
+        var files = new List<string>();
+        void Write(string kind, Replay r)
+        {
+            var file = Path.Combine(folder, $"{g:000}-{kind}.replay");
+            File.WriteAllBytes(file, r.Encode());
+            files.Add(file);
+        }
+        Write("score", replay.WithOutcome(claimed with { Score = claimed.Score + 1 }));
+        var releases = Enumerable.Range(1, frames.Count - 1).Where(i => frames[i - 1].Input.Mouse[0] && !frames[i].Input.Mouse[0]).ToList();
+        if (releases.Count > 2)
+        {
+            var moved = frames.Select(f => f with { Input = Copy(f.Input) }).ToList();
+            var r = releases[releases.Count / 2];
+            for (var i = Math.Max(0, r - 8); i <= Math.Min(moved.Count - 1, r + 8); i++)
+                moved[i].Input.Pointer += new Vector2(moved[i].Input.Pointer.X > moved[i].Width / 2 ? -80f : 80f, 0f);
+            Write("input", Replay.FromFrames(replay.Start, claimed, moved));
+        }
+        var spliced = frames.ToList();
+        spliced.Insert(frames.Count / 2, frames[frames.Count / 2]);
+        Write("splice", Replay.FromFrames(replay.Start, claimed, spliced));
+        return files;
+    }
+
+    private static Platform.Input.InputFrame Copy(Platform.Input.InputFrame f)
+    {
+        var copy = new Platform.Input.InputFrame();
+        f.CopyTo(copy);
+        return copy;
+    }
+
+    internal sealed record CheckResult(string file, bool accepted, int score, int frames, double gameSeconds, double coldCpuMs, double cpuMs, string? problem);
+
+    /// <summary>Re-plays each file in a process of its own with the given environment.</summary>
+    private static Dictionary<string, CheckResult> Check(List<string> files, (string, string)[] environment, int jobs, bool warm)
+    {
+        var results = new System.Collections.Concurrent.ConcurrentDictionary<string, CheckResult>();
+        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, file =>
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+            start.ArgumentList.Add("replay-check");
+            start.ArgumentList.Add(file);
+            if (warm) start.ArgumentList.Add("--warm");
+            foreach (var (name, value) in environment) start.Environment[name] = value;
+            using var process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            process.WaitForExit();
+            results[file] = lines.Length > 0 && process.ExitCode == 0
+                ? JsonSerializer.Deserialize<CheckResult>(lines[^1])!
+                : new CheckResult(file, false, 0, 0, 0, 0, 0, $"exit {process.ExitCode}: {stderr.Result.Trim()}");
+        });
+        return new Dictionary<string, CheckResult>(results);
+    }
+}
+
+/// <summary>Re-plays one replay file and prints whether its outcome matches the one it claims, with the CPU time the re-play took.</summary>
+public sealed class ReplayCheckCommand : IBenchCommand
+{
+    public string Name => "replay-check";
+    public string Usage => "FILE [--warm: time a second re-play, as a long-lived verifier runs it]";
+
+    public int Run(string[] args)
+    {
+        if (args.Length is < 1 or > 2) return 2;
+        var file = args[0];
+        var warm = args.Length == 2 && args[1] == "--warm";
+        Replay replay;
+        try { replay = Replay.Decode(File.ReadAllBytes(file)); }
+        catch (InvalidDataException e)
+        {
+            Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(file, false, 0, 0, 0, 0, 0, e.Message)));
+            return 0;
+        }
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var run = ReplayPlayer.Play(replay);
+        process.Refresh();
+        var coldMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        var warmMs = coldMs;
+        if (warm)
+        {
+            cpu = process.TotalProcessorTime;
+            ReplayPlayer.Play(replay);
+            process.Refresh();
+            warmMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        }
+        var seconds = replay.ReadFrames().Sum(f => f.Ticks) / (double)FrameTicks.PerSecond;
+        Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(
+            file, run.Matches(replay.Outcome), run.Outcome?.Score ?? 0, run.Outcome?.Frames ?? 0, seconds, Math.Round(coldMs, 1), Math.Round(warmMs, 1), run.Problem)));
+        return 0;
+    }
+}
+
+/// <summary>
+/// Plays daily games (Classic with the seeds of consecutive days from 1 January 2026) one after
+/// another in one headless scene, with a bot that glides the pointer to a random spot over a few
+/// frames and clicks, on frames of uneven length as a real window's come.
+/// </summary>
+internal sealed class DailyPlayer
+{
+    public const double MaxGameSeconds = 600;
+
+    private static readonly DateOnly FirstDay = new(2026, 1, 1);
+
+    private readonly HeadlessHost host;
+    private readonly GameManager game;
+    private readonly Random bot;
+
+    public DailyPlayer(int seed)
+    {
+        host = new HeadlessHost(seed);
+        host.Load(PlayScene.Name, PlayScene.Build);
+        game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        bot = new Random(seed);
+        host.Step(2);
+    }
+
+    /// <summary>Plays the daily game of day <paramref name="day"/> to its end; null if it runs past <see cref="MaxGameSeconds"/>.</summary>
+    public (Replay Replay, double Seconds)? Play(int day)
+    {
+        game.gameType = GameManager.GameType.Classic;
+        game.nextSeed = DailyChallenge.SeedFor(FirstDay.AddDays(day));
+        var before = game.replayRecorder!.Last;
+        game.RestartGame();
+        var start = host.Scene.Time.Time;
+        while (game.replayRecorder.Last == before && host.Scene.Time.Time - start < MaxGameSeconds) PlayOneDrop();
+        var seconds = host.Scene.Time.Time - start;
+        if (game.replayRecorder.Last is not { } replay || replay == before)
+        {
+            game.HomeClicked();
+            host.Step(5);
+            return null;
+        }
+        host.Step(10);
+        return (replay, seconds);
+    }
+
+    /// <summary>Waits for a fruit to hang, glides the pointer to a random spot over a few frames, and clicks.</summary>
+    private void PlayOneDrop()
+    {
+        Frame();
+        if (game.endedGame || game.pauseGame || game.freezeClick || game.currentFruit is null) return;
+        var from = host.Input.PointerPosition;
+        var to = host.Scene.MainCamera!.WorldToScreen(new Vector2((float)(bot.NextDouble() * 124 - 62), 0f), host.Display.Width, host.Display.Height);
+        var steps = bot.Next(4, 20);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            host.Input.MoveTo(MathF.Round(p.X), MathF.Round(p.Y));
+            Frame();
+        }
+        host.Input.MouseDown();
+        Frame();
+        host.Input.MouseUp();
+        Frame();
+    }
+
+    /// <summary>One frame of 15 to 18.3 ms, as a real window's frames come.</summary>
+    private void Frame()
+    {
+        host.FrameTime = (float)(0.015 + bot.NextDouble() * 0.0033);
+        host.Step();
+    }
+
+}
+
+/// <summary>Records the replay of one daily game to a file (the stored replay of the tests is made with it).</summary>
+public sealed class ReplayRecordCommand : IBenchCommand
+{
+    public string Name => "replay-record";
+    public string Usage => "--out FILE [--seed S] [--day D]";
+
+    public int Run(string[] args)
+    {
+        var options = new BenchArgs(args);
+        var file = options.Get("out");
+        if (file is null) return 2;
+        if (new DailyPlayer(options.Int("seed", 1)).Play(options.Int("day", 0)) is not { } played) return 1;
+        File.WriteAllBytes(file, played.Replay.Encode());
+        Console.WriteLine(JsonSerializer.Serialize(new { file, bytes = new FileInfo(file).Length, played.Replay.Outcome.Score, played.Replay.Outcome.Frames, seconds = Math.Round(played.Seconds, 1) }));
+        return 0;
+    }
+}

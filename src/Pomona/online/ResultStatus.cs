@@ -1,0 +1,17 @@
+namespace Pomona.Online;
+
+/// <summary>
+/// What became of a finished game's result, as the game-over screen shows it: still waiting for the server
+/// (with the tokens it earned by the reward rule), granted (with the tokens the server granted and the balance
+/// after the grant), or refused by the server.
+/// </summary>
+public sealed record ResultStatus(string LocalId, int Earned)
+{
+    public int? Granted { get; init; }
+
+    public long? Balance { get; init; }
+
+    public bool Refused { get; init; }
+
+    public bool Waiting => Granted is null && !Refused;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Scenes;
+
+namespace Pomona.Replays;
+
+/// <summary>What re-playing a replay gave: the outcome, or why there is none.</summary>
+public sealed record ReplayRun(ReplayOutcome? Outcome, string? Problem)
+{
+    /// <summary>Whether the re-played game ended as the replay says it did, score, frames and final positions alike.</summary>
+    public bool Matches(ReplayOutcome claimed) => Outcome == claimed;
+}
+
+/// <summary>
+/// Re-plays a replay on the real play scene with no window: a fresh headless host, the back-end
+/// left out (nothing it answers changes play), the game started between two frames as the player
+/// started it, then each recorded frame fed with its exact ticks and input. The game's own
+/// recorder takes the outcome at the same point of the game's end as it did when it was played.
+/// </summary>
+public static class ReplayPlayer
+{
+    /// <summary>Frames the scene runs before the game starts, so every start-up hook has run.</summary>
+    private const int WarmUpFrames = 2;
+
+    public static ReplayRun Play(Replay replay, Action<HeadlessHost>? eachFrame = null)
+    {
+        if (replay.Start.SimulationVersion != Replay.SimulationVersion)
+            return new ReplayRun(null, $"The replay was made by simulation version {replay.Start.SimulationVersion}; this build plays version {Replay.SimulationVersion} only.");
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        host.Display.SetWindowSize(replay.Start.DisplayWidth, replay.Start.DisplayHeight);
+        host.Load(PlayScene.Name, PlayScene.Build);
+        var game = StartGame(host, replay.Start);
+        var recorder = game.replayRecorder!;
+        ReplayOutcome? outcome = null;
+        recorder.Finished += r => outcome = r.Outcome;
+        try
+        {
+            var frames = replay.Frames();
+            for (var i = 0; i < replay.Outcome.Frames && outcome is null; i++)
+            {
+                var input = frames.Next(out var ticks);
+                host.Display.SetWindowSize(frames.Width, frames.Height);
+                host.Input.Set(input);
+                host.Engine.FrameOfTicks(ticks);
+                eachFrame?.Invoke(host);
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            return new ReplayRun(null, e.Message);
+        }
+        return outcome is null
+            ? new ReplayRun(null, $"The game did not end within the replay's {replay.Outcome.Frames} frames.")
+            : new ReplayRun(outcome, null);
+    }
+
+    /// <summary>Loads the scene with the back-end switched off, lets it start up, and starts the replay's game.</summary>
+    public static GameManager StartGame(HeadlessHost host, ReplayStart start)
+    {
+        if (host.Scene.FindFirst<BackendManager>() is { } backend) backend.Enabled = false;
+        for (var i = 0; i < WarmUpFrames; i++) host.Engine.FrameOfTicks(0);
+        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);
+        game.ignoreController = start.Settings.HasFlag(ReplaySettings.IgnoreController);
+        game.controllerConnected = start.Settings.HasFlag(ReplaySettings.ControllerMode);
+        if (game.MousePositionObject is { } dropper)
+            dropper.Transform.Position = new Vector3(start.DropperX, dropper.Transform.Position.Y, dropper.Transform.Position.Z);
+        game.gameType = start.Mode;
+        game.nextSeed = start.Seed;
+        game.RestartGame();
+        return game;
+    }
+}

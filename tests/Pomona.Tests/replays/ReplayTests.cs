@@ -1,0 +1,187 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Platform;
+using Pomona.Platform.Input;
+using Pomona.Platform.Physics;
+using Pomona.Replays;
+using Pomona.Scenes;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Replays;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class ReplayTests
+{
+    private const ulong Seed = 20260101;
+
+    /// <summary>
+    /// Plays one game to its end on <paramref name="host"/>: a click every 40 frames at a spot drawn
+    /// from <paramref name="script"/>, on frames of 15 to 18 ms; returns its replay.
+    /// </summary>
+    private static Replay PlayToEnd(HeadlessHost host, GameManager.GameType mode, ulong seed, int script)
+    {
+        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var recorder = game.replayRecorder!;
+        var before = recorder.Last;
+        var random = new SeededRandom((ulong)script);
+        game.gameType = mode;
+        game.nextSeed = seed;
+        game.RestartGame();
+        for (var frame = 0; recorder.Last == before; frame++)
+        {
+            Assert.True(frame < 40000, "the scripted game never ended");
+            Script(host, random, frame);
+            host.Step();
+        }
+        return recorder.Last!;
+    }
+
+    /// <summary>The input of one frame of the script: a click every 40 frames at a random spot; frames of 15 to 18 ms.</summary>
+    private static void Script(HeadlessHost host, SeededRandom random, int frame)
+    {
+        if (frame % 40 == 0)
+        {
+            var x = (float)(random.NextDouble() * 120 - 60);
+            host.Input.MoveTo(host.Scene.MainCamera!.WorldToScreen(new Vector2(x, 0f), host.Display.Width, host.Display.Height));
+        }
+        if (frame % 40 == 1) host.Input.MouseDown();
+        if (frame % 40 == 2) host.Input.MouseUp();
+        host.FrameTime = 0.015f + (float)random.NextDouble() * 0.003f;
+    }
+
+    private static HeadlessHost Scene(int seed = 1)
+    {
+        var host = new HeadlessHost(seed);
+        host.Load(PlayScene.Name, PlayScene.Build);
+        host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void AReplayReplaysToTheSameScoreFramesAndFinalPositions()
+    {
+        using var host = Scene();
+        var replay = Replay.Decode(PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 3).Encode());
+        Assert.True(replay.Outcome.Score > 0);
+        var run = ReplayPlayer.Play(replay);
+        Assert.Null(run.Problem);
+        Assert.Equal(replay.Outcome, run.Outcome);
+    }
+
+    [Fact]
+    public void TheSameSeedAndInputGiveTheSameGameWhateverCameBefore()
+    {
+        using var fresh = Scene(seed: 1);
+        var first = PlayToEnd(fresh, GameManager.GameType.Classic, Seed, script: 5);
+
+        using var worn = Scene(seed: 2);
+        PlayToEnd(worn, GameManager.GameType.Speed, 77, script: 9);
+        var menu = worn.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        menu.HomeClicked();
+        worn.RunFor(3);
+        var second = PlayToEnd(worn, GameManager.GameType.Classic, Seed, script: 5);
+
+        Assert.Equal(first.Outcome, second.Outcome);
+    }
+
+    [Fact]
+    public void ARescueGameReplaysFrameByFrame()
+    {
+        // A Rescue box is rarely cleared by random clicks, so this compares the first 40 s, fill included, frame by frame.
+        using var host = Scene();
+        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var frames = new List<ReplayFrame>();
+        var live = new List<ulong>();
+        void Capture(int ticks, InputFrame input)
+        {
+            var copy = new InputFrame();
+            input.CopyTo(copy);
+            frames.Add(new ReplayFrame(ticks, copy, host.Display.Width, host.Display.Height));
+        }
+        host.Engine.FrameInput += Capture;
+        var random = new SeededRandom(4);
+        game.gameType = GameManager.GameType.Rescue;
+        game.nextSeed = Seed;
+        game.RestartGame();
+        var start = game.replayRecorder!.Started!;
+        for (var frame = 0; frame < 2400; frame++)
+        {
+            Script(host, random, frame);
+            host.Step();
+            live.Add(ReplayRecorder.PositionsDigest(game));
+        }
+        host.Engine.FrameInput -= Capture;
+        Assert.True(ReplayRecorder.Bodies(game).Count() > 40, "the fill is in the box");
+
+        var replayed = new List<ulong>();
+        ReplayPlayer.Play(Replay.FromFrames(start, new ReplayOutcome(0, 0, 0, 0, 0), frames),
+            h => replayed.Add(ReplayRecorder.PositionsDigest(h.Scene.Find("GamePanel")!.GetComponent<GameManager>()!)));
+        Assert.Equal(live, replayed);
+    }
+
+    [Fact]
+    public void AChangedClaimAChangedInputOrASplicedFrameDoesNotReplayToItsClaim()
+    {
+        using var host = Scene();
+        var replay = PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 6);
+        var frames = replay.ReadFrames();
+        var release = Enumerable.Range(1, frames.Count - 1).Where(i => frames[i - 1].Input.Mouse[0] && !frames[i].Input.Mouse[0]).ElementAt(3);
+        var moved = frames.Select((f, i) =>
+        {
+            if (Math.Abs(i - release) > 6) return f;
+            var input = new InputFrame();
+            f.Input.CopyTo(input);
+            input.Pointer += new Vector2(input.Pointer.X > f.Width / 2 ? -90f : 90f, 0f);
+            return f with { Input = input };
+        }).ToList();
+        var spliced = frames.ToList();
+        spliced.Insert(frames.Count / 3, frames[frames.Count / 3]);
+
+        Assert.False(ReplayPlayer.Play(replay).Matches(replay.Outcome with { Score = replay.Outcome.Score + 1 }));
+        Assert.False(ReplayPlayer.Play(Replay.FromFrames(replay.Start, replay.Outcome, moved)).Matches(replay.Outcome));
+        var splicedReplay = Replay.FromFrames(replay.Start, replay.Outcome, spliced);
+        Assert.False(ReplayPlayer.Play(splicedReplay).Matches(splicedReplay.Outcome));
+    }
+
+    [Fact]
+    public void AReplayOfAnotherSimulationVersionIsRefusedSayingWhy()
+    {
+        var other = Replay.FromFrames(new ReplayStart(Replay.SimulationVersion + 1, GameManager.GameType.Classic, 1, 0, 1280, 720, 0f),
+            new ReplayOutcome(10, 0, 0, 0, 0), []);
+        var run = ReplayPlayer.Play(other);
+        Assert.Null(run.Outcome);
+        Assert.Contains($"version {Replay.SimulationVersion + 1}", run.Problem);
+    }
+
+    [Fact]
+    public void EveryBodyThatMovesIsOneCentredCircleAndEveryFixedShapeIsUnrotated()
+    {
+        // The solver's sines and cosines of body angles only rotate shape offsets; with these shapes they multiply zero.
+        using var host = Scene();
+        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var templates = game.fruitList.Concat([game.StoneSmallTemplate!, game.StoneLargeTemplate!, game.StoneGlowTemplate!]);
+        foreach (var template in templates)
+        {
+            var body = host.Scene.Instantiate(template, Vector3.Zero);
+            var colliders = body.SelfAndDescendants().SelectMany(o => o.Components.OfType<Collider>()).ToList();
+            Assert.Single(colliders);
+            var circle = Assert.IsType<CircleCollider>(colliders[0]);
+            Assert.Equal(Vector2.Zero, circle.Offset);
+            host.Scene.Destroy(body);
+        }
+        foreach (var o in host.Scene.Objects.Where(o => o.GetComponent<Collider>() is not null && o.GetComponent<Rigidbody>() is null))
+            Assert.Equal(0f, o.Transform.Rotation);
+    }
+
+    [Fact]
+    public void TheStoredReplayStillReplaysToItsRecordedOutcome()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "replays", "data", "classic.replay");
+        var replay = Replay.Decode(File.ReadAllBytes(path));
+        Assert.True(replay.Start.SimulationVersion == Replay.SimulationVersion,
+            $"The stored replay is of simulation version {replay.Start.SimulationVersion}; this build is {Replay.SimulationVersion}. Record it anew with: dotnet run -c Release --project bench/Pomona.Bench -- replay-record --out tests/Pomona.Tests/replays/data/classic.replay");
+        var run = ReplayPlayer.Play(replay);
+        Assert.True(run.Matches(replay.Outcome),
+            $"The stored replay no longer replays to its recorded outcome ({replay.Outcome} became {run.Outcome?.ToString() ?? run.Problem}): play changed. If that is meant, raise Replay.SimulationVersion and record the file anew (see above).");
+    }
+}
