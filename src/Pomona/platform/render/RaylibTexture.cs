@@ -25,8 +25,8 @@ public sealed class RaylibTexture : IDisposable
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var pixels = new byte[info.BytesSize64];
         fixed (byte* data = pixels)
-        using (var source = bitmap.PeekPixels())
-            source.ReadPixels(info, (nint)data, info.RowBytes);
+            using (var source = bitmap.PeekPixels())
+                source.ReadPixels(info, (nint)data, info.RowBytes);
         return pixels;
     }
 
