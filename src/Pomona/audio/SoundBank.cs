@@ -8,7 +8,8 @@ namespace Pomona.Audio;
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept. Generation is deterministic: two banks give
 /// identical samples. Effects are 44100 Hz and peak at -3 dBFS with silent edges; the music loops are 22050 Hz
-/// (light music loses nothing there and they take half the memory), peak at -6 dBFS and loop seamlessly.
+/// (light music loses nothing there and they take half the memory), all mastered to one loudness well under the
+/// effects, and loop seamlessly.
 /// Safe to use from several threads: <see cref="Warm"/> makes every clip at once on all cores, as a
 /// loading screen does. With a cache, each clip is read from it when a run before made it.
 /// </summary>
@@ -16,7 +17,7 @@ public sealed class SoundBank
 {
     public const int MusicSampleRate = 22050;
 
-    readonly Lazy<AudioClip> drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic;
+    readonly Lazy<AudioClip> drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic;
     readonly GeneratedCache? cache;
 
     /// <param name="cache">Where made clips are kept between runs; none when null.</param>
@@ -34,9 +35,11 @@ public sealed class SoundBank
         token = Clip("Token", SoundEffects.Token);
         menuMusic = Clip("MenuMusic", () => Arranger.Render("MenuMusic", Songs.Menu, MusicSampleRate));
         gameMusic = Clip("GameMusic", () => Arranger.Render("GameMusic", Songs.Game, MusicSampleRate));
+        duskMusic = Clip("DuskMusic", () => Arranger.Render("DuskMusic", Songs.Dusk, MusicSampleRate));
+        sunnyMusic = Clip("SunnyMusic", () => Arranger.Render("SunnyMusic", Songs.Sunny, MusicSampleRate));
     }
 
-    private Lazy<AudioClip>[] All => [drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic];
+    private Lazy<AudioClip>[] All => [drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic];
 
     /// <summary>Clips made so far, of <see cref="ClipCount"/>.</summary>
     public int ClipsReady => All.Count(c => c.IsValueCreated);
@@ -94,10 +97,19 @@ public sealed class SoundBank
     /// <summary>The menu loop: relaxed, 116 BPM, eight bars.</summary>
     public AudioClip MenuMusic => menuMusic.Value;
 
-    /// <summary>The play loop: bouncier, 126 BPM, sixteen bars.</summary>
+    /// <summary>A play loop: bouncy, C major, 126 BPM, 32 bars.</summary>
     public AudioClip GameMusic => gameMusic.Value;
+
+    /// <summary>A play loop: wistful, A minor on a plucked string, 108 BPM, 28 bars.</summary>
+    public AudioClip DuskMusic => duskMusic.Value;
+
+    /// <summary>A play loop: bright, G major on bells, 140 BPM, 36 bars.</summary>
+    public AudioClip SunnyMusic => sunnyMusic.Value;
+
+    /// <summary>The loops a game picks its music from.</summary>
+    public IReadOnlyList<AudioClip> GameTracks => [GameMusic, DuskMusic, SunnyMusic];
 
     public IReadOnlyList<AudioClip> Effects => [Drop, Merge1, Merge2, Merge3, HurtFruit, EndGame, HighScore, Click, Token];
 
-    public IReadOnlyList<AudioClip> Music => [MenuMusic, GameMusic];
+    public IReadOnlyList<AudioClip> Music => [MenuMusic, .. GameTracks];
 }

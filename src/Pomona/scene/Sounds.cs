@@ -20,7 +20,7 @@ public static class Sounds
         game.endGameSound = Bank.EndGame;
         game.highScoreSound = Bank.HighScore;
         sound.menuMusic = [Bank.MenuMusic];
-        sound.gameMusic = [Bank.GameMusic];
+        sound.gameMusic = [.. Bank.GameTracks];
         sound.clickSoundClip = Bank.Click;
         sound.changeEffectsVolumeSoundClip = Bank.Drop;
     }
