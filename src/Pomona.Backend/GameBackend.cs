@@ -12,7 +12,7 @@ namespace Pomona.Backend;
 /// Each operation answers a value or a <see cref="BackendError"/> with a stable code; the HTTP server is a thin
 /// host over this class, and the game can embed it in-process on a SQLite file.
 /// </summary>
-public sealed class GameBackend : IAsyncDisposable
+public sealed partial class GameBackend : IAsyncDisposable
 {
     private const int MaxCustomIdLength = 256;
     private const int MaxStatisticsPerCall = 10;
@@ -288,6 +288,8 @@ public sealed class GameBackend : IAsyncDisposable
         if (game is null || game.PlayerId != session.PlayerId)
             return BackendError.NotFound(ErrorCodes.UnknownGame, "There is no such game of this player.");
         if (game.Outcome is { } ended) return Replayed(ended, result);
+        if (game.Mode == GameMode.Daily)
+            return BackendError.Invalid(ErrorCodes.ReplayRequired, "A daily game's result goes with its replay to /v1/daily/{gameId}/result.");
         if (ResultCheck.Check(game.Mode, result, time.GetUtcNow() - game.StartedAt, options.Games) is { } refused) return refused;
 
         var rescue = game.Mode == GameMode.Rescue;
