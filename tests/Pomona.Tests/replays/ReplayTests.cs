@@ -20,7 +20,7 @@ public sealed class ReplayTests
     /// </summary>
     private static Replay PlayToEnd(HeadlessHost host, GameManager.GameType mode, ulong seed, int script)
     {
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var recorder = game.replayRecorder!;
         var before = recorder.Last;
         var random = new SeededRandom((ulong)script);
@@ -76,7 +76,7 @@ public sealed class ReplayTests
 
         using var worn = Scene(seed: 2);
         PlayToEnd(worn, GameManager.GameType.Speed, 77, script: 9);
-        var menu = worn.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var menu = GameManager.In(worn.Scene)!;
         menu.HomeClicked();
         worn.RunFor(3);
         var second = PlayToEnd(worn, GameManager.GameType.Classic, Seed, script: 5);
@@ -89,7 +89,7 @@ public sealed class ReplayTests
     {
         // A Rescue box is rarely cleared by random clicks, so this compares the first 40 s, fill included, frame by frame.
         using var host = Scene();
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var frames = new List<ReplayFrame>();
         var live = new List<ulong>();
         void Capture(int ticks, InputFrame input)
@@ -115,7 +115,7 @@ public sealed class ReplayTests
 
         var replayed = new List<ulong>();
         ReplayPlayer.Play(Replay.FromFrames(start, new ReplayOutcome(0, 0, 0, 0, 0), frames),
-            h => replayed.Add(ReplayRecorder.PositionsDigest(h.Scene.Find("GamePanel")!.GetComponent<GameManager>()!)));
+            h => replayed.Add(ReplayRecorder.PositionsDigest(GameManager.In(h.Scene)!)));
         Assert.Equal(live, replayed);
     }
 
@@ -158,7 +158,7 @@ public sealed class ReplayTests
     {
         // The solver's sines and cosines of body angles only rotate shape offsets; with these shapes they multiply zero.
         using var host = Scene();
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var templates = game.fruitList.Concat([game.StoneSmallTemplate!, game.StoneLargeTemplate!, game.StoneGlowTemplate!]);
         foreach (var template in templates)
         {
