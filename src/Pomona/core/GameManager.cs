@@ -39,6 +39,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
     public enum GameType { Classic = 0, Speed = 1, Rescue = 2, Frenzy = 3 }
 
+    /// <summary>The name of the scene object that carries the controller.</summary>
+    public const string ObjectName = "GamePanel";
+
+    /// <summary>The controller of <paramref name="scene"/>, or null in a scene without one.</summary>
+    public static GameManager? In(Scene scene) => scene.Find(ObjectName)?.GetComponent<GameManager>();
+
     /// <summary>Height of the dropper above the box's origin, in world units.</summary>
     public const float DropperHeight = 80f;
 
@@ -85,7 +91,7 @@ public sealed partial class GameManager : Behaviour
     public LeaderboardManager? leaderboardManager;
     public GameOverManager? gameoverManager;
     public GameModeManager? gameModeManager;
-    public IAR_Manager? reviewManager;
+    public InAppReview? reviewManager;
     public Animator? cloud_Animator;
     public Animator? ring_Animator;
     public Label? clientVersionText;

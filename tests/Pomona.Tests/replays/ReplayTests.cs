@@ -41,7 +41,7 @@ public sealed class ReplayTests
 
         using var worn = Scene(seed: 2);
         ScriptedPlay.PlayToEnd(worn, GameManager.GameType.Speed, 77, script: 9);
-        var menu = worn.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var menu = GameManager.In(worn.Scene)!;
         menu.HomeClicked();
         worn.RunFor(3);
         var second = ScriptedPlay.PlayToEnd(worn, GameManager.GameType.Classic, Seed, script: 5);
@@ -54,7 +54,7 @@ public sealed class ReplayTests
     {
         // A Rescue box is rarely cleared by random clicks, so this compares the first 40 s, fill included, frame by frame.
         using var host = Scene();
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var frames = new List<ReplayFrame>();
         var live = new List<ulong>();
         void Capture(int ticks, InputFrame input)
@@ -80,7 +80,7 @@ public sealed class ReplayTests
 
         var replayed = new List<ulong>();
         ReplayPlayer.Play(Replay.FromFrames(start, new ReplayOutcome(0, 0, 0, 0, 0), frames),
-            h => replayed.Add(ReplayRecorder.PositionsDigest(h.Scene.Find("GamePanel")!.GetComponent<GameManager>()!)));
+            h => replayed.Add(ReplayRecorder.PositionsDigest(GameManager.In(h.Scene)!)));
         Assert.Equal(live, replayed);
     }
 
@@ -123,7 +123,7 @@ public sealed class ReplayTests
     {
         // The solver's sines and cosines of body angles only rotate shape offsets; with these shapes they multiply zero.
         using var host = Scene();
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var templates = game.fruitList.Concat([game.StoneSmallTemplate!, game.StoneLargeTemplate!, game.StoneGlowTemplate!]);
         foreach (var template in templates)
         {

@@ -23,7 +23,7 @@ public static class ScriptedPlay
     /// <summary>Plays to its end the game that <paramref name="start"/> starts, by the script.</summary>
     public static Replay PlayToEnd(HeadlessHost host, Action<GameManager> start, int script)
     {
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         var recorder = game.replayRecorder!;
         var before = recorder.Last;
         var random = new SeededRandom((ulong)script);
