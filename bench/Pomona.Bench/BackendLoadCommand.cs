@@ -11,14 +11,16 @@ namespace Pomona.Bench;
 
 /// <summary>
 /// Load on the real server, run as its own process on loopback: seeds players with scores straight through the store (bulk import, COPY on
-/// PostgreSQL), then drives a mix of logins, statistic posts, top lists, around-me reads, inventory reads and currency
-/// adds from concurrent clients, and prints per call the rate, the 50th and 99th percentile latency and the errors.
+/// PostgreSQL), then drives a mix of logins, game starts, game results (each a checked grant and a statistic post in one
+/// transaction), top lists, around-me reads and inventory reads from concurrent clients, and prints per call the rate,
+/// the 50th and 99th percentile latency and the errors. The server allows the scores of long games at once (a large
+/// score allowance), so that results move players on the seeded boards as real games do.
 /// Without --connection-string, the PostgreSQL run starts a throwaway cluster of its own (durable settings).
 /// </summary>
 public sealed class BackendLoadCommand : IBenchCommand
 {
     private static readonly (string Name, int Weight)[] Mix =
-        [("login", 10), ("statistics", 15), ("top", 20), ("aroundMe", 20), ("inventory", 20), ("addCurrency", 15)];
+        [("login", 10), ("startGame", 15), ("result", 15), ("top", 20), ("aroundMe", 20), ("inventory", 20)];
 
     public string Name => "backend-load";
 
@@ -40,6 +42,7 @@ public sealed class BackendLoadCommand : IBenchCommand
         {
             "--DataDirectory", dataDirectory, "--Logging:LogLevel:Default", "Warning",
             "--RateLimits:Login:PermitLimit", "100000000", "--RateLimits:Writes:PermitLimit", "100000000", "--RateLimits:Reads:PermitLimit", "100000000",
+            "--RateLimits:LoginPerDevice:PermitLimit", "100000000", "--Backend:Games:ScoreAllowance", "200000",
         };
         try
         {
@@ -158,6 +161,7 @@ public sealed class BackendLoadCommand : IBenchCommand
         var random = new Random(1000 + worker);
         var result = new WorkerResult();
         var token = await LoginAsync(http, CustomId(random.Next(players))) ?? throw new InvalidOperationException("bench login failed");
+        var games = new Queue<string>();
         var totalWeight = Mix.Sum(m => m.Weight);
         while (DateTime.UtcNow < until)
         {
@@ -172,11 +176,25 @@ public sealed class BackendLoadCommand : IBenchCommand
                     case "login":
                         var fresh = await LoginAsync(http, CustomId(random.Next(players)));
                         ok = fresh is not null;
-                        if (fresh is not null) token = fresh;
+                        if (fresh is not null)
+                        {
+                            token = fresh;
+                            games.Clear(); // another player's games
+                        }
                         break;
-                    case "statistics":
-                        ok = await SendAsync(http, HttpMethod.Post, "/v1/me/statistics", token,
-                            $"{{\"statistics\":[{{\"name\":\"GameScore\",\"value\":{random.Next(0, 120_000)}}}]}}");
+                    case "startGame":
+                        var game = await StartGameAsync(http, token);
+                        ok = game is not null;
+                        if (game is not null) games.Enqueue(game);
+                        break;
+                    case "result":
+                        if (!games.TryDequeue(out var pending))
+                        {
+                            pending = await StartGameAsync(http, token) ?? "";
+                            started = Stopwatch.GetTimestamp();
+                        }
+                        ok = await SendAsync(http, HttpMethod.Post, $"/v1/games/{pending}/result", token,
+                            $"{{\"score\":{random.Next(0, 120_000)},\"watermelons\":0,\"merges\":5000}}");
                         break;
                     case "top":
                         ok = await SendAsync(http, HttpMethod.Get, "/v1/leaderboards/GameScore?start=0&max=10", token);
@@ -184,11 +202,8 @@ public sealed class BackendLoadCommand : IBenchCommand
                     case "aroundMe":
                         ok = await SendAsync(http, HttpMethod.Get, "/v1/leaderboards/GameScore/around-me?max=1", token);
                         break;
-                    case "inventory":
-                        ok = await SendAsync(http, HttpMethod.Get, "/v1/me/inventory", token);
-                        break;
                     default:
-                        ok = await SendAsync(http, HttpMethod.Post, "/v1/me/virtual-currency", token, "{\"code\":\"WS\",\"amount\":7}");
+                        ok = await SendAsync(http, HttpMethod.Get, "/v1/me/inventory", token);
                         break;
                 }
             }
@@ -208,6 +223,15 @@ public sealed class BackendLoadCommand : IBenchCommand
         using var answer = await http.PostAsJsonAsync("/v1/login/custom-id", new { customId, createAccount = true });
         if (!answer.IsSuccessStatusCode) return null;
         return (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("sessionToken").GetString();
+    }
+
+    private static async Task<string?> StartGameAsync(HttpClient http, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/games") { Content = new StringContent("{\"mode\":\"classic\"}", Encoding.UTF8, "application/json") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var answer = await http.SendAsync(request);
+        if (!answer.IsSuccessStatusCode) return null;
+        return (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("gameId").GetString();
     }
 
     private static async Task<bool> SendAsync(HttpClient http, HttpMethod method, string path, string token, string? json = null)

@@ -222,7 +222,7 @@ internal sealed class DailyPlayer
     public (Replay Replay, double Seconds)? Play(int day)
     {
         game.gameType = GameManager.GameType.Classic;
-        game.nextSeed = DailyChallenge.SeedFor(FirstDay.AddDays(day));
+        game.nextSeed = Pomona.Backend.Daily.DailySeed.For(FirstDay.AddDays(day));
         var before = game.replayRecorder!.Last;
         game.RestartGame();
         var start = host.Scene.Time.Time;

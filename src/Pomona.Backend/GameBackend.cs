@@ -12,7 +12,7 @@ namespace Pomona.Backend;
 /// Each operation answers a value or a <see cref="BackendError"/> with a stable code; the HTTP server is a thin
 /// host over this class, and the game can embed it in-process on a SQLite file.
 /// </summary>
-public sealed class GameBackend : IAsyncDisposable
+public sealed partial class GameBackend : IAsyncDisposable
 {
     private const int MaxCustomIdLength = 256;
     private const int MaxStatisticsPerCall = 10;
@@ -188,8 +188,11 @@ public sealed class GameBackend : IAsyncDisposable
         return valid.Value;
     }
 
-    /// <summary>Posts values; each statistic keeps the player's highest, and an equal value keeps the earlier time.</summary>
-    public async Task<Result<Done>> UpdateStatisticsAsync(PlayerSession session, IReadOnlyList<StatisticUpdate>? updates, CancellationToken ct = default)
+    /// <summary>
+    /// Posts values for a player (an administrator's operation: players post statistics only through the results of
+    /// their games); each statistic keeps the player's highest, and an equal value keeps the earlier time.
+    /// </summary>
+    public async Task<Result<Done>> UpdateStatisticsAsync(long playerId, IReadOnlyList<StatisticUpdate>? updates, CancellationToken ct = default)
     {
         if (updates is null || updates.Count is 0 or > MaxStatisticsPerCall)
             return BackendError.Invalid(ErrorCodes.InvalidRequest, $"A call posts 1 to {MaxStatisticsPerCall} statistics.");
@@ -200,7 +203,8 @@ public sealed class GameBackend : IAsyncDisposable
                 return BackendError.Invalid(ErrorCodes.ValueOutOfRange,
                     $"A value of {update.Name} lies between {bounds.Min} and {bounds.Max}.");
         }
-        await store.PostStatisticsAsync(session.PlayerId, updates, time.GetUtcNow(), ct);
+        if (!await store.PlayerExistsAsync(playerId, ct)) return UnknownPlayer();
+        await store.PostStatisticsAsync(playerId, updates, time.GetUtcNow(), ct);
         return new Done();
     }
 
@@ -243,14 +247,18 @@ public sealed class GameBackend : IAsyncDisposable
             options.Currencies.ToDictionary(code => code, code => held.GetValueOrDefault(code), StringComparer.Ordinal));
     }
 
-    /// <summary>Adds <paramref name="amount"/> of a currency in one atomic change recorded in the ledger.</summary>
-    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(PlayerSession session, string? code, int amount, CancellationToken ct = default)
+    /// <summary>
+    /// Adds <paramref name="amount"/> of a currency to a player in one atomic change recorded in the ledger (an
+    /// administrator's operation: players earn tokens only through the results of their games).
+    /// </summary>
+    public async Task<Result<CurrencyBalance>> AddVirtualCurrencyAsync(long playerId, string? code, int amount, CancellationToken ct = default)
     {
         if (code is null || !currencies.Contains(code))
             return BackendError.Invalid(ErrorCodes.UnknownCurrency, $"There is no currency \"{Printable(code)}\".");
         if (amount < 0 || amount > options.MaxCurrencyAddAmount)
             return BackendError.Invalid(ErrorCodes.AmountOutOfRange, $"An amount lies between 0 and {options.MaxCurrencyAddAmount}.");
-        var balance = await store.AddCurrencyAsync(session.PlayerId, code, amount, options.MaxBalance, time.GetUtcNow(), ct);
+        if (!await store.PlayerExistsAsync(playerId, ct)) return UnknownPlayer();
+        var balance = await store.AddCurrencyAsync(playerId, code, amount, options.MaxBalance, time.GetUtcNow(), ct);
         if (balance is null)
             return BackendError.Conflict(ErrorCodes.BalanceLimit, $"A balance of {code} cannot pass {options.MaxBalance}.");
         return new CurrencyBalance(code, balance.Value);
@@ -280,6 +288,8 @@ public sealed class GameBackend : IAsyncDisposable
         if (game is null || game.PlayerId != session.PlayerId)
             return BackendError.NotFound(ErrorCodes.UnknownGame, "There is no such game of this player.");
         if (game.Outcome is { } ended) return Replayed(ended, result);
+        if (game.Mode == GameMode.Daily)
+            return BackendError.Invalid(ErrorCodes.ReplayRequired, "A daily game's result goes with its replay to /v1/daily/{gameId}/result.");
         if (ResultCheck.Check(game.Mode, result, time.GetUtcNow() - game.StartedAt, options.Games) is { } refused) return refused;
 
         var rescue = game.Mode == GameMode.Rescue;
@@ -303,6 +313,8 @@ public sealed class GameBackend : IAsyncDisposable
         await store.AddFriendsAsync(playerId, friendId, ct)
             ? new Done()
             : BackendError.NotFound(ErrorCodes.UnknownPlayer, "Both players must exist and differ.");
+
+    private static BackendError UnknownPlayer() => BackendError.NotFound(ErrorCodes.UnknownPlayer, "There is no player with this id.");
 
     public async Task<Result<Done>> RemoveFriendsAsync(long playerId, long friendId, CancellationToken ct = default)
     {

@@ -1,7 +1,7 @@
 using Pomona.Server;
 using Pomona.Server.Admin;
 
-if (args.Length > 0 && args[0] == FriendsCommand.Name) return await FriendsCommand.RunAsync(args[1..], Console.Out);
+if (args.Length > 0 && AdminCommand.All.TryGetValue(args[0], out var command)) return await command.RunAsync(args[1..], Console.Out);
 
 var app = await ServerApp.BuildAsync(args);
 await app.RunAsync();

@@ -42,6 +42,8 @@ public static class ServerApp
         builder.Services.AddSingleton(new RateLimits(settings.RateLimits, time ?? TimeProvider.System));
         builder.Services.AddSingleton<SessionFilter>();
         builder.Services.AddSingleton<StorageFailureLog>();
+        builder.Services.AddSingleton<Pomona.Backend.Daily.IReplayVerifier, Pomona.Replays.GameReplayVerifier>();
+        builder.Services.AddHostedService<ReplayVerificationService>();
         builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o => ForwardedClients.Configure(o, settings.TrustedProxies));
         builder.Services.ConfigureHttpJsonOptions(o => BackendJson.Apply(o.SerializerOptions));
         // A body that does not bind throws, so that ErrorMiddleware answers it with the JSON error shape.
@@ -51,15 +53,16 @@ public static class ServerApp
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => backend.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.UseForwardedHeaders();
+        app.UseDailyBodyLimit();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<ErrorMiddleware>();
         app.UseStatusCodePages(ErrorMiddleware.WriteEmptyErrorAsync);
         app.MapHealthEndpoints();
         app.MapAccountEndpoints();
-        app.MapStatisticsEndpoints();
         app.MapLeaderboardEndpoints();
         app.MapWalletEndpoints();
         app.MapGameEndpoints();
+        app.MapDailyEndpoints();
         app.Logger.LogInformation("Storage: {Provider}; data folder {DataDirectory}",
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
         if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))

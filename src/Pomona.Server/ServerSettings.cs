@@ -20,6 +20,9 @@ public sealed class ServerSettings
     public required IReadOnlyList<string> TrustedProxies { get; init; }
     public long MaxRequestBodyBytes { get; init; }
 
+    /// <summary>Replay verification workers of this instance; 0 leaves verification to other instances.</summary>
+    public int VerificationWorkers { get; init; }
+
     public static ServerSettings From(IConfiguration configuration)
     {
         var dataDirectory = configuration["DataDirectory"];
@@ -33,6 +36,7 @@ public sealed class ServerSettings
             RateLimits = configuration.GetSection("RateLimits").Get<RateLimitSettings>() ?? new RateLimitSettings(),
             TrustedProxies = configuration.GetSection("TrustedProxies").Get<string[]>() ?? [],
             MaxRequestBodyBytes = configuration.GetValue("Limits:MaxRequestBodyBytes", 16 * 1024L),
+            VerificationWorkers = Math.Max(0, configuration.GetValue("Verification:Workers", 1)),
         };
     }
 }

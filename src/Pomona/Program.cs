@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
-using Pomona.Platform;
 using Pomona.Platform.Services;
-using Pomona.Scenes;
+using Pomona.Shell;
 
 namespace Pomona;
 
@@ -11,9 +10,8 @@ public static class Program
     {
         var data = DataFolder.ForCurrentUser();
         using var log = new Log(data.FileIn(Log.FileName));
-        using var host = new RaylibHost(log, data);
-        host.Engine.Register(PlayScene.Name, PlayScene.Build);
-        host.Engine.LoadScene(PlayScene.Name);
+        using var launch = Launch.Open(log, data, GeneratedCache.ForCurrentUser(log));
+        var host = launch.Host;
         // Ctrl+C and a termination request close the window the normal way, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseNormally);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseNormally);

@@ -6,6 +6,8 @@ public enum GameMode
     Classic = 0,
     Speed = 1,
     Rescue = 2,
+    /// <summary>The daily challenge: Classic rules with the seed of a UTC day; its results are verified by replay.</summary>
+    Daily = 3,
 }
 
 public static class GameModes
@@ -18,6 +20,7 @@ public static class GameModes
         "classic" => GameMode.Classic,
         "speed" => GameMode.Speed,
         "rescue" => GameMode.Rescue,
+        "daily" => GameMode.Daily,
         _ => null,
     };
 }

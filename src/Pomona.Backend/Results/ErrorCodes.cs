@@ -25,6 +25,9 @@ public static class ErrorCodes
     public const string InvalidResult = "invalid_result";
     public const string ImpossibleScore = "impossible_score";
     public const string ImpossibleRescueTime = "impossible_rescue_time";
+    public const string ReplayRequired = "replay_required";
+    public const string NotADailyGame = "not_a_daily_game";
+    public const string UnknownDay = "unknown_day";
     public const string UnsupportedMediaType = "unsupported_media_type";
     public const string StorageUnavailable = "storage_unavailable";
     public const string NotFound = "not_found";

@@ -1,3 +1,4 @@
+using Pomona.Backend.Daily;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 
@@ -46,6 +47,8 @@ public interface IBackendStore : IAsyncDisposable
     Task<string> KeepSettingAsync(string name, string value, CancellationToken ct);
 
     Task<PlayerRecord?> FindPlayerAsync(byte[] customIdHash, CancellationToken ct);
+
+    Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct);
 
     /// <summary>Creates the player; null when another request created it first.</summary>
     Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct);
@@ -97,4 +100,27 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>Brings in many players at once, with their statistics and rank bands; for seeding a fresh store.</summary>
     Task ImportPlayersAsync(IReadOnlyList<ImportedPlayer> players, DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>Queues a daily result for verification; false when the game already has one.</summary>
+    Task<bool> CreateReplayJobAsync(ReplayJob job, DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>
+    /// Takes the oldest job waiting for verification, or one taken before <paramref name="staleBefore"/> whose worker
+    /// never finished it; two workers never take the same job. Null when none waits.
+    /// </summary>
+    Task<ReplayJob?> TakeReplayJobAsync(DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct);
+
+    /// <summary>Settles a job: accepted on the board of <paramref name="day"/> with the tokens granted, or refused with the reason.</summary>
+    Task FinishReplayJobAsync(string gameId, DailyState state, string? problem, string? day, int granted, DateTimeOffset now, CancellationToken ct);
+
+    Task<DailyStatus?> FindReplayJobAsync(string gameId, CancellationToken ct);
+
+    /// <summary>The replay of an accepted daily game; null for any other game.</summary>
+    Task<byte[]?> GetAcceptedReplayAsync(string gameId, CancellationToken ct);
+
+    /// <summary>A day's board: each player's best accepted score, best first (earlier first on a tie).</summary>
+    Task<IReadOnlyList<DailyEntry>> GetDailyTopAsync(string day, int max, CancellationToken ct);
+
+    /// <summary>The player's entry on a day's board, with its rank; null when the player has none.</summary>
+    Task<DailyEntry?> GetDailyEntryAsync(string day, long playerId, CancellationToken ct);
 }

@@ -91,6 +91,25 @@ public sealed class PostgresBackendStore : SqlBackendStore
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL);
         """,
+        """
+        CREATE TABLE replay_jobs (
+            game_id TEXT PRIMARY KEY REFERENCES games (id),
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            started_at BIGINT NOT NULL,
+            score INTEGER NOT NULL,
+            watermelons INTEGER NOT NULL,
+            merges INTEGER NOT NULL,
+            replay BYTEA NOT NULL,
+            state INTEGER NOT NULL,
+            created_at BIGINT NOT NULL,
+            taken_at BIGINT NULL,
+            finished_at BIGINT NULL,
+            day TEXT NULL,
+            problem TEXT NULL,
+            granted INTEGER NULL);
+        CREATE INDEX replay_jobs_waiting ON replay_jobs (state, created_at);
+        CREATE INDEX replay_jobs_day ON replay_jobs (day, state, score);
+        """,
     ];
 
     protected override Task<DbScope> BeginWriteAsync(CancellationToken ct) => BeginAsync(IsolationLevel.ReadCommitted, ct);
@@ -98,6 +117,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
     protected override Task<DbScope> BeginReadAsync(CancellationToken ct) => BeginAsync(IsolationLevel.RepeatableRead, ct);
 
     protected override async Task<DbScope> OpenReadAsync(CancellationToken ct) => new(await dataSource.OpenConnectionAsync(ct), null);
+
+    protected override string SkipLocked => " FOR UPDATE SKIP LOCKED";
 
     protected override Task LockSchemaAsync(DbScope scope, CancellationToken ct) =>
         scope.ScalarAsync("SELECT pg_advisory_xact_lock(@k)", ct, ("@k", SchemaLockKey));

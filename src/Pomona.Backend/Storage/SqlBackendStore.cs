@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Text;
+using Pomona.Backend.Daily;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 
@@ -34,6 +35,12 @@ public abstract class SqlBackendStore : IBackendStore
     protected abstract Task<DbScope> OpenReadAsync(CancellationToken ct);
 
     protected abstract bool IsUniqueViolation(DbException exception);
+
+    /// <summary>
+    /// What makes a job's selection skip rows another transaction holds, where writers run side by side
+    /// (PostgreSQL's FOR UPDATE SKIP LOCKED); empty where writers take turns anyway (SQLite's one writer).
+    /// </summary>
+    protected virtual string SkipLocked => "";
 
     /// <summary>Keeps a concurrent migration out until this transaction ends.</summary>
     protected virtual Task LockSchemaAsync(DbScope scope, CancellationToken ct) => Task.CompletedTask;
@@ -84,6 +91,12 @@ public abstract class SqlBackendStore : IBackendStore
         var rows = await scope.ListAsync("SELECT id, display_name FROM players WHERE custom_id_hash = @h",
             r => new PlayerRecord(r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1)), ct, ("@h", customIdHash));
         return rows.FirstOrDefault();
+    }
+
+    public async Task<bool> PlayerExistsAsync(long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        return await scope.ScalarAsync("SELECT 1 FROM players WHERE id = @p", ct, ("@p", playerId)) is not null;
     }
 
     public async Task<PlayerRecord?> CreatePlayerAsync(byte[] customIdHash, DateTimeOffset now, CancellationToken ct)
@@ -331,6 +344,80 @@ public abstract class SqlBackendStore : IBackendStore
         await using var scope = await OpenReadAsync(ct);
         return await scope.ListAsync("SELECT friend_id FROM friends WHERE player_id = @p ORDER BY friend_id",
             r => r.GetInt64(0), ct, ("@p", playerId));
+    }
+
+    private const string BestOfDay =
+        "SELECT j.game_id, j.player_id, j.score, j.finished_at, p.display_name, " +
+        "ROW_NUMBER() OVER (PARTITION BY j.player_id ORDER BY j.score DESC, j.finished_at, j.game_id) AS n " +
+        "FROM replay_jobs j JOIN players p ON p.id = j.player_id WHERE j.day = @d AND j.state = 1";
+
+    public async Task<bool> CreateReplayJobAsync(ReplayJob job, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var made = await scope.ExecuteAsync(
+            "INSERT INTO replay_jobs (game_id, player_id, started_at, score, watermelons, merges, replay, state, created_at) " +
+            "VALUES (@g, @p, @s, @sc, @wm, @mg, @r, 0, @t) ON CONFLICT (game_id) DO NOTHING", ct,
+            ("@g", job.GameId), ("@p", job.PlayerId), ("@s", job.StartedAt.UtcTicks), ("@sc", job.Score), ("@wm", job.Watermelons),
+            ("@mg", job.Merges), ("@r", job.Replay), ("@t", now.UtcTicks));
+        await scope.CommitAsync(ct);
+        return made > 0;
+    }
+
+    public async Task<ReplayJob?> TakeReplayJobAsync(DateTimeOffset now, DateTimeOffset staleBefore, CancellationToken ct)
+    {
+        await using var scope = await BeginWriteAsync(ct);
+        var rows = await scope.ListAsync(
+            "UPDATE replay_jobs SET taken_at = @t WHERE game_id = (SELECT game_id FROM replay_jobs " +
+            "WHERE state = 0 AND (taken_at IS NULL OR taken_at < @stale) ORDER BY created_at, game_id LIMIT 1" + SkipLocked + ") " +
+            "RETURNING game_id, player_id, started_at, score, watermelons, merges, replay",
+            r => new ReplayJob(r.GetString(0), r.GetInt64(1), new DateTimeOffset(r.GetInt64(2), TimeSpan.Zero), r.GetInt32(3), r.GetInt32(4),
+                r.GetInt32(5), (byte[])r.GetValue(6)),
+            ct, ("@t", now.UtcTicks), ("@stale", staleBefore.UtcTicks));
+        await scope.CommitAsync(ct);
+        return rows.FirstOrDefault();
+    }
+
+    public Task FinishReplayJobAsync(string gameId, DailyState state, string? problem, string? day, int granted, DateTimeOffset now, CancellationToken ct) =>
+        WriteAsync("UPDATE replay_jobs SET state = @st, problem = @pr, day = @d, granted = @a, finished_at = @t WHERE game_id = @g", ct,
+            ("@st", (int)state), ("@pr", problem), ("@d", day), ("@a", granted), ("@t", now.UtcTicks), ("@g", gameId));
+
+    public async Task<DailyStatus?> FindReplayJobAsync(string gameId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync("SELECT state, problem, granted FROM replay_jobs WHERE game_id = @g",
+            r => new DailyStatus((DailyState)r.GetInt32(0), r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? 0 : r.GetInt32(2)),
+            ct, ("@g", gameId));
+        return rows.FirstOrDefault();
+    }
+
+    public async Task<byte[]?> GetAcceptedReplayAsync(string gameId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync("SELECT replay FROM replay_jobs WHERE game_id = @g AND state = 1", r => (byte[])r.GetValue(0),
+            ct, ("@g", gameId));
+        return rows.FirstOrDefault();
+    }
+
+    public async Task<IReadOnlyList<DailyEntry>> GetDailyTopAsync(string day, int max, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync(
+            $"SELECT game_id, score, display_name FROM ({BestOfDay}) best WHERE n = 1 ORDER BY score DESC, finished_at, game_id LIMIT @max",
+            r => (GameId: r.GetString(0), Score: r.GetInt32(1), Name: r.IsDBNull(2) ? null : r.GetString(2)), ct, ("@d", day), ("@max", max));
+        return rows.Select((row, i) => new DailyEntry(i, row.Name, row.Score, row.GameId)).ToList();
+    }
+
+    public async Task<DailyEntry?> GetDailyEntryAsync(string day, long playerId, CancellationToken ct)
+    {
+        await using var scope = await OpenReadAsync(ct);
+        var rows = await scope.ListAsync(
+            $"WITH best AS (SELECT * FROM ({BestOfDay}) ranked WHERE n = 1) " +
+            "SELECT b.game_id, b.score, b.display_name, (SELECT COUNT(*) FROM best o WHERE o.score > b.score OR " +
+            "(o.score = b.score AND (o.finished_at < b.finished_at OR (o.finished_at = b.finished_at AND o.game_id < b.game_id)))) " +
+            "FROM best b WHERE b.player_id = @p",
+            r => new DailyEntry((int)r.GetInt64(3), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt32(1), r.GetString(0)),
+            ct, ("@d", day), ("@p", playerId));
+        return rows.FirstOrDefault();
     }
 
     /// <summary>Recounts every rank band from the entries; run by bulk imports after they write the entries.</summary>

@@ -93,6 +93,25 @@ public sealed class SqliteBackendStore : SqlBackendStore
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL);
         """,
+        """
+        CREATE TABLE replay_jobs (
+            game_id TEXT PRIMARY KEY REFERENCES games (id),
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            started_at INTEGER NOT NULL,
+            score INTEGER NOT NULL,
+            watermelons INTEGER NOT NULL,
+            merges INTEGER NOT NULL,
+            replay BLOB NOT NULL,
+            state INTEGER NOT NULL,
+            created_at INTEGER NOT NULL,
+            taken_at INTEGER NULL,
+            finished_at INTEGER NULL,
+            day TEXT NULL,
+            problem TEXT NULL,
+            granted INTEGER NULL);
+        CREATE INDEX replay_jobs_waiting ON replay_jobs (state, created_at);
+        CREATE INDEX replay_jobs_day ON replay_jobs (day, state, score);
+        """,
     ];
 
     public override async Task MigrateAsync(CancellationToken ct)

@@ -4,24 +4,16 @@ using Pomona.Server.Http;
 
 namespace Pomona.Server.Endpoints;
 
-/// <summary>The caller's inventory of virtual currencies, and adding to it.</summary>
+/// <summary>
+/// The caller's inventory of virtual currencies. Nothing adds to it over HTTP: tokens come with the results of games
+/// (see <see cref="GameEndpoints"/>), and an administrator adds anything else with the <c>currency</c> command.
+/// </summary>
 public static class WalletEndpoints
 {
-    public sealed record AddCurrencyBody(string Code, int Amount);
     public sealed record InventoryAnswer(IReadOnlyDictionary<string, long> VirtualCurrency);
-    public sealed record BalanceAnswer(string Code, long Balance);
 
-    public static void MapWalletEndpoints(this IEndpointRouteBuilder app)
-    {
-        var me = app.MapGroup("/v1/me").RequireSession();
-        me.MapGet("/inventory", async Task<Results<JsonHttpResult<InventoryAnswer>, JsonHttpResult<ErrorBody>>> (HttpContext http, GameBackend backend) =>
+    public static void MapWalletEndpoints(this IEndpointRouteBuilder app) =>
+        app.MapGroup("/v1/me").RequireSession().MapGet("/inventory", async Task<Results<JsonHttpResult<InventoryAnswer>, JsonHttpResult<ErrorBody>>> (
+            HttpContext http, GameBackend backend) =>
             ApiJson.From(await backend.GetInventoryAsync(http.Session(), http.RequestAborted), balances => new InventoryAnswer(balances))).LimitReadsPerPlayer();
-
-        me.MapPost("/virtual-currency", async Task<Results<JsonHttpResult<BalanceAnswer>, JsonHttpResult<ErrorBody>>> (
-            AddCurrencyBody body, GameBackend backend, HttpContext http) =>
-        {
-            var balance = await backend.AddVirtualCurrencyAsync(http.Session(), body.Code, body.Amount, http.RequestAborted);
-            return ApiJson.From(balance, b => new BalanceAnswer(b.Code, b.Balance));
-        }).LimitWritesPerPlayer();
-    }
 }

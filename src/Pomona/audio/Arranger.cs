@@ -2,7 +2,7 @@ using Pomona.Platform.Audio;
 
 namespace Pomona.Audio;
 
-/// <summary>Plays a <see cref="Song"/> into a seamless loop: marimba melody, plucked arpeggio, pad, bass and a light kit.</summary>
+/// <summary>Plays a <see cref="Song"/> into a seamless loop: its lead (a marimba unless it names another), plucked arpeggio, pad, bass and a light kit.</summary>
 internal static class Arranger
 {
     const double MelodyLevel = 0.55, ArpeggioLevel = 0.16, PadLevel = 0.1, BassLevel = 0.45;
@@ -21,7 +21,7 @@ internal static class Arranger
         if (melody.Steps != chords.Count * Song.StepsPerBar)
             throw new ArgumentException($"{name}: the melody has {melody.Steps} steps for {chords.Count} bars", nameof(song));
         foreach (var hit in melody.Hits)
-            Instruments.Marimba.Play(track, hit.Step * step, hit.Length * step, Note.Frequency(hit.Symbol), MelodyLevel);
+            (song.Lead ?? Instruments.Marimba).Play(track, hit.Step * step, hit.Length * step, Note.Frequency(hit.Symbol), MelodyLevel);
 
         var bass = OneBar(name, song.Bass);
         var arpeggio = OneBar(name, song.Arpeggio);

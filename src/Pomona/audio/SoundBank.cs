@@ -1,29 +1,71 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Pomona.Platform.Audio;
+using Pomona.Platform.Services;
 
 namespace Pomona.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept. Generation is deterministic: two banks give
 /// identical samples. Effects are 44100 Hz and peak at -3 dBFS with silent edges; the music loops are 22050 Hz
-/// (light music loses nothing there and they take half the memory), peak at -6 dBFS and loop seamlessly.
-/// Safe to use from several threads, so a loading screen may warm <see cref="Effects"/> and <see cref="Music"/> in
-/// the background.
+/// (light music loses nothing there and they take half the memory), all mastered to one loudness well under the
+/// effects, and loop seamlessly.
+/// Safe to use from several threads: <see cref="Warm"/> makes every clip at once on all cores, as a
+/// loading screen does. With a cache, each clip is read from it when a run before made it.
 /// </summary>
 public sealed class SoundBank
 {
     public const int MusicSampleRate = 22050;
 
-    readonly Lazy<AudioClip> drop = new(SoundEffects.Drop);
-    readonly Lazy<AudioClip> merge1 = new(SoundEffects.Merge1);
-    readonly Lazy<AudioClip> merge2 = new(SoundEffects.Merge2);
-    readonly Lazy<AudioClip> merge3 = new(SoundEffects.Merge3);
-    readonly Lazy<AudioClip> hurtFruit = new(SoundEffects.HurtFruit);
-    readonly Lazy<AudioClip> endGame = new(SoundEffects.EndGame);
-    readonly Lazy<AudioClip> highScore = new(SoundEffects.HighScore);
-    readonly Lazy<AudioClip> click = new(SoundEffects.Click);
-    readonly Lazy<AudioClip> token = new(SoundEffects.Token);
-    readonly Lazy<AudioClip> menuMusic = new(() => Arranger.Render("MenuMusic", Songs.Menu, MusicSampleRate));
-    readonly Lazy<AudioClip> gameMusic = new(() => Arranger.Render("GameMusic", Songs.Game, MusicSampleRate));
+    readonly Lazy<AudioClip> drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic;
+    readonly GeneratedCache? cache;
+
+    /// <param name="cache">Where made clips are kept between runs; none when null.</param>
+    public SoundBank(GeneratedCache? cache = null)
+    {
+        this.cache = cache;
+        drop = Clip("Drop", SoundEffects.Drop);
+        merge1 = Clip("Merge1", SoundEffects.Merge1);
+        merge2 = Clip("Merge2", SoundEffects.Merge2);
+        merge3 = Clip("Merge3", SoundEffects.Merge3);
+        hurtFruit = Clip("HurtFruit", SoundEffects.HurtFruit);
+        endGame = Clip("EndGame", SoundEffects.EndGame);
+        highScore = Clip("HighScore", SoundEffects.HighScore);
+        click = Clip("Click", SoundEffects.Click);
+        token = Clip("Token", SoundEffects.Token);
+        menuMusic = Clip("MenuMusic", () => Arranger.Render("MenuMusic", Songs.Menu, MusicSampleRate));
+        gameMusic = Clip("GameMusic", () => Arranger.Render("GameMusic", Songs.Game, MusicSampleRate));
+        duskMusic = Clip("DuskMusic", () => Arranger.Render("DuskMusic", Songs.Dusk, MusicSampleRate));
+        sunnyMusic = Clip("SunnyMusic", () => Arranger.Render("SunnyMusic", Songs.Sunny, MusicSampleRate));
+    }
+
+    private Lazy<AudioClip>[] All => [drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic];
+
+    /// <summary>Clips made so far, of <see cref="ClipCount"/>.</summary>
+    public int ClipsReady => All.Count(c => c.IsValueCreated);
+
+    public int ClipCount => All.Length;
+
+    /// <summary>Makes every clip now, each on a core of its own (the longest first).</summary>
+    public void Warm() => Parallel.ForEach(All.Reverse(), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, c => _ = c.Value);
+
+    private Lazy<AudioClip> Clip(string name, Func<AudioClip> make) =>
+        new(() => cache is null ? make() : Decode(name, cache.GetOrMake("sound", name, () => Encode(make()))), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static byte[] Encode(AudioClip clip)
+    {
+        var bytes = new byte[4 + 4 * clip.Samples.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, clip.SampleRate);
+        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(bytes.AsSpan(4));
+        return bytes;
+    }
+
+    private static AudioClip Decode(string name, byte[] bytes)
+    {
+        var samples = new float[(bytes.Length - 4) / 4];
+        MemoryMarshal.Cast<byte, float>(bytes.AsSpan(4, samples.Length * 4)).CopyTo(samples);
+        return new AudioClip(name, samples, BinaryPrimitives.ReadInt32LittleEndian(bytes));
+    }
 
     /// <summary>A soft wooden plop as a fruit leaves the dropper; the menu buttons use it too.</summary>
     public AudioClip Drop => drop.Value;
@@ -55,10 +97,19 @@ public sealed class SoundBank
     /// <summary>The menu loop: relaxed, 116 BPM, eight bars.</summary>
     public AudioClip MenuMusic => menuMusic.Value;
 
-    /// <summary>The play loop: bouncier, 126 BPM, sixteen bars.</summary>
+    /// <summary>A play loop: bouncy, C major, 126 BPM, 32 bars.</summary>
     public AudioClip GameMusic => gameMusic.Value;
+
+    /// <summary>A play loop: wistful, A minor on a plucked string, 108 BPM, 28 bars.</summary>
+    public AudioClip DuskMusic => duskMusic.Value;
+
+    /// <summary>A play loop: bright, G major on bells, 140 BPM, 36 bars.</summary>
+    public AudioClip SunnyMusic => sunnyMusic.Value;
+
+    /// <summary>The loops a game picks its music from.</summary>
+    public IReadOnlyList<AudioClip> GameTracks => [GameMusic, DuskMusic, SunnyMusic];
 
     public IReadOnlyList<AudioClip> Effects => [Drop, Merge1, Merge2, Merge3, HurtFruit, EndGame, HighScore, Click, Token];
 
-    public IReadOnlyList<AudioClip> Music => [MenuMusic, GameMusic];
+    public IReadOnlyList<AudioClip> Music => [MenuMusic, .. GameTracks];
 }

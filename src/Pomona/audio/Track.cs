@@ -11,8 +11,11 @@ internal sealed class Track
     /// <summary>Effects peak at -3 dBFS, leaving room for several to overlap on the effects source.</summary>
     public const double EffectPeak = 0.7079;
 
-    /// <summary>Music peaks at -6 dBFS so it sits under the effects.</summary>
-    public const double MusicPeak = 0.5012;
+    /// <summary>
+    /// Every music loop is mastered to this integrated loudness (LUFS), so the tracks sound equally loud and sit
+    /// well under the effects, whose short peaks at <see cref="EffectPeak"/> stand out of them.
+    /// </summary>
+    public const double MusicLoudness = -30;
 
     const double FadeInSeconds = 0.0015, FadeOutSeconds = 0.03;
 
@@ -56,15 +59,17 @@ internal sealed class Track
     public void Reverb(double seconds, double mix) => new Reverb(seconds, mix).Apply(samples, SampleRate, Loops);
 
     /// <summary>
-    /// The finished clip, peak-normalised: effects to <see cref="EffectPeak"/> with a short fade in and a longer
-    /// fade out, so they never click and ringing tails die away rather than stop, loops to <see cref="MusicPeak"/> and left whole so they join.
+    /// The finished clip: an effect peak-normalised to <see cref="EffectPeak"/> with a short fade in and a longer
+    /// fade out, so it never clicks and ringing tails die away rather than stop; a loop brought to
+    /// <see cref="MusicLoudness"/> and left whole so it joins.
     /// </summary>
     public AudioClip ToClip(string name)
     {
         if (!Loops) FadeEdges();
+        var raw = samples.Select(s => (float)s).ToArray();
         var peak = samples.Max(Math.Abs);
-        var scale = peak > 0 ? (Loops ? MusicPeak : EffectPeak) / peak : 0;
-        return new AudioClip(name, [.. samples.Select(s => (float)(s * scale))], SampleRate);
+        var scale = peak <= 0 ? 0 : Loops ? Loudness.Gain(MusicLoudness - Loudness.Integrated(raw, SampleRate)) : EffectPeak / peak;
+        return new AudioClip(name, [.. raw.Select(s => (float)(s * scale))], SampleRate);
     }
 
     void FadeEdges()

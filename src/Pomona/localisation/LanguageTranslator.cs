@@ -13,7 +13,8 @@ namespace Pomona.Localisation;
 /// A label is named after its key. A label whose name contains "canignoreenglish" is a secondary
 /// caption: its key is the name without "_canignoreenglish", it shows the English text of that key
 /// under the translation, and it stays empty in English or while translations are switched off.
-/// A label in capitals gets the capitals of the language. Texts that code writes at run time come
+/// A label in capitals gets the capitals of the language; in a right-to-left language the rows that pair a
+/// caption with a control (<see cref="MirroredRow"/>) put the caption on the right. Texts that code writes at run time come
 /// from <see cref="Translate"/>, and <see cref="Applied"/> tells their writers to write them again.
 /// The translator listens to the dropdown and the toggle it is given from its start on.
 /// </remarks>
@@ -63,6 +64,7 @@ public sealed class LanguageTranslator : Behaviour
         {
             languageDropdown.Options.Clear();
             languageDropdown.Options.AddRange(LocalizationData.Languages);
+            languageDropdown.OptionText = ListedName;
         }
         selectedLanguage = preferences.HasKey(PreferenceKeys.SelectedLanguage) ? StoredLanguage(preferences.GetString(PreferenceKeys.SelectedLanguage)) : DeviceLanguage();
         if (preferences.GetInt(PreferenceKeys.DisableTranslations) == 1)
@@ -92,6 +94,8 @@ public sealed class LanguageTranslator : Behaviour
             var text = TextFor(label.Owner.Name, name);
             label.Text = label.UpperCase ? text.ToUpper(label.Owner.Name.Contains(SecondaryMarker) ? CultureInfo.InvariantCulture : culture) : text;
         }
+        foreach (var row in Scene.Objects.SelectMany(o => o.GetComponents<MirroredRow>()))
+            row.RightToLeft = culture.TextInfo.IsRightToLeft;
         Scene.Engine.Preferences.SetString(PreferenceKeys.SelectedLanguage, name);
         Language = name;
         Applied?.Invoke();
@@ -174,6 +178,10 @@ public sealed class LanguageTranslator : Behaviour
         Scene.Engine.Log.Info($"The device language \"{device.Name}\" has no translation; using {English}.");
         return English;
     }
+
+    /// <summary>How the language list shows a language: its English name and its own ("Japanese · 日本語"), or one name where they agree.</summary>
+    public static string ListedName(string displayName) =>
+        LocalizationData.NativeName(displayName) is var native && native != displayName ? $"{displayName} · {native}" : displayName;
 
     private void OnLanguagePicked(int index) => SetLanguage("");
 

@@ -13,6 +13,9 @@ public sealed partial class BackendManager
     /// <summary>The first-time panel is asked for and shows whenever the main menu does.</summary>
     private bool nameWanted;
 
+    /// <summary>The first name on its way is a made-up one the player chose by skipping.</summary>
+    private bool skippedName;
+
     /// <summary>Sends the name typed in the first-time panel, or a made-up one when the entry is empty.</summary>
     public void SubmitName() => SendFirstName(keepTyped: true);
 
@@ -63,6 +66,7 @@ public sealed partial class BackendManager
         isLogged = true;
         PlayClick();
         if (displayNameIF is null) return;
+        skippedName = !keepTyped;
         if (!keepTyped || displayNameIF.Text.Length == 0) displayNameIF.SetTextWithoutNotify(RandomString(DisplayNameRules.MaxLength));
         displayNameUpdateIF?.SetTextWithoutNotify(displayNameIF.Text);
         Send(Client.SetDisplayNameAsync(displayNameIF.Text), _ => OnDisplayNameCreate(), OnCreateDisplayNameError);
@@ -113,11 +117,18 @@ public sealed partial class BackendManager
     /// <summary>A name the back-end looked at and turned down, as against one that never reached it.</summary>
     private static bool Refused(BackendError error) => error.Kind is ErrorKind.Invalid or ErrorKind.Conflict;
 
+    /// <summary>
+    /// A refused name keeps the panel open for another. One that could not be sent says so; a skip that could not
+    /// be sent lets the player play without a name, which the next login asks for again.
+    /// </summary>
     private void OnCreateDisplayNameError(BackendError error)
     {
         LogError("Backend Error while setting displayname...", error);
         CreateBackendUsernameFailed?.SetActive(Refused(error));
         CreateBackendUsernameNotSent?.SetActive(!Refused(error));
+        if (Refused(error) || !skippedName) return;
+        nameWanted = false;
+        FirstTimePlayerPanel?.SetActive(false);
     }
 
     /// <summary>A refused name empties the entry; one that could not be sent stays there to send again.</summary>

@@ -51,12 +51,12 @@ public static class GameOverPanel
         waiting.AddComponent<UiRect>().Stretch();
         over.resultWaitingAmount = Hud.Text(scene, waiting, "ResultWaitingAmount", "+0", new Vector2(205f, 65f), new Vector2(150f, 50f), 40f);
         over.resultWaitingAmount.Color = OnlineMarker.OfflineColor;
-        Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 115f), new Vector2(560f, 36f), 28f);
+        Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 104f), new Vector2(560f, 30f), 25f);
         over.resultWaitingNote = waiting;
         waiting.SetActive(false);
 
         var button = scene.Create("PlayAgainButton", card);
-        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 185f), new Vector2(0.5f));
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 170f), new Vector2(0.5f));
         var face = button.AddComponent(new Image { Sprite = SceneSprites.Button(340f, 96f) });
         var play = button.AddComponent(new Button { TargetGraphic = face });
         play.OnClick += game.RestartGame;

@@ -63,8 +63,12 @@ public static class Hud
     {
         var o = scene.Create(name, parent);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
-        // A label designed in capitals keeps them in every language.
+        // A label designed in capitals keeps them in every language; a long translation takes a second line where the box has room.
         var capitals = text.Any(char.IsLetter) && text == text.ToUpperInvariant();
-        return o.AddComponent(new Label { UpperCase = capitals, Text = text, Size = fontSize, Color = UiStyle.Ink, ShrinkToFit = true, MinSize = fontSize * UiStyle.MinTextShare });
+        return o.AddComponent(new Label
+        {
+            UpperCase = capitals, Text = text, Size = fontSize, Color = UiStyle.Ink, ShrinkToFit = true, Wrap = true,
+            MinSize = fontSize * UiStyle.MinTextShare,
+        });
     }
 }

@@ -58,7 +58,8 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         tick.AddComponent<UiRect>().Stretch(6f);
         tick.AddComponent(new Image { Sprite = SceneSprites.Tick(box - 12f), RaycastTarget = false });
         var caption = Text(row, labelName, new Vector2(box / 2f + UiStyle.Gap, 0f), new Vector2(width - box - 2f * UiStyle.Gap, 60f), UiStyle.BodySize, text);
-        caption.Align = Pomona.Platform.Render.TextAlign.Left;
+        caption.Align = Pomona.Platform.Render.TextAlign.Start;
+        row.AddComponent<MirroredRow>();
         var toggle = row.AddComponent(new Toggle { TargetGraphic = face, Colors = UiStyle.States });
         toggle.SetIsOnWithoutNotify(on);
         toggle.CheckMark = mark;

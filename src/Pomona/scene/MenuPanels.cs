@@ -65,8 +65,15 @@ public static class MenuPanels
 
     private static void PauseButton(MenuKit kit, SceneObject canvas, GameManager game)
     {
-        var pause = kit.Button(canvas, "GameSettingsButton", "PauseLabel", Vector2.Zero, new Vector2(120f), game.SettingsGameClicked, 50f, "II");
+        var pause = kit.Button(canvas, "GameSettingsButton", "PauseLabel", Vector2.Zero, new Vector2(120f), game.SettingsGameClicked, 50f, "");
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
+        // The pause sign is two bars, the same in every language.
+        foreach (var x in new[] { -13f, 13f })
+        {
+            var bar = kit.Scene.Create("PauseBar", pause.Owner);
+            bar.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(16f, 48f), new Vector2(x, -4f), new Vector2(0.5f));
+            bar.AddComponent(new Image { Color = Color.White, CornerRadius = 5f, RaycastTarget = false });
+        }
         pause.Interactable = false;
         game.gameSettingsButton = pause;
         game.gameHudObjects.Add(pause.Owner);

@@ -7,7 +7,8 @@ namespace Pomona.Scenes;
 /// <summary>Gives the controller and the sound manager their clips from the sound bank.</summary>
 public static class Sounds
 {
-    private static readonly SoundBank Bank = new();
+    /// <summary>The bank the scene takes its clips from; a launch replaces it by one with a cache before the scene is built.</summary>
+    public static SoundBank Bank { get; set; } = new();
 
     public static void Assign(GameManager game, SoundManager sound)
     {
@@ -19,7 +20,7 @@ public static class Sounds
         game.endGameSound = Bank.EndGame;
         game.highScoreSound = Bank.HighScore;
         sound.menuMusic = [Bank.MenuMusic];
-        sound.gameMusic = [Bank.GameMusic];
+        sound.gameMusic = [.. Bank.GameTracks];
         sound.clickSoundClip = Bank.Click;
         sound.changeEffectsVolumeSoundClip = Bank.Drop;
     }

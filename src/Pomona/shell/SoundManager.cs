@@ -39,9 +39,13 @@ public sealed class SoundManager : Behaviour
         Device.EffectsVolume = prefs.GetFloat(PreferenceKeys.EffectsVolume, DefaultEffectsVolume);
     }
 
-    /// <summary>The sliders are wired by the scene after the manager is created, so they are shown and bound here.</summary>
+    /// <summary>
+    /// The sliders are wired by the scene after the manager is created, so they are shown and bound here. The
+    /// menu track starts here too, at the stored volume, so the menu is never silent at launch.
+    /// </summary>
     public override void Start()
     {
+        if (Device.Music is null) SetMenuMusic();
         Show(musicVolumeSlider, musicGameVolumeSlider, Device.MusicVolume);
         Show(effectsVolumeSlider, effectsGameVolumeSlider, Device.EffectsVolume);
         Bind(musicVolumeSlider, SaveMusicVolume);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Pomona.Backend.Results;
 using Pomona.Backend.Tests.Infrastructure;
 using Pomona.Server.Admin;
 
@@ -89,9 +90,9 @@ public abstract class ApiTests(IStorageProvider storage)
         await server.PostAsync(second, "RescueMode", -80);
         Assert.Equal([(0, "Second", -80), (1, "First", -95)], await server.BoardAsync(first, "/v1/leaderboards/RescueMode"));
 
-        var several = await server.SendAsync(HttpMethod.Post, "/v1/me/statistics",
-            """{"statistics": [{"name": "GameScore", "value": 990}, {"name": "GameScore", "value": 950}, {"name": "RescueMode", "value": -60}]}""", late.Token);
-        Assert.Equal(HttpStatusCode.OK, several.Status);
+        var several = await server.Backend.UpdateStatisticsAsync(late.Number,
+            [new("GameScore", 990), new("GameScore", 950), new("RescueMode", -60)]);
+        Assert.True(several.IsSuccess);
         Assert.Equal([(0, "Late", 990), (1, "First", 500)], await server.BoardAsync(first, "/v1/leaderboards/GameScore?max=2"));
         Assert.Equal([(0, "Late", -60)], await server.BoardAsync(late, "/v1/leaderboards/RescueMode/around-me"));
     }
@@ -170,8 +171,8 @@ public abstract class ApiTests(IStorageProvider storage)
         foreach (var (player, score) in new[] { (me, 300), (pal, 500), (buddy, 100), (stranger, 900) })
             await server.PostAsync(player, "GameScore", score);
         foreach (var friend in new[] { pal, buddy })
-            Assert.Equal(0, await FriendsCommand.RunAsync(["add", me.Id, friend.Id, .. server.Settings], TextWriter.Null));
-        Assert.Equal(2, await FriendsCommand.RunAsync(["add", me.Id], TextWriter.Null));
+            Assert.Equal(0, await AdminCommand.All["friends"].RunAsync(["add", me.Id, friend.Id, .. server.Settings], TextWriter.Null));
+        Assert.Equal(2, await AdminCommand.All["friends"].RunAsync(["add", me.Id], TextWriter.Null));
 
         Assert.Equal([(0, "Pal", 500), (1, "Myself", 300), (2, "Buddy", 100)], await server.BoardAsync(me, "/v1/leaderboards/GameScore/friends?start=0&max=10"));
         Assert.Equal([(1, "Myself", 300)], await server.BoardAsync(me, "/v1/leaderboards/GameScore/friends/around-me?max=1"));
@@ -188,11 +189,11 @@ public abstract class ApiTests(IStorageProvider storage)
         var empty = await server.GetAsync(player, "/v1/me/inventory");
         Assert.Equal(Codes.Select(c => (c, 0L)), empty.Body.GetProperty("virtualCurrency").EnumerateObject().Select(p => (p.Name, p.Value.GetInt64())));
 
-        var adds = await Task.WhenAll(Enumerable.Range(1, 200).Select(i => server.AddAsync(player, "WS", i % 7)));
-        Assert.All(adds, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        var adds = await Task.WhenAll(Enumerable.Range(1, 200).Select(i => Task.Run(() => server.AddAsync(player, "WS", i % 7))));
+        Assert.All(adds, a => Assert.True(a.IsSuccess));
         var expected = Enumerable.Range(1, 200).Sum(i => i % 7);
-        Assert.Equal(expected, adds.Max(a => a.Body.GetProperty("balance").GetInt64()));
-        Assert.Equal(1, (await server.AddAsync(player, "GB", 1)).Body.GetProperty("balance").GetInt64());
+        Assert.Equal(expected, adds.Max(a => a.Value.Balance));
+        Assert.Equal(1, (await server.AddAsync(player, "GB", 1)).Value.Balance);
 
         var after = (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency");
         Assert.Equal(expected, after.GetProperty("WS").GetInt64());
@@ -207,9 +208,9 @@ public abstract class ApiTests(IStorageProvider storage)
         var player = await first.NewPlayerAsync("Shared");
         Assert.Equal(player.Id, (await second.LoginAsync(player.CustomId, createAccount: false)).Body.GetProperty("playerId").GetString());
 
-        var adds = await Task.WhenAll(Enumerable.Range(0, 100).Select(i => (i % 2 == 0 ? first : second).AddAsync(player, "WS", 3)));
-        Assert.All(adds, a => Assert.Equal(HttpStatusCode.OK, a.Status));
-        await Task.WhenAll(Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second).PostAsync(player, "GameScore", i * 10)));
+        var adds = await Task.WhenAll(Enumerable.Range(0, 100).Select(i => Task.Run(() => (i % 2 == 0 ? first : second).AddAsync(player, "WS", 3))));
+        Assert.All(adds, a => Assert.True(a.IsSuccess));
+        await Task.WhenAll(Enumerable.Range(0, 20).Select(i => Task.Run(() => (i % 2 == 0 ? first : second).PostAsync(player, "GameScore", i * 10))));
         Assert.Equal(300, (await second.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
         Assert.Equal([(0, "Shared", 190)], await first.BoardAsync(player, "/v1/leaderboards/GameScore/around-me"));
     }
@@ -219,9 +220,9 @@ public abstract class ApiTests(IStorageProvider storage)
     {
         await using var server = await TestServer.StartAsync(storage, null, "--Backend:MaxBalance", "100");
         var player = await server.NewPlayerAsync();
-        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 100)).Status);
+        Assert.True((await server.AddAsync(player, "WS", 100)).IsSuccess);
         var over = await server.AddAsync(player, "WS", 1);
-        Assert.Equal((HttpStatusCode.Conflict, "balance_limit"), (over.Status, over.ErrorCode));
+        Assert.Equal((ErrorKind.Conflict, "balance_limit"), (over.Error?.Kind, over.Error?.Code));
         Assert.Equal(100, (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
     }
 
@@ -231,6 +232,7 @@ public abstract class ApiTests(IStorageProvider storage)
         await using var server = await TestServer.StartAsync(storage, null, "--Limits:MaxRequestBodyBytes", "1024");
         var player = await server.NewPlayerAsync();
         var t = player.Token;
+        var game = $"/v1/games/{await server.StartGameAsync(player)}/result";
         var cases = new (HttpMethod Method, string Path, string? Body, string? Token, HttpStatusCode Status, string Code)[]
         {
             (HttpMethod.Get, "/v1/me/inventory", null, null, HttpStatusCode.Unauthorized, "missing_token"),
@@ -239,25 +241,20 @@ public abstract class ApiTests(IStorageProvider storage)
             (HttpMethod.Post, "/v1/login/custom-id", "{\"customId\": 42}", null, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Post, "/v1/login/custom-id", "{\"createAccount\": true}", null, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Post, "/v1/login/custom-id", "{\"customId\": \"\", \"createAccount\": true}", null, HttpStatusCode.BadRequest, "invalid_custom_id"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": \"12\"}]}", t, HttpStatusCode.BadRequest, "invalid_json"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": 1.5}]}", t, HttpStatusCode.BadRequest, "invalid_json"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"Speed\", \"value\": 12}]}", t, HttpStatusCode.NotFound, "unknown_statistic"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": -1}]}", t, HttpStatusCode.BadRequest, "value_out_of_range"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"RescueMode\", \"value\": 95}]}", t, HttpStatusCode.BadRequest, "value_out_of_range"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": []}", t, HttpStatusCode.BadRequest, "invalid_request"),
-            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [" + string.Join(",", Enumerable.Repeat("{\"name\": \"GameScore\", \"value\": 1}", 60)) + "]}", t, HttpStatusCode.RequestEntityTooLarge, "payload_too_large"),
+            (HttpMethod.Post, game, "{\"score\": \"12\", \"watermelons\": 0, \"merges\": 1}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, game, "{\"score\": 1.5, \"watermelons\": 0, \"merges\": 1}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, game, "{\"score\": 12, \"watermelons\": 0}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, game, "{\"score\": 12, \"watermelons\": 0, \"merges\": 1, \"pad\": \"" + new string('x', 2000) + "\"}", t, HttpStatusCode.RequestEntityTooLarge, "payload_too_large"),
+            (HttpMethod.Post, "/v1/games", "{\"mode\": null}", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Get, "/v1/leaderboards/Speed", null, t, HttpStatusCode.NotFound, "unknown_statistic"),
             (HttpMethod.Get, "/v1/leaderboards/GameScore?max=ten", null, t, HttpStatusCode.BadRequest, "invalid_request"),
             (HttpMethod.Get, "/v1/leaderboards/GameScore?max=0", null, t, HttpStatusCode.BadRequest, "invalid_request"),
             (HttpMethod.Get, "/v1/leaderboards/GameScore?start=-1", null, t, HttpStatusCode.BadRequest, "invalid_request"),
-            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"XX\", \"amount\": 1}", t, HttpStatusCode.BadRequest, "unknown_currency"),
-            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"ws\", \"amount\": 1}", t, HttpStatusCode.BadRequest, "unknown_currency"),
-            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": -5}", t, HttpStatusCode.BadRequest, "amount_out_of_range"),
-            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": 100001}", t, HttpStatusCode.BadRequest, "amount_out_of_range"),
-            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": null}", t, HttpStatusCode.BadRequest, "invalid_json"),
+            (HttpMethod.Post, "/v1/me/virtual-currency", "{\"code\": \"WS\", \"amount\": 100}", t, HttpStatusCode.NotFound, "not_found"),
+            (HttpMethod.Post, "/v1/me/statistics", "{\"statistics\": [{\"name\": \"GameScore\", \"value\": 1}]}", t, HttpStatusCode.NotFound, "not_found"),
             (HttpMethod.Put, "/v1/me/display-name", "[]", t, HttpStatusCode.BadRequest, "invalid_json"),
             (HttpMethod.Get, "/v1/nowhere", null, t, HttpStatusCode.NotFound, "not_found"),
-            (HttpMethod.Get, "/v1/me/statistics", null, t, HttpStatusCode.MethodNotAllowed, "method_not_allowed"),
+            (HttpMethod.Get, "/v1/games", null, t, HttpStatusCode.MethodNotAllowed, "method_not_allowed"),
         };
         foreach (var c in cases)
         {
@@ -267,6 +264,39 @@ public abstract class ApiTests(IStorageProvider storage)
             Assert.False(string.IsNullOrEmpty(answer.Body.GetProperty("message").GetString()));
         }
         Assert.Equal(0, (await server.GetAsync(player, "/v1/me/inventory")).Body.GetProperty("virtualCurrency").GetProperty("WS").GetInt64());
+    }
+
+    [ProviderFact]
+    public async Task AdministratorGrantsAndPostsAreCheckedAndReachThePlayer()
+    {
+        await using var server = await TestServer.StartAsync(storage);
+        var player = await server.NewPlayerAsync("Granted");
+        var id = player.Id;
+        var cases = new (string[] Words, int Exit, string Said)[]
+        {
+            (["currency", "add", id, "WS", "250"], 0, "balance of WS: 250"),
+            (["currency", "add", id, "GB", "1"], 0, "balance of GB: 1"),
+            (["currency", "add", id, "XX", "1"], 1, "unknown_currency"),
+            (["currency", "add", id, "ws", "1"], 1, "unknown_currency"),
+            (["currency", "add", id, "WS", "-5"], 1, "amount_out_of_range"),
+            (["currency", "add", id, "WS", "100001"], 1, "amount_out_of_range"),
+            (["currency", "add", "999999", "WS", "1"], 1, "unknown_player"),
+            (["currency", "add", id, "WS"], 2, "usage"),
+            (["statistics", "post", id, "GameScore", "700"], 0, "posted"),
+            (["statistics", "post", id, "Speed", "12"], 1, "unknown_statistic"),
+            (["statistics", "post", id, "GameScore", "-1"], 1, "value_out_of_range"),
+            (["statistics", "post", id, "RescueMode", "95"], 1, "value_out_of_range"),
+            (["statistics", "post", id, "GameScore", "many"], 2, "usage"),
+        };
+        foreach (var c in cases)
+        {
+            var said = new StringWriter();
+            var exit = await AdminCommand.All[c.Words[0]].RunAsync([.. c.Words[1..], .. server.Settings], said);
+            Assert.True((c.Exit, true) == (exit, said.ToString().Contains(c.Said, StringComparison.Ordinal)),
+                $"{string.Join(' ', c.Words)}: expected {c.Exit} \"{c.Said}\", got {exit} \"{said.ToString().Trim()}\"");
+        }
+        Assert.Equal(250, await server.TokensAsync(player));
+        Assert.Equal([(0, "Granted", 700)], await server.BoardAsync(player, "/v1/leaderboards/GameScore"));
     }
 
     [ProviderFact]
@@ -299,12 +329,13 @@ public abstract class ApiTests(IStorageProvider storage)
         Assert.Equal((HttpStatusCode.TooManyRequests, "rate_limited"), (limited.Status, limited.ErrorCode));
         Assert.True(int.Parse(limited.Response.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture) >= 1);
 
-        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 1)).Status);
-        Assert.Equal(HttpStatusCode.OK, (await server.PostAsync(player, "GameScore", 5)).Status);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await server.AddAsync(player, "WS", 1)).Status);
+        var start = () => server.SendAsync(HttpMethod.Post, "/v1/games", """{"mode": "classic"}""", player.Token);
+        Assert.Equal(HttpStatusCode.OK, (await server.SetNameAsync(player, "Busy")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await start()).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await start()).Status);
         Assert.Equal(HttpStatusCode.OK, (await server.GetAsync(player, "/v1/me/inventory")).Status); // reads are not writes
         clock.Advance(TimeSpan.FromSeconds(601));
-        Assert.Equal(HttpStatusCode.OK, (await server.AddAsync(player, "WS", 1)).Status); // a new window
+        Assert.Equal(HttpStatusCode.OK, (await start()).Status); // a new window
     }
 
     [ProviderFact]
@@ -332,9 +363,9 @@ public abstract class ApiTests(IStorageProvider storage)
         Assert.Equal(HttpStatusCode.OK, health.Status);
     }
 
-    /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of adds, then restarted on its store.</summary>
+    /// <summary>The server as its own process, killed with SIGKILL in the middle of a stream of games, then restarted on its store.</summary>
     [ProviderFact]
-    public async Task AKilledServerKeepsEveryAddItAnsweredAndLogsNoSecret()
+    public async Task AKilledServerKeepsEveryGrantItAnsweredAndLogsNoSecret()
     {
         const string customId = "crash-device-7f3a";
         var settings = await storage.NewStoreAsync();
@@ -350,11 +381,15 @@ public abstract class ApiTests(IStorageProvider storage)
         {
             while (true)
             {
-                Interlocked.Increment(ref sent);
                 try
                 {
-                    var add = await client.PostAsJsonAsync("/v1/me/virtual-currency", new { code = "WS", amount = 1 });
-                    if (add.StatusCode != HttpStatusCode.OK) return;
+                    var started = await client.PostAsJsonAsync("/v1/games", new { mode = "classic" });
+                    if (started.StatusCode != HttpStatusCode.OK) return;
+                    var game = (await started.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("gameId").GetString();
+                    Interlocked.Increment(ref sent);
+                    // 100 points earn 1 token.
+                    var result = await client.PostAsJsonAsync($"/v1/games/{game}/result", new { score = 100, watermelons = 0, merges = 5 });
+                    if (result.StatusCode != HttpStatusCode.OK) return;
                     if (Interlocked.Increment(ref answered) == 300) enough.TrySetResult();
                 }
                 catch (HttpRequestException) { return; } // the server is gone
@@ -371,7 +406,7 @@ public abstract class ApiTests(IStorageProvider storage)
         var inventory = await again.GetFromJsonAsync<JsonElement>("/v1/me/inventory");
         Assert.InRange(inventory.GetProperty("virtualCurrency").GetProperty("WS").GetInt64(), acknowledged, sent);
 
-        Assert.Contains(server.Output, line => line.Contains("/v1/me/virtual-currency", StringComparison.Ordinal));
+        Assert.Contains(server.Output, line => line.Contains("/result", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Output, line => line.Contains(token, StringComparison.Ordinal) || line.Contains(customId, StringComparison.Ordinal));
     }
 

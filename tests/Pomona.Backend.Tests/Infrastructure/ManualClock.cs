@@ -1,10 +1,12 @@
 namespace Pomona.Backend.Tests.Infrastructure;
 
-/// <summary>A clock the test moves by hand; it starts at the real time.</summary>
-public sealed class ManualClock : TimeProvider
+/// <summary>A clock the test moves by hand; it starts at the real time unless told otherwise.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
-    private DateTimeOffset now = DateTimeOffset.UtcNow;
+    private DateTimeOffset now = start;
     private readonly Lock gate = new();
+
+    public ManualClock() : this(DateTimeOffset.UtcNow) { }
 
     public override DateTimeOffset GetUtcNow()
     {

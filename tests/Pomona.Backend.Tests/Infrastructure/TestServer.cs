@@ -4,6 +4,9 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
+using Pomona.Backend.Leaderboards;
+using Pomona.Backend.Results;
+using Pomona.Backend.Wallet;
 using Pomona.Server;
 
 namespace Pomona.Backend.Tests.Infrastructure;
@@ -87,12 +90,12 @@ public sealed class TestServer : IAsyncDisposable
     public Task<Answer> SetNameAsync(Player player, string displayName) =>
         SendAsync(HttpMethod.Put, "/v1/me/display-name", JsonSerializer.Serialize(new { displayName }), player.Token);
 
-    public Task<Answer> PostAsync(Player player, string statistic, int value) =>
-        SendAsync(HttpMethod.Post, "/v1/me/statistics",
-            JsonSerializer.Serialize(new { statistics = new[] { new { name = statistic, value } } }), player.Token);
+    /// <summary>Posts a statistic value as an administrator does; players post theirs through the results of games.</summary>
+    public Task<Result<Done>> PostAsync(Player player, string statistic, int value) =>
+        Backend.UpdateStatisticsAsync(player.Number, [new StatisticUpdate(statistic, value)]);
 
-    public Task<Answer> AddAsync(Player player, string code, int amount) =>
-        SendAsync(HttpMethod.Post, "/v1/me/virtual-currency", JsonSerializer.Serialize(new { code, amount }), player.Token);
+    /// <summary>Adds to a balance as an administrator does; players earn theirs through the results of games.</summary>
+    public Task<Result<CurrencyBalance>> AddAsync(Player player, string code, int amount) => Backend.AddVirtualCurrencyAsync(player.Number, code, amount);
 
     /// <summary>Asks for a new game; answers its id.</summary>
     public async Task<string> StartGameAsync(Player player, string mode = "classic")

@@ -16,8 +16,8 @@ public sealed class EmbeddedBackendTests : IDisposable
             var login = (await backend.LoginWithCustomIdAsync("device-1", createAccount: true)).Value;
             var session = (await backend.AuthenticateAsync(login.SessionToken)).Value;
             Assert.Equal("Plum", (await backend.SetDisplayNameAsync(session, " Plum ")).Value);
-            Assert.True((await backend.UpdateStatisticsAsync(session, [new StatisticUpdate("GameScore", 420)])).IsSuccess);
-            Assert.Equal(30, (await backend.AddVirtualCurrencyAsync(session, "WS", 30)).Value.Balance);
+            var game = (await backend.StartGameAsync(session, "classic")).Value;
+            Assert.Equal(4, (await backend.SubmitResultAsync(session, game.GameId, new Games.GameResult(420, 0, null, 30))).Value.GrantedTokens);
             playerId = login.PlayerId;
         }
 
@@ -26,7 +26,7 @@ public sealed class EmbeddedBackendTests : IDisposable
         Assert.Equal((playerId, false, "Plum"), (again.PlayerId, again.NewlyCreated, again.DisplayName));
         var me = (await reopened.AuthenticateAsync(again.SessionToken)).Value;
         Assert.Equal([new LeaderboardEntry(0, "Plum", 420)], (await reopened.GetLeaderboardAroundPlayerAsync(me, "GameScore", 1)).Value);
-        Assert.Equal(30, (await reopened.GetInventoryAsync(me)).Value["WS"]);
+        Assert.Equal(4, (await reopened.GetInventoryAsync(me)).Value["WS"]);
     }
 
     public void Dispose()

@@ -28,20 +28,33 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(MusicNames))]
-    public void MusicIsAFiniteLoopAtMinus6DBFSWhoseEndRunsSmoothlyIntoItsStart(string name)
+    public void MusicIsAFiniteLoopAtOneLoudnessUnderFullScaleWhoseEndRunsSmoothlyIntoItsStart(string name)
     {
         var clip = Clip(name);
         var samples = clip.Samples;
 
-        Assert.InRange(clip.Duration, 10, 40);
+        Assert.InRange(clip.Duration, 10, 90);
         Assert.All(samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(Signal.Peak(clip), 0.49f, 0.51f);
+        Assert.InRange(Loudness.Integrated(samples, clip.SampleRate), -30.5, -29.5);
+        Assert.True(Loudness.Dbfs(Signal.Peak(clip)) < -6, $"{name} peaks at {Loudness.Dbfs(Signal.Peak(clip)):F1} dBFS");
         for (var order = 1; order <= 2; order++)
         {
             var join = Math.Abs(Signal.Difference(samples, samples.Length - order, order));
             Assert.True(join <= Signal.StepPercentile(samples, order, 0.99),
                 $"{name}: the join jumps by {join:F4} (difference of order {order}), more than 99% of the loop's own steps");
         }
+    }
+
+    [Fact]
+    public void AGamePicksFromThreeDistinctTracksThatEachPlayAMinuteBeforeTheyLoop()
+    {
+        var tracks = Bank.GameTracks;
+
+        Assert.Equal(3, tracks.Count);
+        Assert.All(tracks, t => Assert.True(t.Duration >= 60, $"{t.Name} loops after {t.Duration:F1} s"));
+        Assert.Equal(3, tracks.Select(t => t.Duration).Distinct().Count());
+        var centroids = tracks.Select(Signal.SpectralCentroid).ToList();
+        Assert.True(centroids.Distinct().Count() == 3, $"centroids {string.Join(", ", centroids.Select(c => $"{c:F0} Hz"))}");
     }
 
     [Fact]

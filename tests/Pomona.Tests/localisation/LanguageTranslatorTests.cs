@@ -55,7 +55,7 @@ public sealed class LanguageTranslatorTests
         Assert.Equal("play", scene.Text("play_key_canignoreenglish"));
         Assert.Equal("score", scene.Text("score_key"));
         Assert.Equal("French", scene.Dropdown.Options[scene.Dropdown.Value]);
-        Assert.Equal("French", scene.Dropdown.Caption!.Text);
+        Assert.Equal("French · Français", scene.Dropdown.Caption!.Text);
         Assert.Equal("french", scene.Translator.selectedLanguage);
         Assert.Equal("french", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
     }
@@ -148,5 +148,20 @@ public sealed class LanguageTranslatorTests
         Assert.Equal(["KEIN NAME", "名前なし"], applied);
         Assert.Equal("", scene.Translator.Translate("missing_key"));
         Assert.Contains("missing_key", Assert.Single(scene.Errors));
+    }
+
+    [Theory]
+    [InlineData("Japanese", "Japanese · 日本語")]
+    [InlineData("Chinese traditional", "Chinese traditional · 繁體中文")]
+    [InlineData("Esperanto", "Esperanto")]
+    public void TheLanguageListShowsEachLanguageByItsEnglishAndItsOwnNameAndStoresTheSameValues(string displayName, string shown)
+    {
+        using var scene = new TranslatorScene();
+
+        scene.Pick(displayName);
+
+        Assert.Equal(shown, scene.Dropdown.Caption!.Text);
+        Assert.Equal(LocalizationData.Languages, scene.Dropdown.Options);
+        Assert.Equal(displayName.ToLowerInvariant(), scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
     }
 }

@@ -79,6 +79,26 @@ public sealed class ConnectionTests
     }
 
     [Fact]
+    public async Task ASkipThatCannotReachTheServerLetsThePlayerPlayAndTheNextLoginAsksAgain()
+    {
+        await using var server = new LoopbackServer();
+        await server.StartAsync();
+        using var play = Launched(startGame: false);
+        await server.StopAsync();
+        Manager.SkipCreateName();
+        play.Settle();
+        Assert.False(Manager.FirstTimePlayerPanel!.ActiveSelf);
+        Assert.True(Manager.CreateBackendUsernameNotSent!.ActiveSelf);
+        play.Host.Step();
+        Assert.False(Manager.FirstTimePlayerPanel.ActiveSelf);
+
+        await server.StartAsync();
+        play.Host.Engine.LoadScene(Pomona.Scenes.PlayScene.Name);
+        play.Settle();
+        Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheNameDialogWaitsForTheMainMenuAndItsAnswerLeavesARunningGameAlone()
     {
         // the login answers only once a game is under way

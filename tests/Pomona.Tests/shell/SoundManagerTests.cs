@@ -119,4 +119,19 @@ public sealed class SoundManagerTests
         Assert.Equal(0.8f, rig.Host.Audio.MusicVolume);
         Assert.Same(Game, rig.Host.Audio.Music);
     }
+
+    [Fact]
+    public void TheMenuTrackPlaysFromLaunchAtTheStoredVolume()
+    {
+        using var folder = new Platform.Services.TempFolder();
+        using (var first = new Rig(folder.Path))
+        {
+            Assert.Same(Menu, first.Host.Audio.Music);
+            first.Music.Value = 0.3f;
+        }
+        using var again = new Rig(folder.Path);
+        Assert.Same(Menu, again.Host.Audio.Music);
+        Assert.False(again.Host.Audio.MusicPaused);
+        Assert.Equal(0.3f, again.Host.Audio.MusicVolume);
+    }
 }

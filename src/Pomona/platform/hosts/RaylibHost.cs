@@ -8,7 +8,7 @@ using SkiaSharp;
 namespace Pomona.Platform;
 
 /// <summary>
-/// Runs scenes in a real window: resizable, high-density aware, 4x multisampled, titled "Pomona".
+/// Runs scenes in a real window: resizable, high-density aware, titled "Pomona".
 /// Each frame takes the real time since the previous one, draws the scene into a
 /// <see cref="RaylibPainter"/>, and tells the scene when the window gains or loses focus. The
 /// window's state (full screen or not, its windowed place, size and monitor) is restored from the
@@ -32,20 +32,29 @@ public sealed class RaylibHost : IDisposable
     private volatile bool closeRequested;
 
     /// <param name="render">Draws a scene; a <see cref="SceneRenderer"/> unless given.</param>
-    public RaylibHost(ILog log, DataFolder data, int width = 1280, int height = 720, Action<Scene, IPainter>? render = null)
+    /// <param name="background">The window is cleared to it the moment it opens, before anything else is made.</param>
+    /// <param name="art">Where sprite pixels are kept between runs; none when null.</param>
+    public RaylibHost(ILog log, DataFolder data, int width = 1280, int height = 720, Action<Scene, IPainter>? render = null,
+        Color? background = null, GeneratedCache? art = null)
     {
         this.render = render ?? new SceneRenderer().Draw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every sprite, text and rounded rectangle arrives antialiased from Skia, and
+        // four samples a pixel would quadruple the cost of filling the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibPainter.ToRaylib(background ?? Color.Black));
+        Raylib.EndDrawing();
+        FirstFrameShown = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.SetExitKey(KeyboardKey.Null);
         focused = Raylib.IsWindowFocused();
         Log = log;
         Input = new RaylibInput(log);
         Audio = new RaylibAudio(log);
         Display = new RaylibDisplay { TargetFrameRate = 60 };
-        Painter = new RaylibPainter(log);
+        Painter = new RaylibPainter(log, art);
         Engine = new Engine(EngineServices.Create(Input, Audio, Display, log, new Random(), data));
         RestoreWindow();
     }
@@ -58,6 +67,9 @@ public sealed class RaylibHost : IDisposable
         storedWindow = Display.State;
         changedWindow = null;
     }
+
+    /// <summary>When the window showed its first frame (cleared to the background), as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    public long FirstFrameShown { get; }
 
     public Engine Engine { get; }
     public RaylibInput Input { get; }
@@ -80,6 +92,12 @@ public sealed class RaylibHost : IDisposable
     {
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++) Frame();
     }
+
+    /// <summary>
+    /// Runs one frame that draws into <paramref name="painter"/> instead of the window: a loading
+    /// screen stays up while the scene's first frame shows what it will draw.
+    /// </summary>
+    public void Rehearse(IPainter painter) => Engine.Frame(Raylib.GetFrameTime(), scene => render(scene, painter));
 
     /// <summary>Runs one frame and saves what it drew as a PNG file at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)

@@ -5,7 +5,7 @@ namespace Pomona.Platform.Render;
 public enum TextAlign { Start, Centre, End, Left, Right }
 
 /// <summary>How a piece of text is drawn; sizes are in window pixels.</summary>
-public sealed record TextStyle(
+public readonly record struct TextStyle(
     float Size,
     Color Color,
     TextAlign Align = TextAlign.Centre,

@@ -18,10 +18,17 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(SpriteBudgetBytes, RaylibTexture.BytesOf);
     private readonly Stack<RectF> clips = new();
+    private readonly Dictionary<(int Width, int Height, int Radius), Sprite> roundedRects = [];
     private readonly TextTextures texts;
+    private readonly GeneratedCache? art;
 
     /// <param name="log">Told about characters no installed font can draw.</param>
-    public RaylibPainter(ILog log) => texts = new TextTextures(log.Info);
+    /// <param name="art">Where sprites with a look keep their pixels between runs; none when null.</param>
+    public RaylibPainter(ILog log, GeneratedCache? art = null)
+    {
+        texts = new TextTextures(log.Info);
+        this.art = art;
+    }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -68,16 +75,67 @@ public sealed class RaylibPainter : IPainter, IDisposable
     {
         if (tint.A <= 0f || size.X == 0f || size.Y == 0f) return;
         draws++;
-        var render = Vector2.Max(Vector2.Abs(size), Vector2.Abs(renderSize));
-        var (w, h) = SpriteBucket.TextureSize(render.X * PixelScale, render.Y * PixelScale);
-        var texture = sprites.Get((sprite.Id, w, h), sprite, static (key, s) =>
-        {
-            using var bitmap = s.Render(key.Width, key.Height);
-            return RaylibTexture.Upload(bitmap);
-        });
+        var key = KeyOf(sprite, size, renderSize);
+        var texture = sprites.Get(key, (Painter: this, Sprite: sprite), static (k, state) =>
+            RaylibTexture.Upload(state.Painter.PixelsOf(state.Sprite, k.Width, k.Height), k.Width, k.Height));
         var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
         var dest = new Rectangle(centre.X, centre.Y, Math.Abs(size.X), Math.Abs(size.Y));
         Raylib.DrawTexturePro(texture.Texture, source, dest, new Vector2(dest.Width / 2, dest.Height / 2), -rotation, ToRaylib(tint));
+    }
+
+    /// <summary>
+    /// Makes ahead the textures of the sprites a frame will draw (as <see cref="DrawSprite"/> gets
+    /// them), rendering their pixels on every core (or reading them from the art cache) and uploading
+    /// each on this thread as it is ready. <paramref name="progress"/> hears textures done and wanted.
+    /// </summary>
+    public void Prepare(IEnumerable<(Sprite Sprite, Vector2 Size, Vector2 RenderSize)> draws, Action<int, int>? progress = null)
+    {
+        var wanted = new Dictionary<(long Sprite, int Width, int Height), Sprite>();
+        foreach (var (sprite, size, renderSize) in draws)
+        {
+            var key = KeyOf(sprite, size, renderSize);
+            if (!sprites.Contains(key)) wanted.TryAdd(key, sprite);
+        }
+        var pending = wanted.Select(w => Task.Run(() => (Key: w.Key, Sprite: w.Value, Pixels: PixelsOf(w.Value, w.Key.Width, w.Key.Height)))).ToList();
+        var done = 0;
+        progress?.Invoke(done, wanted.Count);
+        while (pending.Count > 0)
+        {
+            var i = Task.WaitAny([.. pending]);
+            var (key, _, pixels) = pending[i].Result;
+            pending.RemoveAt(i);
+            sprites.Get(key, pixels, static (k, p) => RaylibTexture.Upload(p, k.Width, k.Height));
+            progress?.Invoke(++done, wanted.Count);
+        }
+    }
+
+    /// <summary>Makes ahead the textures of texts a frame will draw (on this thread: text shaping keeps caches of its own).</summary>
+    public void Prepare(IEnumerable<(string Text, RectF Rect, TextStyle Style)> draws)
+    {
+        foreach (var (text, rect, style) in draws) texts.Get(text, rect, style, PixelScale);
+    }
+
+    private static (long Sprite, int Width, int Height) KeyOf(Sprite sprite, Vector2 size, Vector2 renderSize)
+    {
+        var render = Vector2.Max(Vector2.Abs(size), Vector2.Abs(renderSize));
+        var (w, h) = SpriteBucket.TextureSize(render.X * PixelScale, render.Y * PixelScale);
+        return (sprite.Id, w, h);
+    }
+
+    /// <summary>A sprite's pixels at a size: from the art cache when it has a look, else rendered now.</summary>
+    private byte[] PixelsOf(Sprite sprite, int width, int height)
+    {
+        if (art is null || sprite.Look is not { } look) return Render(sprite, width, height);
+        return art.GetOrMake("sprite", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{look} at {width}x{height}"), () => Render(sprite, width, height));
+    }
+
+    private static byte[] Render(Sprite sprite, int width, int height)
+    {
+        using var bitmap = sprite.Render(width, height);
+        if (bitmap.Width == width && bitmap.Height == height) return RaylibTexture.Pixels(bitmap);
+        // A picture drawn at another size than asked is scaled to it, so the texture has its key's size.
+        using var scaled = bitmap.Resize(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear));
+        return RaylibTexture.Pixels(scaled);
     }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
@@ -86,9 +144,27 @@ public sealed class RaylibPainter : IPainter, IDisposable
         draws++;
         var shorter = Math.Min(rect.Width, rect.Height);
         var radius = Math.Min(cornerRadius, shorter / 2f);
-        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        if (radius <= 0f) Raylib.DrawRectangleRec(r, ToRaylib(color));
-        else Raylib.DrawRectangleRounded(r, 2f * radius / shorter, 0, ToRaylib(color));
+        if (radius <= 0f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+            return;
+        }
+        // Rounded corners come from a white antialiased texture of the rectangle's size, tinted.
+        var key = ((int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), (int)MathF.Round(radius));
+        if (!roundedRects.TryGetValue(key, out var shape))
+            roundedRects[key] = shape = new Sprite("rounded rectangle", key.Item1, key.Item2, (w, h) => RoundedRect(w, h, key.Item3 * w / (float)key.Item1), $"rounded rectangle {key.Item3}");
+        draws--;
+        DrawSprite(shape, rect.Centre, new Vector2(rect.Width, rect.Height), 0f, color);
+    }
+
+    private static SkiaSharp.SKBitmap RoundedRect(int width, int height, float radius)
+    {
+        var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.White, IsAntialias = true };
+        canvas.Clear(SkiaSharp.SKColors.Transparent);
+        canvas.DrawRoundRect(0, 0, width, height, radius, radius, paint);
+        return bitmap;
     }
 
     public void DrawText(string text, RectF rect, TextStyle style)

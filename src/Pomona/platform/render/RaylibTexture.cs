@@ -17,19 +17,30 @@ public sealed class RaylibTexture : IDisposable
     public int Height => Texture.Height;
 
     /// <summary>Uploads a bitmap of any colour and alpha type; the bitmap stays the caller's.</summary>
-    public static unsafe RaylibTexture Upload(SKBitmap bitmap)
+    public static RaylibTexture Upload(SKBitmap bitmap) => Upload(Pixels(bitmap), bitmap.Width, bitmap.Height);
+
+    /// <summary>A bitmap's pixels as premultiplied RGBA bytes, row after row: what <see cref="Upload(byte[], int, int)"/> takes.</summary>
+    public static unsafe byte[] Pixels(SKBitmap bitmap)
     {
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = NativeMemory.Alloc((nuint)info.BytesSize64);
-        try
-        {
+        var pixels = new byte[info.BytesSize64];
+        fixed (byte* data = pixels)
             using (var source = bitmap.PeekPixels())
-                source.ReadPixels(info, (nint)pixels, info.RowBytes);
+                source.ReadPixels(info, (nint)data, info.RowBytes);
+        return pixels;
+    }
+
+    /// <summary>Uploads premultiplied RGBA pixels of the given size.</summary>
+    public static unsafe RaylibTexture Upload(byte[] pixels, int width, int height)
+    {
+        if (pixels.Length != 4L * width * height) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+        fixed (byte* data = pixels)
+        {
             var image = new Image
             {
-                Data = pixels,
-                Width = info.Width,
-                Height = info.Height,
+                Data = data,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -37,10 +48,6 @@ public sealed class RaylibTexture : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return new RaylibTexture(texture);
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
         }
     }
 

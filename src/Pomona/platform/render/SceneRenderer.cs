@@ -59,8 +59,9 @@ public sealed class SceneRenderer
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components)
-                if (c is SpriteRenderer { Visible: true, Sprite: not null } r && r.Color.A > 0f) sprites.Add(r);
+            var components = o.Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is SpriteRenderer { Visible: true, Sprite: not null } r && r.Color.A > 0f) sprites.Add(r);
         }
         sprites.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Owner.Serial.CompareTo(b.Owner.Serial));
         return sprites;
@@ -69,12 +70,14 @@ public sealed class SceneRenderer
     private static void DrawElement(SceneObject o, IPainter painter)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && g.DrawColor.A > 0f) g.Draw(painter);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.DrawColor.A > 0f) g.Draw(painter);
         if (o.GetComponent<VerticalLayout>() is { Enabled: true } layout) layout.Apply();
         var clip = o.GetComponent<ScrollList>();
         if (clip is not null) painter.PushClip(clip.Viewport);
-        foreach (var child in o.Children) DrawElement(child, painter);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawElement(children[i], painter);
         if (clip is not null) painter.PopClip();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pomona.Platform.Text;
 using SkiaSharp;
-using LayoutStyle = Pomona.Platform.Text.TextStyle;
 
 namespace Pomona.Platform.Render;
 
@@ -58,44 +57,10 @@ public sealed class TextTextures : IDisposable
     private TextTexture Render(Key key)
     {
         var renderer = key.Style.Bold ? bold : regular;
-        var layouter = renderer.Layouter;
-        var style = LayoutStyleOf(key.Style, key.Scale);
-        var wrapWidth = key.WrapWidth * key.Scale;
-        if (key.FitBox is { } box)
-        {
-            var size = layouter.FitFontSize(key.Text, style, box.X * key.Scale, box.Y * key.Scale,
-                style.SizePx, Math.Min(style.SizePx, key.Style.MinSize * key.Scale), key.Style.Wrap);
-            style = style with { SizePx = size };
-        }
-        using var rendered = renderer.Render(key.Text, style, wrapWidth);
-        var layout = rendered.Layout;
-        var rightToLeft = layout.Direction == TextDirection.RightToLeft;
-        var anchor = key.Style.Align switch
-        {
-            TextAlign.Left => 0f,
-            TextAlign.Right => 1f,
-            TextAlign.Centre => 0.5f,
-            TextAlign.Start => rightToLeft ? 1f : 0f,
-            _ => rightToLeft ? 0f : 1f,
-        };
+        var box = (key.FitBox ?? new Vector2(key.WrapWidth ?? float.PositiveInfinity, float.PositiveInfinity)) * key.Scale;
+        var (layout, style, _) = LabelTypesetting.Set(renderer.Layouter, key.Text, box, key.Style, key.Scale);
+        using var rendered = renderer.Render(layout, style);
         return new TextTexture(RaylibTexture.Upload(rendered.Bitmap), new Vector2(rendered.Origin.X, rendered.Origin.Y),
-            new Vector2(layout.Width, layout.Height), anchor);
+            new Vector2(layout.Width, layout.Height), LabelTypesetting.Anchor(key.Style.Align, layout.Direction));
     }
-
-    private static LayoutStyle LayoutStyleOf(TextStyle style, float scale) => new(
-        style.Size * scale,
-        ToSkia(style.Color),
-        style.Align switch
-        {
-            TextAlign.Start => TextAlignment.Start,
-            TextAlign.End => TextAlignment.End,
-            TextAlign.Left => TextAlignment.Left,
-            TextAlign.Right => TextAlignment.Right,
-            _ => TextAlignment.Centre,
-        },
-        Outline: style.Outline is { } outline && style.OutlineWidth > 0 ? new TextOutline(ToSkia(outline), style.OutlineWidth * scale) : null);
-
-    private static SKColor ToSkia(Color c) =>
-        new((byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
-            (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
 }

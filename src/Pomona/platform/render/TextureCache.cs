@@ -65,6 +65,8 @@ public sealed class TextureCache<TKey, TTexture> : IDisposable
         return texture;
     }
 
+    public bool Contains(TKey key) => entries.ContainsKey(key);
+
     /// <summary>Ends a frame: frees least recently used textures not drawn this frame while over budget.</summary>
     public void EndFrame()
     {

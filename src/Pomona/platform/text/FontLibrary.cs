@@ -36,6 +36,22 @@ public sealed class FontLibrary
 
     public SKTypeface Preferred { get; }
 
+    /// <summary>
+    /// How much larger than the style's size a face is drawn so that its letters look as large as the preferred
+    /// face's: Arabic-script faces draw their letters small for their em, and are drawn 1.2 times larger.
+    /// </summary>
+    public float SizeScale(SKTypeface face)
+    {
+        if (face == Preferred) return 1f;
+        if (!scales.TryGetValue(face, out var scale))
+            scales[face] = scale = face.ContainsGlyph(ArabicAlef) && !Preferred.ContainsGlyph(ArabicAlef) ? ArabicScale : 1f;
+        return scale;
+    }
+
+    private const int ArabicAlef = 0x0627;
+    private const float ArabicScale = 1.2f;
+    private readonly Dictionary<SKTypeface, float> scales = new();
+
     public SKFontStyle Style { get; }
 
     public string Language { get; }

@@ -3,22 +3,30 @@ using System.Globalization;
 namespace Pomona.Platform.Text;
 
 /// <summary>
-/// Where a line may end: after spaces, and between characters of scripts written without spaces
-/// (never before closing punctuation, small kana or a combining mark, never after opening punctuation).
+/// Where a line may end: after spaces and zero-width spaces, and between characters of Chinese, Japanese and
+/// Korean (never before closing punctuation, small kana or a combining mark, never after opening punctuation).
+/// Thai, Lao, Burmese and Khmer write words without spaces; with no dictionary to find their words, their
+/// lines break only where the text has a space or a zero-width space, and a label shrinks to fit otherwise.
 /// </summary>
 internal static class LineBreaks
 {
-    private const string NoBreakBefore = ",.!?:;)]}、。，．！？：；」』）】〉》〕ー々ゝゞぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ・…";
-    private const string NoBreakAfter = "([{「『（【〈《〔";
+    /// <summary>Closing marks, small kana and marks that never start a line.</summary>
+    public const string NoBreakBefore = ",.!?:;%)]}»›”’、。，．！？：；」』）】〉》〕〗〙〛］｝｠ー々ゝゞヽヾぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ・…‥〜～％";
+
+    /// <summary>Opening marks that never end a line.</summary>
+    public const string NoBreakAfter = "([{«‹“‘「『（【〈《〔〖〘〚［｛｟";
+
+    private const char ZeroWidthSpace = '\u200B';
 
     /// <summary>True if a new line may start at index i (0 &lt; i &lt; text.Length, not inside a surrogate pair).</summary>
     public static bool CanBreakBefore(string text, int i)
     {
         var (next, _) = CodePoint.At(text, i);
         var previous = CodePoint.Before(text, i);
+        if (previous == ZeroWidthSpace) return !IsAttached(next);
         if (IsSpace(next) || IsAttached(next)) return false;
         if (IsSpace(previous)) return true;
-        if (!Scripts.BreaksAnywhere(previous) && !Scripts.BreaksAnywhere(next)) return false;
+        if (!Scripts.IsCjk(previous) && !Scripts.IsCjk(next)) return false;
         return !In(NoBreakBefore, next) && !In(NoBreakAfter, previous);
     }
 

@@ -10,11 +10,4 @@ internal static class Scripts
             or >= 0xF900 and <= 0xFAFF
             or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x3FFFF;
-
-    /// <summary>Scripts written without spaces between words, where a line may break between any two characters.</summary>
-    public static bool BreaksAnywhere(int cp) =>
-        IsCjk(cp)
-        || cp is >= 0x0E00 and <= 0x0EFF // Thai, Lao
-            or >= 0x1000 and <= 0x109F // Myanmar
-            or >= 0x1780 and <= 0x17FF; // Khmer
 }

@@ -15,7 +15,10 @@ public sealed class GlyphRun(SKTypeface typeface, bool rightToLeft, ushort[] gly
     public SKPoint[] Positions { get; } = positions;
 }
 
-/// <summary>One line: its runs in visual order, where it sits in the layout, and which characters it holds (trailing spaces excluded).</summary>
+/// <summary>
+/// One line: its runs in visual order, where it sits in the layout, and which characters it holds (trailing
+/// spaces excluded). A forced line was cut inside a word that is wider than the whole line.
+/// </summary>
 public sealed record TextLine(
     IReadOnlyList<GlyphRun> Runs,
     int Start,
@@ -25,7 +28,8 @@ public sealed record TextLine(
     float Width,
     float Ascent,
     float Descent,
-    TextDirection Direction)
+    TextDirection Direction,
+    bool Forced = false)
 {
     public float Baseline => Top + Ascent;
     public float Height => Ascent + Descent;

@@ -38,7 +38,8 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
     }
 
     /// <summary>
-    /// The largest font size between minSize and maxSize at which the text fits the rectangle, searching whole
+    /// The largest font size between minSize and maxSize at which the text fits the rectangle without cutting
+    /// a word, searching whole
     /// pixel sizes (they render crisper and cache better) unless maxSize itself fits. Returns minSize when nothing fits.
     /// </summary>
     /// <param name="wrap">Wrap lines at the rectangle's width instead of keeping each paragraph on one line.</param>
@@ -60,7 +61,7 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
         bool Fits(float size)
         {
             var layout = Layout(text, style with { SizePx = size }, wrap ? rectWidth : null);
-            return layout.Width <= rectWidth && layout.Height <= rectHeight;
+            return layout.Width <= rectWidth && layout.Height <= rectHeight && !layout.Lines.Any(l => l.Forced);
         }
     }
 
@@ -79,9 +80,9 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
                 clusterStarts[run.Clusters[g] - start] = true;
             }
         var lines = new List<TextLine>();
-        foreach (var (lineStart, lineEnd) in LineWrapper.Wrap(text, start, end, advances, clusterStarts, maxWidth))
+        foreach (var (lineStart, lineEnd, forced) in LineWrapper.Wrap(text, start, end, advances, clusterStarts, maxWidth))
         {
-            var line = BuildLine(runs, lineStart, lineEnd, direction, style.SizePx, metrics, top);
+            var line = BuildLine(runs, lineStart, lineEnd, direction, style.SizePx, metrics, top) with { Forced = forced };
             lines.Add(line);
             top += line.Height;
         }
@@ -99,7 +100,7 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
             {
                 var j = i;
                 while (j < runEnd && levels[j - start] == levels[i - start]) j++;
-                shaped.Add(ShaperFor(run.Typeface).Shape(text, i, j - i, levels[i - start], sizePx));
+                shaped.Add(ShaperFor(run.Typeface).Shape(text, i, j - i, levels[i - start], sizePx * Fonts.SizeScale(run.Typeface)));
                 i = j;
             }
         }
@@ -124,10 +125,32 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
             glyphRuns.Add(new GlyphRun(run.Typeface, run.RightToLeft, indices.Select(i => run.Glyphs[i]).ToArray(),
                 indices.Select(i => run.Clusters[i]).ToArray(), positions));
         }
-        var faces = glyphRuns.Count > 0 ? glyphRuns.Select(r => r.Typeface) : [Fonts.Preferred];
-        var lineMetrics = faces.Select(f => MetricsOf(f, sizePx, metrics)).ToList();
-        return new TextLine(glyphRuns, start, end - start, 0, top, pen,
-            lineMetrics.Max(m => -m.Ascent), lineMetrics.Max(m => m.Descent), direction);
+        var (ascent, descent) = Extent(glyphRuns, sizePx, metrics);
+        return new TextLine(glyphRuns, start, end - start, 0, top, pen, ascent, descent, direction);
+    }
+
+    /// <summary>
+    /// A line is as tall as the preferred face's ascent and descent, or as its glyphs' ink where that reaches
+    /// further: so every script gets the same line height, and the tall marks of some never overlap a line.
+    /// </summary>
+    private (float Ascent, float Descent) Extent(List<GlyphRun> runs, float sizePx, Dictionary<SKTypeface, SKFontMetrics> metrics)
+    {
+        var preferred = MetricsOf(Fonts.Preferred, sizePx, metrics);
+        var ascent = -preferred.Ascent;
+        var descent = preferred.Descent;
+        foreach (var run in runs.Where(r => r.Typeface != Fonts.Preferred))
+        {
+            using var font = new SKFont(run.Typeface, sizePx * Fonts.SizeScale(run.Typeface));
+            var bounds = new SKRect[run.Glyphs.Length];
+            font.GetGlyphWidths(run.Glyphs, null, bounds);
+            for (var g = 0; g < bounds.Length; g++)
+            {
+                if (bounds[g].IsEmpty) continue;
+                ascent = Math.Max(ascent, -(run.Positions[g].Y + bounds[g].Top));
+                descent = Math.Max(descent, run.Positions[g].Y + bounds[g].Bottom);
+            }
+        }
+        return (ascent, descent);
     }
 
     /// <summary>The glyphs of a run whose clusters fall inside the line, or null when none do.</summary>

@@ -59,27 +59,27 @@ public sealed class TextRenderer(TextLayouter layouter)
         canvas.DrawText(blob, origin.X, origin.Y, fill);
     }
 
-    private static SKTextBlob? BuildBlob(TextLayout layout, Dictionary<SKTypeface, SKFont> fonts)
+    private SKTextBlob? BuildBlob(TextLayout layout, Dictionary<SKTypeface, SKFont> fonts)
     {
         using var builder = new SKTextBlobBuilder();
         foreach (var line in layout.Lines)
             foreach (var run in line.Runs)
             {
                 var positions = run.Positions.Select(p => new SKPoint(line.X + p.X, line.Baseline + p.Y)).ToArray();
-                builder.AddPositionedRun(run.Glyphs, FontFor(run.Typeface, layout.SizePx, fonts), positions);
+                builder.AddPositionedRun(run.Glyphs, FontFor(run.Typeface, layout.SizePx * Layouter.Fonts.SizeScale(run.Typeface), fonts), positions);
             }
         return builder.Build();
     }
 
     /// <summary>The layout box joined with the glyphs' ink, grown by the outline and shifted by the shadow, plus a pixel for anti-aliasing.</summary>
-    private static SKRect Bounds(TextLayout layout, Dictionary<SKTypeface, SKFont> fonts, TextStyle style)
+    private SKRect Bounds(TextLayout layout, Dictionary<SKTypeface, SKFont> fonts, TextStyle style)
     {
         var box = new SKRect(0, 0, layout.Width, layout.Height);
         foreach (var line in layout.Lines)
             foreach (var run in line.Runs)
             {
                 var glyphBounds = new SKRect[run.Glyphs.Length];
-                FontFor(run.Typeface, layout.SizePx, fonts).GetGlyphWidths(run.Glyphs, null, glyphBounds);
+                FontFor(run.Typeface, layout.SizePx * Layouter.Fonts.SizeScale(run.Typeface), fonts).GetGlyphWidths(run.Glyphs, null, glyphBounds);
                 for (var g = 0; g < glyphBounds.Length; g++)
                     if (!glyphBounds[g].IsEmpty)
                         box.Union(SKRect.Create(line.X + run.Positions[g].X + glyphBounds[g].Left, line.Baseline + run.Positions[g].Y + glyphBounds[g].Top,

@@ -15,6 +15,12 @@ public sealed class Dropdown : Selectable
 
     public List<string> Options { get; } = [];
 
+    /// <summary>What the caption and the list show for an option; the option itself unless set.</summary>
+    public Func<string, string>? OptionText { get; set; }
+
+    /// <summary>The text shown for <paramref name="option"/>.</summary>
+    public string TextOf(string option) => OptionText?.Invoke(option) ?? option;
+
     /// <summary>The label that shows the chosen option; the first label under the dropdown unless set.</summary>
     public Label? Caption
     {
@@ -29,7 +35,7 @@ public sealed class Dropdown : Selectable
     /// <summary>Height of one item of the open list, in reference units.</summary>
     public float ItemHeight { get; set; } = 60f;
 
-    /// <summary>The open list grows up to this height (reference units) and scrolls beyond it.</summary>
+    /// <summary>The open list grows up to this height (reference units), and no further than the window's edge; it scrolls beyond it.</summary>
     public float MaxListHeight { get; set; } = 480f;
 
     /// <summary>
@@ -61,7 +67,7 @@ public sealed class Dropdown : Selectable
     /// <summary>Shows the chosen option's text in the caption.</summary>
     public void RefreshShownValue()
     {
-        if (Caption is { } label) label.Text = value >= 0 && value < Options.Count ? Options[value] : "";
+        if (Caption is { } label) label.Text = value >= 0 && value < Options.Count ? TextOf(Options[value]) : "";
     }
 
     public void Show()

@@ -6,7 +6,7 @@ namespace Pomona.Platform.UI;
 /// The open list of a <see cref="Dropdown"/>: a canvas above all others holding a transparent
 /// blocker over the whole window (a press on it closes the list) and a scrolling list of one
 /// button per option, placed under the dropdown, or above it when there is no room below, always
-/// inside the dropdown's list area.
+/// inside the dropdown's list area, with a scroll bar when not every option is in view.
 /// Up and Down move between the items only.
 /// </summary>
 internal sealed class DropdownList
@@ -42,6 +42,7 @@ internal sealed class DropdownList
         var content = scene.Create("Content", box);
         content.AddComponent(TopRow(0f, dropdown.Options.Count * dropdown.ItemHeight));
         Items = dropdown.Options.Select((option, i) => Item(dropdown, content, i, option)).ToList();
+        scene.Create("Scroll Bar", box).AddComponent(new ScrollThumb { Color = dropdown.ItemTextColor.WithAlpha(0.7f) });
         for (var i = 0; i < Items.Count; i++)
             Items[i].Navigation = new Navigation(NavigationMode.Explicit,
                 Up: i > 0 ? Items[i - 1] : null,
@@ -66,7 +67,7 @@ internal sealed class DropdownList
         button.OnClick += () => dropdown.Choose(index);
         var text = scene.Create("Text", item);
         text.AddComponent<UiRect>().Stretch(inset: 10f);
-        text.AddComponent(new Label { Text = option, Size = dropdown.ItemTextSize, Color = dropdown.ItemTextColor, Align = Render.TextAlign.Start, ShrinkToFit = true });
+        text.AddComponent(new Label { Text = dropdown.TextOf(option), Size = dropdown.ItemTextSize, Color = dropdown.ItemTextColor, Align = Render.TextAlign.Start, ShrinkToFit = true });
         return button;
     }
 

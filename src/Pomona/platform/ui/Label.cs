@@ -4,7 +4,8 @@ namespace Pomona.Platform.UI;
 
 /// <summary>
 /// Text inside the element's rectangle. Sizes are in reference units. With
-/// <see cref="ShrinkToFit"/> the text is drawn smaller, down to <see cref="MinSize"/>, until it fits.
+/// <see cref="ShrinkToFit"/> the text is drawn smaller, down to <see cref="MinSize"/> (by default
+/// <see cref="SmallestScale"/> of its size, which still reads as the same kind of text), until it fits.
 /// A translatable label's object is named after its translation key. Labels take no pointer by default.
 /// </summary>
 public sealed class Label : Graphic
@@ -37,7 +38,15 @@ public sealed class Label : Graphic
     public bool Wrap { get; set; }
     public bool Bold { get; set; } = true;
     public bool ShrinkToFit { get; set; }
-    public float MinSize { get; set; } = 12f;
+    public const float SmallestScale = 0.6f;
+
+    private float? minSize;
+
+    public float MinSize
+    {
+        get => minSize ?? Size * SmallestScale;
+        set => minSize = value;
+    }
     public Color? Outline { get; set; }
     public float OutlineWidth { get; set; }
 

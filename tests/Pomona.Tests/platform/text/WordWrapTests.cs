@@ -17,6 +17,10 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("日本語のテキスト", "日本語", "日本語|のテキ|スト")]
     [InlineData("日本語。日本語", "日本語", "日本|語。日|本語")]
     [InlineData("שלום עולם גדול", "שלום עולם", "שלום עולם|גדול")]
+    [InlineData("日本語のテキスト", "日本語のテキス", "日本語の|テキスト")]
+    [InlineData("「日本語」です", "「日本語", "「日本|語」です")]
+    [InlineData("ผลไม้สองลูก รวมกัน", "ผลไม้สองลูก", "ผลไม้สองลูก|รวมกัน")]
+    [InlineData("ผลไม้\u200Bสองลูก", "ผลไม้สอง", "ผลไม้\u200B|สองลูก")]
     public void LinesBreakAtSpacesOrBetweenIdeographsAndFitTheWidth(string text, string? widthOf, string expected)
     {
         float? maxWidth = widthOf is null ? null : Layout(widthOf).Width + 0.5f;
@@ -35,5 +39,19 @@ public sealed class WordWrapTests : TextFixture
         Assert.Equal(0, layout.Lines[0].Top);
         Assert.All(layout.Lines.Skip(1).Zip(layout.Lines), p => Assert.Equal(p.Second.Top + p.Second.Height, p.First.Top, 3));
         Assert.Equal(layout.Lines[^1].Top + layout.Lines[^1].Height, layout.Height, 3);
+    }
+
+    [NotoTheory]
+    [InlineData("ผลไม้สองลูกรวมกัน", "ผลไม้สอง")]
+    [InlineData("ကျွန်ုပ်တို့ကို", "ကျွန်ုပ်")]
+    [InlineData("supercalifragilistic", "super")]
+    public void AWordWiderThanTheLineIsCutBetweenClustersAndTheLineSaysSo(string text, string widthOf)
+    {
+        var layout = Layout(text, Layout(widthOf).Width + 0.5f);
+
+        Assert.True(layout.Lines.Count > 1);
+        Assert.All(layout.Lines.SkipLast(1), line => Assert.True(line.Forced));
+        var clusters = layout.Lines.SelectMany(l => l.Runs).SelectMany(r => r.Clusters).ToHashSet();
+        Assert.All(layout.Lines, line => Assert.Contains(line.Start, clusters));
     }
 }

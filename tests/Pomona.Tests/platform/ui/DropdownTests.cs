@@ -126,4 +126,51 @@ public class DropdownTests
         scroll.NormalizedPosition = 0f;
         Assert.Equal(rect.Bottom, dropdown.Items[^1].Rect.Bottom, 0.5f);
     }
+
+    [Fact]
+    public void OptionTextChangesWhatTheCaptionAndListShowButNotTheOptions()
+    {
+        var (ui, dropdown, changes) = Make();
+        dropdown.OptionText = option => option.ToUpperInvariant() + "!";
+        dropdown.RefreshShownValue();
+        Assert.Equal("ENGLISH!", dropdown.Caption!.Text);
+
+        ui.Click(200, 130);
+        var shown = dropdown.Items.Select(i => i.Owner.GetComponentInChildren<Label>()!.Text).ToList();
+        ui.Click(200, ItemY(1));
+
+        Assert.Equal(["ENGLISH!", "DEUTSCH!", "日本語!", "العربية!"], shown);
+        Assert.Equal("Deutsch", dropdown.Options[dropdown.Value]);
+        Assert.Equal("DEUTSCH!", dropdown.Caption.Text);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(40, true)]
+    public void AListLongerThanItsRoomShowsAScrollBarThatFollowsTheScrolling(int options, bool bar)
+    {
+        var (ui, dropdown, _) = Make();
+        dropdown.Options.Clear();
+        dropdown.Options.AddRange(Enumerable.Range(1, options).Select(i => $"option {i}"));
+        ui.Click(200, 130);
+        var list = dropdown.Items[0].Owner.Parent!.Parent!.GetComponent<ScrollList>()!;
+
+        var first = Thumb(ui);
+        list.ScrollBy(200f);
+        var scrolled = Thumb(ui);
+
+        Assert.Equal(bar, first is not null);
+        if (first is not { } top || scrolled is not { } lower) return;
+        Assert.True(top.Height < list.Viewport.Height);
+        Assert.True(lower.Y > top.Y);
+        Assert.Equal(list.Viewport.Right - 3f, lower.Right, 1);
+    }
+
+    /// <summary>The scroll bar drawn in a frame of the open list, or null.</summary>
+    private static Pomona.Platform.RectF? Thumb(UiFixture ui)
+    {
+        var painter = new RecordingPainter();
+        new Pomona.Platform.Render.SceneRenderer().Draw(ui.Scene, painter);
+        return painter.Calls.LastOrDefault(c => c.Kind == PaintKind.Fill && c.Rect.Width == 10f) is { } call ? call.Rect : null;
+    }
 }

@@ -147,7 +147,7 @@ public class SceneRendererTests
         var text = painter.Calls.Single(c => c.Kind == PaintKind.Text);
 
         Assert.Equal(new RectF(0, 0, 200, 50), text.Rect);
-        Assert.Equal((20f, 5f, true), (text.Style!.Size, text.Style.MinSize, text.Style.ShrinkToFit));
+        Assert.Equal((20f, 5f, true), (text.Style!.Value.Size, text.Style.Value.MinSize, text.Style.Value.ShrinkToFit));
     }
 
     [Fact]

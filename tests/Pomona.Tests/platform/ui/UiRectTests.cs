@@ -75,3 +75,27 @@ public class UiRectTests
         Assert.Equal(new RectF(105, 55, 25, 25), child.Rect);
     }
 }
+
+public class MirroredRowTests
+{
+    [Fact]
+    public void AMirroredRowSwapsItsChildrensSidesAndPutsThemBack()
+    {
+        var ui = new UiFixture(1920, 1080);
+        var row = ui.Scene.Create("Row", ui.Root);
+        row.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(600f, 70f), Vector2.Zero, new Vector2(0.5f));
+        var mirror = row.AddComponent<MirroredRow>();
+        var box = ui.Scene.Create("Box", row).AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(28f, 0f), new Vector2(0.5f));
+        var caption = ui.Scene.Create("Caption", row).AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(500f, 60f), new Vector2(40f, 0f), new Vector2(0.5f));
+        var before = (box.Rect, caption.Rect);
+
+        mirror.RightToLeft = true;
+
+        Assert.Equal(new RectF(1260f - 56f, before.Item1.Y, 56f, 56f), box.Rect);
+        Assert.Equal(new RectF(1920f - before.Item2.Right, before.Item2.Y, 500f, 60f), caption.Rect);
+
+        mirror.RightToLeft = false;
+
+        Assert.Equal(before, (box.Rect, caption.Rect));
+    }
+}

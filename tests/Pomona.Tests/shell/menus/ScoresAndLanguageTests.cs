@@ -37,4 +37,22 @@ public sealed class ScoresAndLanguageTests
         Assert.Equal(LocalizationData.LOCALIZATION["resume_key"]["french"], TextOf(menu, "resume_key"));
         Assert.Equal(LocalizationData.LOCALIZATION["skip_key"]["french"], TextOf(menu, "skip_key"));
     }
+
+    [Theory]
+    [InlineData("arabic", true)]
+    [InlineData("hebrew", true)]
+    [InlineData("german", false)]
+    public void ARightToLeftLanguageMirrorsEachSettingRowSoItsBoxComesFirstFromTheRight(string language, bool mirrored)
+    {
+        using var menu = new MenuDriver();
+        menu.Scene.FindFirst<LanguageTranslator>()!.SetLanguage(language);
+        var row = menu.Scene.Find("VsyncToggle")!;
+        var box = row.FindChild("Box")!.GetComponent<UiRect>()!.Rect;
+        var caption = row.FindChild("vertical_sync_key")!.GetComponent<UiRect>()!.Rect;
+
+        Assert.Equal(mirrored, caption.Right < box.X);
+        Assert.Equal(!mirrored, caption.X > box.Right);
+        Assert.Equal(mirrored ? Pomona.Platform.Text.TextDirection.RightToLeft : Pomona.Platform.Text.TextDirection.LeftToRight,
+            Pomona.Platform.Text.Bidi.FirstStrong(TextOf(menu, "vertical_sync_key"), 0, TextOf(menu, "vertical_sync_key").Length));
+    }
 }

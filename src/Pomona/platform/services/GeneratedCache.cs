@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Pomona.Platform.Services;
+
+/// <summary>
+/// A per-user folder of things the game generates (sprite pixels, synthesised sounds) so that a
+/// later start reads them instead of making them again. An entry's file name is a hash of the
+/// generator's code version (the game assembly's build), the kind and the full description of
+/// what was made (for a sprite its look and pixel size), so a changed generator or a new size
+/// never finds a stale entry. Each file carries a checksum of its content; a damaged entry is
+/// logged, deleted and made again. Safe to use from several threads: a file is written under a
+/// temporary name and renamed into place.
+/// </summary>
+/// <remarks>
+/// The folder is "Pomona" under <c>$XDG_CACHE_HOME</c> (or <c>~/.cache</c>) on Linux and under the
+/// local application data folder elsewhere; <c>POMONA_CACHE_DIR</c> names another folder outright.
+/// </remarks>
+public sealed class GeneratedCache(string folder, ILog log)
+{
+    public const string OverrideVariable = "POMONA_CACHE_DIR";
+
+    private const uint Magic = 0x504D4331; // "PMC1"
+
+    /// <summary>Magic, content length, content checksum.</summary>
+    private const int HeaderSize = 20;
+    private static readonly string CodeVersion = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    public string Folder { get; } = Path.GetFullPath(folder);
+
+    /// <summary>The cache of the current user.</summary>
+    public static GeneratedCache ForCurrentUser(ILog log) => new(Locate(Environment.GetEnvironmentVariable), log);
+
+    internal static string Locate(Func<string, string?> environment)
+    {
+        if (environment(OverrideVariable) is { Length: > 0 } overridden) return overridden;
+        if (!OperatingSystem.IsLinux()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pomona", "cache");
+        var xdg = environment("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "Pomona");
+    }
+
+    /// <summary>
+    /// The bytes stored for <paramref name="description"/> of <paramref name="kind"/>, or those
+    /// <paramref name="make"/> makes (then stored). A store that fails is logged; the made bytes are still returned.
+    /// </summary>
+    public byte[] GetOrMake(string kind, string description, Func<byte[]> make)
+    {
+        var path = PathOf(kind, description);
+        if (Read(path, kind, description) is { } stored) return stored;
+        var made = make();
+        Write(path, made);
+        return made;
+    }
+
+    internal string PathOf(string kind, string description)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(CodeVersion + "\n" + kind + "\n" + description));
+        return Path.Combine(Folder, kind, Convert.ToHexString(hash, 0, 16).ToLowerInvariant());
+    }
+
+    private byte[]? Read(string path, string kind, string description)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cache entry '{path}' could not be read ({e.Message}); it is made again.");
+            return null;
+        }
+        if (file.Length >= HeaderSize
+            && BinaryPrimitives.ReadUInt32LittleEndian(file) == Magic
+            && BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4)) == file.Length - HeaderSize
+            && BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(12)) == Checksum(file.AsSpan(HeaderSize)))
+            return file[HeaderSize..];
+        log.Error($"Cache entry for {kind} '{description}' is damaged ({path}); it is made again.");
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    private static ulong Checksum(ReadOnlySpan<byte> content)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(content, hash);
+        return BinaryPrimitives.ReadUInt64LittleEndian(hash);
+    }
+
+    private void Write(string path, byte[] content)
+    {
+        var temporary = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var file = File.Create(temporary))
+            {
+                Span<byte> header = stackalloc byte[HeaderSize];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt64LittleEndian(header[4..], content.Length);
+                BinaryPrimitives.WriteUInt64LittleEndian(header[12..], Checksum(content));
+                file.Write(header);
+                file.Write(content);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cache entry '{path}' could not be written: {e.Message}");
+            try { File.Delete(temporary); }
+            catch (Exception) { }
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Pomona.Audio;
+using Pomona.Platform.Services;
+
+namespace Pomona.Tests.Platform.Services;
+
+public sealed class GeneratedCacheTests
+{
+    [Fact]
+    public void WhatWasMadeIsReadBackByALaterRunAndADifferentDescriptionIsMadeAnew()
+    {
+        using var folder = new TempFolder();
+        var made = 0;
+        byte[] Make() { made++; return [1, 2, 3, (byte)made]; }
+
+        var first = new GeneratedCache(folder.Path, new RecordingLog()).GetOrMake("sprite", "ball at 64x64", Make);
+        var later = new GeneratedCache(folder.Path, new RecordingLog());
+
+        Assert.Equal(first, later.GetOrMake("sprite", "ball at 64x64", Make));
+        Assert.Equal(1, made);
+        Assert.Equal([1, 2, 3, 2], later.GetOrMake("sprite", "ball at 70x70", Make));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("flipped")]
+    [InlineData("empty")]
+    public void ADamagedEntryIsLoggedAndMadeAgain(string damage)
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+        var cache = new GeneratedCache(folder.Path, log);
+        cache.GetOrMake("sound", "Drop", () => [9, 8, 7, 6, 5]);
+        var path = cache.PathOf("sound", "Drop");
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "truncated" => bytes[..^2],
+            "flipped" => [.. bytes[..^1], (byte)(bytes[^1] ^ 0xFF)],
+            _ => [],
+        });
+
+        var read = cache.GetOrMake("sound", "Drop", () => [9, 8, 7, 6, 5]);
+
+        Assert.Equal([9, 8, 7, 6, 5], read);
+        Assert.Contains(log.Errors, e => e.Contains("damaged"));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void SoundsReadFromTheCacheAreTheSoundsMade()
+    {
+        using var folder = new TempFolder();
+        var made = new SoundBank().Effects;
+        new SoundBank(new GeneratedCache(folder.Path, new RecordingLog())).Warm();
+
+        var read = new SoundBank(new GeneratedCache(folder.Path, new RecordingLog())).Effects;
+
+        Assert.Equal(made.Select(c => (c.Name, c.SampleRate, c.Samples.Length)), read.Select(c => (c.Name, c.SampleRate, c.Samples.Length)));
+        Assert.All(made.Zip(read), pair => Assert.Equal(pair.First.Samples, pair.Second.Samples));
+    }
+}
