@@ -63,7 +63,7 @@ public sealed class AutoplayCommand : IBenchCommand
         private double emptySince = double.NaN;
         private double longestEmpty;
 
-        private GameManager Game => host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        private GameManager Game => GameManager.In(host.Scene)!;
 
         public Result Play(int games)
         {
