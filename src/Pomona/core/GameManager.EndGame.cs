@@ -61,7 +61,7 @@ public sealed partial class GameManager
         if (prefs.HasKey(PreferenceKeys.GameCount) && !Scene.Engine.Services.Application.IsWindows)
         {
             count = prefs.GetInt(PreferenceKeys.GameCount);
-            if (count > 2 && score > 1500 && !prefs.HasKey(PreferenceKeys.GaveReview) && !prefs.HasKey(PreferenceKeys.AskedReview))
+            if (count > 2 && score > 1500 && CanRate && !prefs.HasKey(PreferenceKeys.GaveReview) && !prefs.HasKey(PreferenceKeys.AskedReview))
             {
                 ReviewGamePanel?.SetActive(true);
                 prefs.SetInt(PreferenceKeys.AskedReview, 1);

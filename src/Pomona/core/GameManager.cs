@@ -161,7 +161,8 @@ public sealed partial class GameManager : Behaviour
         if (!app.IsPhone && !app.IsEditor)
             foreach (var o in mobileOnlyObjects) o.SetActive(false);
         StartRoutine(CheckForControllers());
-        if (app.IsWindows) RateGameButton?.SetActive(false);
+        // Windows builds never ask for ratings; elsewhere the button shows only where it leads somewhere.
+        if (app.IsWindows || !CanRate) RateGameButton?.SetActive(false);
     }
 
     /// <summary>Starts a new game in the mode held in <see cref="gameType"/>.</summary>
