@@ -117,8 +117,14 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The running game's seed; the fruit sequence, the Rescue fill and the shakes follow from it.</summary>
     public ulong seed;
 
-    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay, a daily game).</summary>
+    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay).</summary>
     public ulong? nextSeed;
+
+    /// <summary>The games are daily challenges: Classic rules with the seed of the UTC day each starts on.</summary>
+    public bool dailyGame;
+
+    /// <summary>Today's UTC date as the daily challenge reads it.</summary>
+    public Func<DateOnly> utcToday = () => Backend.Daily.DailySeed.DayOf(DateTimeOffset.UtcNow);
 
     /// <summary>The running game's random source, seeded with <see cref="seed"/> when it starts; only play reads it.</summary>
     private SeededRandom playRandom = new(0);
@@ -132,7 +138,7 @@ public sealed partial class GameManager : Behaviour
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
     /// <summary>The mode the back-end issues the game in.</summary>
-    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : dailyGame ? GameMode.Daily : GameMode.Classic;
 
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)
@@ -241,7 +247,7 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     private void BeginDeterministicPlay()
     {
-        seed = nextSeed ?? ((ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
+        seed = nextSeed ?? (dailyGame ? Backend.Daily.DailySeed.For(utcToday()) : (ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
         nextSeed = null;
         playRandom = new SeededRandom(seed);
         Scene.RestartSimulation();
