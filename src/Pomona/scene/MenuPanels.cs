@@ -44,7 +44,7 @@ public static class MenuPanels
         {
             languageDropdown = language.Dropdown,
             disableTranslationToggle = language.Toggle,
-            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LocalizationData.LOCALIZATION.ContainsKey(l.Owner.Name))],
+            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LanguageTranslator.Manages(l.Owner.Name))],
         });
     }
 
