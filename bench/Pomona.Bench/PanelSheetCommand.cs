@@ -36,7 +36,7 @@ public sealed class PanelSheetCommand : IBenchCommand
             host.Engine.LoadScene(PlayScene.Name);
             var scene = host.Engine.Current!;
             var backend = scene.FindFirst<BackendManager>()!;
-            var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+            var game = GameManager.In(scene)!;
             RunUntil(host, () => backend.FirstTimePlayerPanel is { ActiveSelf: true } || backend.isLogged, 600);
             scene.FindFirst<LanguageTranslator>()?.SetLanguage(language);
             void Shot(string name, int frames = 20)

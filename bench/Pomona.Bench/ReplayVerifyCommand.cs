@@ -213,7 +213,7 @@ internal sealed class DailyPlayer
     {
         host = new HeadlessHost(seed);
         host.Load(PlayScene.Name, PlayScene.Build);
-        game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        game = GameManager.In(host.Scene)!;
         bot = new Random(seed);
         host.Step(2);
     }

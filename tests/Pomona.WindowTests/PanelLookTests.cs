@@ -154,7 +154,7 @@ public sealed class PanelLookTests(WindowFixture window)
     {
         window.Show("Panels-" + name, PlayScene.Build, frames: 2).Dispose();
         var scene = window.Host.Engine.Current!;
-        var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(scene)!;
         var backend = scene.FindFirst<BackendManager>()!;
         for (var frame = 0; frame < 600 && !(backend.isLogged && backend.PendingAnswers == 0 && backend.FirstTimePlayerPanel is { ActiveSelf: false }); frame++)
         {

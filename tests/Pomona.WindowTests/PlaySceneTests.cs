@@ -26,7 +26,7 @@ public sealed class PlaySceneTests(WindowFixture window)
             }
             if (!backend.isLogged || backend.PendingAnswers > 0) return;
             gameStarted = true;
-            Scene.Find("GamePanel")!.GetComponent<GameManager>()!.RestartGame();
+            GameManager.In(Scene)!.RestartGame();
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class PlaySceneTests(WindowFixture window)
     public void ThePlaySceneOpensOnTheMainMenu()
     {
         using var shot = window.Show(PlayScene.Name, PlayScene.Build, frames: 30);
-        var game = window.Host.Engine.Current!.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(window.Host.Engine.Current!)!;
         Assert.True(game.MainMenuPanel!.ActiveInHierarchy);
         // the first-launch name dialog (which dims the window and hides the menu's bottom row) covers the upper
         // buttons; the lowest one left shows below it
@@ -52,7 +52,7 @@ public sealed class PlaySceneTests(WindowFixture window)
             scene.Create("Starter").AddComponent<ClassicStarter>();
         }, frames: 150);
         var scene = window.Host.Engine.Current!;
-        var game = scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(scene)!;
         var camera = scene.MainCamera!;
 
         var held = camera.WorldToScreen(game.currentFruit!.Transform.Position2, shot.Width, shot.Height);

@@ -23,7 +23,7 @@ public sealed class BenchPlayer : Behaviour
     /// <summary>Real time at which the main menu was first shown with the back-end's answers in.</summary>
     public double? MenuReadyAt { get; private set; }
 
-    public GameManager Game => Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+    public GameManager Game => GameManager.In(Scene)!;
 
     public override void Update()
     {

@@ -49,7 +49,7 @@ public sealed class FruitBody : Behaviour
 
     public override void Start()
     {
-        gameManager = Scene.Find("GamePanel")?.GetComponent<GameManager>();
+        gameManager = GameManager.In(Scene);
         StartRoutine(DelayAllowCombine());
         if (!IsStone) WearSkin(InventoryManager.equippedSkinPack);
         if (gameManager is { useJiggle: true }) ApplyJiggleMaterial();

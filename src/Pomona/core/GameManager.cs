@@ -39,6 +39,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Modes of play. Frenzy is declared for stored values but never offered.</summary>
     public enum GameType { Classic = 0, Speed = 1, Rescue = 2, Frenzy = 3 }
 
+    /// <summary>The name of the scene object that carries the controller.</summary>
+    public const string ObjectName = "GamePanel";
+
+    /// <summary>The controller of <paramref name="scene"/>, or null in a scene without one.</summary>
+    public static GameManager? In(Scene scene) => scene.Find(ObjectName)?.GetComponent<GameManager>();
+
     /// <summary>Height of the dropper above the box's origin, in world units.</summary>
     public const float DropperHeight = 80f;
 
@@ -85,7 +91,7 @@ public sealed partial class GameManager : Behaviour
     public LeaderboardManager? leaderboardManager;
     public GameOverManager? gameoverManager;
     public GameModeManager? gameModeManager;
-    public IAR_Manager? reviewManager;
+    public InAppReview? reviewManager;
     public Animator? cloud_Animator;
     public Animator? ring_Animator;
     public Label? clientVersionText;
@@ -111,8 +117,14 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The running game's seed; the fruit sequence, the Rescue fill and the shakes follow from it.</summary>
     public ulong seed;
 
-    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay, a daily game).</summary>
+    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay).</summary>
     public ulong? nextSeed;
+
+    /// <summary>The games are daily challenges: Classic rules with the seed of the UTC day each starts on.</summary>
+    public bool dailyGame;
+
+    /// <summary>Today's UTC date as the daily challenge reads it.</summary>
+    public Func<DateOnly> utcToday = () => Backend.Daily.DailySeed.DayOf(DateTimeOffset.UtcNow);
 
     /// <summary>The running game's random source, seeded with <see cref="seed"/> when it starts; only play reads it.</summary>
     private SeededRandom playRandom = new(0);
@@ -126,7 +138,7 @@ public sealed partial class GameManager : Behaviour
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
     /// <summary>The mode the back-end issues the game in.</summary>
-    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : dailyGame ? GameMode.Daily : GameMode.Classic;
 
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)
@@ -155,7 +167,8 @@ public sealed partial class GameManager : Behaviour
         if (!app.IsPhone && !app.IsEditor)
             foreach (var o in mobileOnlyObjects) o.SetActive(false);
         StartRoutine(CheckForControllers());
-        if (app.IsWindows) RateGameButton?.SetActive(false);
+        // Windows builds never ask for ratings; elsewhere the button shows only where it leads somewhere.
+        if (app.IsWindows || !CanRate) RateGameButton?.SetActive(false);
     }
 
     /// <summary>Starts a new game in the mode held in <see cref="gameType"/>.</summary>
@@ -171,7 +184,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
     private SceneObject?[] Overlays =>
-        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel, RescueGoalPanel];
 
     /// <summary>A game is running, or set up and about to run.</summary>
     public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };
@@ -217,6 +230,7 @@ public sealed partial class GameManager : Behaviour
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         ShowScore();
         ShowGameHud(true);
+        ShowGuides();
     }
 
     /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
@@ -234,7 +248,7 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     private void BeginDeterministicPlay()
     {
-        seed = nextSeed ?? ((ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
+        seed = nextSeed ?? (dailyGame ? Backend.Daily.DailySeed.For(utcToday()) : (ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
         nextSeed = null;
         playRandom = new SeededRandom(seed);
         Scene.RestartSimulation();
@@ -296,7 +310,7 @@ public sealed partial class GameManager : Behaviour
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
         Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
-        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+        Shown(BackendManager.instance?.FirstTimePlayerPanel) || Shown(RescueGoalPanel);
 
     /// <summary>A game is set up, running or ending.</summary>
     public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
@@ -314,6 +328,7 @@ public sealed partial class GameManager : Behaviour
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
+        ControlHintSeen();
         refill = StartRoutine(GenerateNextRandomFruit());
     }
 

@@ -61,7 +61,7 @@ public static class ReplayPlayer
     {
         if (host.Scene.FindFirst<BackendManager>() is { } backend) backend.Enabled = false;
         for (var i = 0; i < WarmUpFrames; i++) host.Engine.FrameOfTicks(0);
-        var game = host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(host.Scene)!;
         game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);
         game.ignoreController = start.Settings.HasFlag(ReplaySettings.IgnoreController);
         game.controllerConnected = start.Settings.HasFlag(ReplaySettings.ControllerMode);

@@ -66,7 +66,7 @@ public static class PlayScene
         var confetti = Confetti(scene);
         var pointsParent = scene.Create("PointIndicatorParent");
 
-        var panel = scene.Create("GamePanel");
+        var panel = scene.Create(GameManager.ObjectName);
         var game = panel.AddComponent<GameManager>();
         game.replayRecorder = panel.AddComponent<Replays.ReplayRecorder>();
         game.FruitParent = fruitParent;
@@ -88,7 +88,7 @@ public static class PlayScene
         game.gameModeManager = panel.AddComponent<GameModeManager>();
         game.gameoverManager = panel.AddComponent<GameOverManager>();
         game.leaderboardManager = panel.AddComponent<LeaderboardManager>();
-        game.reviewManager = panel.AddComponent<IAR_Manager>();
+        game.reviewManager = panel.AddComponent<InAppReview>();
         game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
         panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
         guide.AddComponent(new DropGuide { game = game, line = guideLine });

@@ -28,7 +28,7 @@ public sealed class InputController : Behaviour
     private int ScreenWidth => Scene.Engine.Display.Width;
     private int ScreenHeight => Scene.Engine.Display.Height;
 
-    public override void Start() => gameManager ??= Scene.Find("GamePanel")?.GetComponent<GameManager>();
+    public override void Start() => gameManager ??= GameManager.In(Scene);
 
     public override void Update()
     {

@@ -72,4 +72,24 @@ public sealed class SqliteFailSafeTests(SqliteStorage storage) : FailSafeTests(s
     }
 }
 
-public sealed class PostgresFailSafeTests(PostgresStorage storage) : FailSafeTests(storage), IClassFixture<PostgresStorage>, IRequiresPostgres;
+public sealed class PostgresFailSafeTests(PostgresStorage storage) : FailSafeTests(storage), IClassFixture<PostgresStorage>, IRequiresPostgres
+{
+    [ProviderFact]
+    public async Task ADatabaseServerThatStopsIsAnOutageAnswered503()
+    {
+        var cluster = await PostgresCluster.StartAsync(durable: false);
+        var settings = await new SqliteStorage().NewStoreAsync();
+        await using var server = await TestServer.StartOnAsync([.. settings, "--urls", "http://127.0.0.1:0",
+            "--ConnectionStrings:Postgres", await cluster.CreateDatabaseAsync()]);
+        var player = await server.NewPlayerAsync();
+        await cluster.DisposeAsync();
+
+        var answer = await server.SendAsync(HttpMethod.Post, "/v1/games", """{"mode": "classic"}""", player.Token);
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "storage_unavailable"), (answer.Status, answer.ErrorCode));
+        Assert.NotNull(answer.Response.Headers.RetryAfter);
+        var login = await server.LoginAsync(player.CustomId);
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "storage_unavailable"), (login.Status, login.ErrorCode));
+        var health = await server.SendAsync(HttpMethod.Get, "/health");
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, "database_unavailable"), (health.Status, health.ErrorCode));
+    }
+}

@@ -23,7 +23,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
         (await server.GetAsync(player, $"/v1/daily/games/{gameId}")).Body.GetProperty("status").GetString()!;
 
     [ProviderFact]
-    public async Task A_result_waits_as_verifying_and_reaches_the_days_board_only_when_its_replay_replays_to_the_claimed_score()
+    public async Task AResultWaitsAsVerifyingAndReachesTheDaysBoardOnlyWhenItsReplayReplaysToTheClaimedScore()
     {
         var clock = new ManualClock(DayOfTheReplay);
         await using var server = await TestServer.StartAsync(storage, clock, "--Verification:Workers", "0");
@@ -63,7 +63,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task The_servers_own_worker_verifies_a_waiting_result_off_the_request_path()
+    public async Task TheServersOwnWorkerVerifiesAWaitingResultOffTheRequestPath()
     {
         var clock = new ManualClock(DayOfTheReplay);
         await using var server = await TestServer.StartAsync(storage, clock);
@@ -77,7 +77,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_replay_of_another_simulation_version_or_another_day_is_refused_saying_why()
+    public async Task AReplayOfAnotherSimulationVersionOrAnotherDayIsRefusedSayingWhy()
     {
         var recorded = Replay.Decode(Recorded);
         var otherVersion = Replay.FromFrames(recorded.Start with { SimulationVersion = Replay.SimulationVersion + 1 }, recorded.Outcome, recorded.ReadFrames()).Encode();
@@ -103,7 +103,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task A_daily_result_needs_its_replay_and_only_a_daily_game_takes_one()
+    public async Task ADailyResultNeedsItsReplayAndOnlyADailyGameTakesOne()
     {
         var clock = new ManualClock(DayOfTheReplay);
         await using var server = await TestServer.StartAsync(storage, clock, "--Verification:Workers", "0");
@@ -125,7 +125,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
     }
 
     [ProviderFact]
-    public async Task Workers_of_two_servers_on_one_store_verify_every_waiting_result_exactly_once()
+    public async Task WorkersOfTwoServersOnOneStoreVerifyEveryWaitingResultExactlyOnce()
     {
         var clock = new ManualClock(DayOfTheReplay);
         await using var first = await TestServer.StartAsync(storage, clock, "--Verification:Workers", "0");

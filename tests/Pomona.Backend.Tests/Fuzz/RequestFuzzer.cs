@@ -54,6 +54,12 @@ public static class RequestFuzzer
         new(HttpMethod.Get, "/v1/leaderboards/{statistic}/friends?start={number}&max={number}", []),
         new(HttpMethod.Get, "/v1/leaderboards/{statistic}/friends/around-me?max={number}", []),
         new(HttpMethod.Get, "/v1/me/inventory", []),
+        new(HttpMethod.Post, "/v1/daily/games/{game}/result",
+            [("score", Field.Number), ("watermelons", Field.Number), ("merges", Field.Number), ("replay", Field.Text)]),
+        new(HttpMethod.Get, "/v1/daily/games/{game}", []),
+        new(HttpMethod.Get, "/v1/daily/days/{day}?max={number}", []),
+        new(HttpMethod.Get, "/v1/daily/days/{day}/me", []),
+        new(HttpMethod.Get, "/v1/daily/replays/{game}", []),
         new(HttpMethod.Get, "/health", [], Authorised: false),
     ];
 
@@ -144,17 +150,18 @@ public static class RequestFuzzer
         {
             var endpoint = Endpoints[i];
             var body = endpoint.Method == HttpMethod.Get ? Gen.Const((byte[]?)null) : Body(endpoint).Select(b => (byte[]?)b);
-            return Gen.Select(body, contentType, authorization, PathValue(gameId), PathValue("GameScore"), query, query,
-                (b, type, auth, game, statistic, q1, q2) => new FuzzRequest(endpoint.Method,
-                    Fill(endpoint.Path, game, statistic, q1, q2), b, b is null ? null : type, endpoint.Authorised ? auth : null));
+            var day = PathValue(DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            return Gen.Select(body, contentType, authorization, PathValue(gameId), PathValue("GameScore"), day, query, query,
+                (b, type, auth, game, statistic, d, q1, q2) => new FuzzRequest(endpoint.Method,
+                    Fill(endpoint.Path, game, statistic, d, q1, q2), b, b is null ? null : type, endpoint.Authorised ? auth : null));
         });
     }
 
-    private static string Fill(string path, string game, string statistic, string first, string second)
+    private static string Fill(string path, string game, string statistic, string day, string first, string second)
     {
         var at = path.IndexOf("{number}", StringComparison.Ordinal);
         if (at >= 0) path = path[..at] + first + path[(at + "{number}".Length)..];
-        return path.Replace("{game}", game).Replace("{statistic}", statistic).Replace("{number}", second);
+        return path.Replace("{game}", game).Replace("{statistic}", statistic).Replace("{day}", day).Replace("{number}", second);
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);

@@ -94,6 +94,7 @@ public sealed class EndGameTests
     public void TheReviewPanelComesAfterEnoughGoodGames(int games, int score, bool asked)
     {
         using var play = new PlayFixture();
+        play.Game.projectPageUrl = "https://home.test/";   // a page to rate on: without one nobody is asked
         play.Scene.Engine.Preferences.SetInt(PreferenceKeys.GameCount, games);
         play.Game.score = play.Game.lastScore = score;
         play.Game.EndGame();

@@ -17,7 +17,7 @@ public sealed class PlayFixture : IDisposable
     {
         Host = new HeadlessHost(seed, dataFolder: dataFolder);
         Host.Load(PlayScene.Name, PlayScene.Build);
-        Game = Host.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        Game = GameManager.In(Host.Scene)!;
         Game.dropSound = Clip("drop");
         Game.mergeSound1 = Clip("merge1");
         Game.mergeSound2 = Clip("merge2");

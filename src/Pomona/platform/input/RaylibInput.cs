@@ -32,10 +32,10 @@ public sealed class RaylibInput : InputState
     private readonly StringBuilder typed = new();
     private bool cursorVisible = true;
 
-    /// <summary>
-    /// The last rumble asked for. Raylib's desktop build drives no gamepad motors (its vibration call
-    /// only logs a warning there), so the request is kept here and nothing is sent.
-    /// </summary>
+    /// <summary>Longest a rumble runs if nothing stops it; the game stops each one itself well before.</summary>
+    public const float RumbleSeconds = 1f;
+
+    /// <summary>The last rumble asked for, as sent to the pad.</summary>
     public (int Pad, float Low, float High)? LastRumble { get; private set; }
 
     public override bool CursorVisible
@@ -86,7 +86,19 @@ public sealed class RaylibInput : InputState
 
     protected override void MoveSystemPointer(Vector2 position) => Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
 
-    protected override void ApplyRumble(int pad, float low, float high) => LastRumble = (pad, low, high);
+    /// <summary>
+    /// Sends the motor speeds to the pad through raylib, which drives them where its platform layer can (the
+    /// SDL one does); the GLFW layer of the stock desktop build has no rumble and would log a warning at every
+    /// call, so its log is held to errors while the call runs.
+    /// </summary>
+    protected override void ApplyRumble(int pad, float low, float high)
+    {
+        LastRumble = (pad, low, high);
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(pad, low, high, low > 0 || high > 0 ? RumbleSeconds : 0f);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
 
     /// <summary>
     /// Applies the dead zone to a stick: zero inside it, rescaled to reach 1 at full deflection, and

@@ -16,7 +16,7 @@ public sealed class ResolutionControlTests
         {
             Ui = new UiFixture(width, height);
             Dropdown = Ui.Control<Dropdown>("ResolutionDropdown", Ui.Root, 100, 100, 400, 60);
-            var holder = Ui.Scene.Create("GamePanel");
+            var holder = Ui.Scene.Create(GameManager.ObjectName);
             holder.SetActive(false);
             var game = holder.AddComponent(new GameManager { useFullscreen = fullScreen });
             Ui.Scene.Create("Display").AddComponent(new ResolutionControl { resolutionDropdown = Dropdown, gameManager = game });

@@ -55,7 +55,7 @@ internal sealed class MenuDriver : IDisposable
     {
         Play.Host.Engine.LoadScene(PlayScene.Name);
         Play.Host.Step(2);
-        return Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        return GameManager.In(Scene)!;
     }
 
     public int DropSounds => Play.Sounds.Count(s => s == "drop");

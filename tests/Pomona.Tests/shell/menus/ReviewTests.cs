@@ -8,16 +8,18 @@ namespace Pomona.Tests.Shell.Menus;
 public sealed class ReviewTests
 {
     [Fact]
-    public void AcceptingWithoutAStoreReviewServiceLogsItHidesThePanelAndRemembersTheAnswer()
+    public void AcceptingOnADesktopLeadsToTheRatingPageHidesThePanelAndRemembersTheAnswer()
     {
         using var menu = new MenuDriver();
+        // An address the opener refuses, so the test starts no browser but shows where rating led.
+        menu.Game.projectPageUrl = "file:///pomona";
         menu.Game.ReviewGamePanel!.SetActive(true);
         menu.Click("ReviewRateButton");
         menu.Play.Host.Step();
 
         Assert.False(MenuDriver.Shown(menu.Game.ReviewGamePanel));
         Assert.Equal(1, menu.Prefs.GetInt(PreferenceKeys.GaveReview));
-        Assert.Contains("Android review request failed: NotAvailable", ((MemoryLog)menu.Play.Host.Log).Errors);
+        Assert.Contains(((MemoryLog)menu.Play.Host.Log).Errors, line => line.StartsWith("Refused to open \"file:///pomona\""));
         var events = File.ReadAllText(menu.Play.Host.Data.FileIn(AnalyticsSink.FileName));
         Assert.Contains("\"event\":\"ReviewAppClicked\",\"values\":{\"ReviewAppClicked\":true}", events);
     }
@@ -28,6 +30,7 @@ public sealed class ReviewTests
     public void AfterThePanelHasBeenShownOnceItNeverComesBack(string answer)
     {
         using var menu = new MenuDriver();
+        menu.Game.projectPageUrl = "file:///pomona";
         menu.Prefs.SetInt(PreferenceKeys.GameCount, 3);
         EndAGameScoring(menu, 2000);
         Assert.True(MenuDriver.Shown(menu.Game.ReviewGamePanel));
@@ -52,12 +55,29 @@ public sealed class ReviewTests
         Assert.Equal("https://store.test/play", game.StorePage(PlatformKind.Android));
     }
 
-    [Fact]
-    public void ABuildWithoutStorePagesSaysSoInsteadOfOpeningAnything()
+    [Theory]
+    [InlineData("https://store.test/steam", "https://home.test/", "https://store.test/steam")]
+    [InlineData("", "https://home.test/", "https://home.test/")]
+    [InlineData("", "", "")]
+    public void RatingLeadsToTheStorePageElseToTheHomePage(string steam, string home, string page)
     {
         using var menu = new MenuDriver();
+        menu.Game.steamStoreUrl = steam;
+        menu.Game.projectPageUrl = home;
+        Assert.Equal(page, menu.Game.RatePage(PlatformKind.Linux));
+        Assert.Equal(page.Length > 0, menu.Game.CanRate);
+    }
+
+    [Fact]
+    public void ABuildWithNoPageToRateOnHidesTheRatingButtonAndNeverAsksForAReview()
+    {
+        using var menu = new MenuDriver();
+        Assert.False(MenuDriver.Shown(menu.Game.RateGameButton));
+        menu.Prefs.SetInt(PreferenceKeys.GameCount, 3);
+        EndAGameScoring(menu, 2000);
+        Assert.False(MenuDriver.Shown(menu.Game.ReviewGamePanel));
         menu.Game.RateAppClickSimple();
-        Assert.Contains("No store page is set for this build.", ((Pomona.Platform.MemoryLog)menu.Game.Scene.Engine.Log).Lines);
+        Assert.Contains("No store page is set for this build.", ((MemoryLog)menu.Game.Scene.Engine.Log).Lines);
     }
 
     private static void EndAGameScoring(MenuDriver menu, int score)

@@ -119,7 +119,7 @@ public sealed class SettingsTests
         menu.StartClassic();
         menu.Game.ToggleIgnoreRatioEnforcer();
         menu.Play.Host.Step(2);
-        var game = menu.Scene.Find("GamePanel")!.GetComponent<GameManager>()!;
+        var game = GameManager.In(menu.Scene)!;
         Assert.NotSame(menu.Game, game);
         Assert.True(game.ignoreRatioEnforcer);
         Assert.True(game.endedGame);

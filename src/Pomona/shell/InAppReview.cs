@@ -7,18 +7,18 @@ namespace Pomona.Shell;
 /// Runs the store's in-app review flow: asks the review service for review information, then has
 /// it show its dialog. Whether the player wrote a review is never known.
 /// </summary>
-public sealed class IAR_Manager : Behaviour
+public sealed class InAppReview : Behaviour
 {
-    public ReviewService? _reviewManager;
-    public ReviewInfo? _playReviewInfo;
+    public ReviewService? reviewService;
+    public ReviewInfo? reviewInfo;
 
     /// <summary>Starts the flow and returns at once.</summary>
     public void RequestReview() => StartRoutine(RequestReviews());
 
     private IEnumerator<Wait> RequestReviews()
     {
-        _reviewManager = Scene.Engine.Services.Review;
-        var request = _reviewManager.RequestReviewFlow();
+        reviewService = Scene.Engine.Services.Review;
+        var request = reviewService.RequestReviewFlow();
         yield return Wait.Until(request);
         var result = request.IsCompletedSuccessfully ? request.Result : null;
         if (result?.Info is not { } info)
@@ -27,9 +27,9 @@ public sealed class IAR_Manager : Behaviour
             Scene.Engine.Log.Error("Android review request failed: " + reason);
             yield break;
         }
-        _playReviewInfo = info;
-        var launch = _reviewManager.LaunchReviewFlow(info);
+        reviewInfo = info;
+        var launch = reviewService.LaunchReviewFlow(info);
         yield return Wait.Until(launch);
-        _playReviewInfo = null;
+        reviewInfo = null;
     }
 }
