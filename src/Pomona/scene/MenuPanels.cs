@@ -28,6 +28,7 @@ public static class MenuPanels
         var language = SettingsPanels.Build(kit, canvas, game);
         ModePanel(kit, canvas, game);
         InfoPanel(kit, canvas, game);
+        GuideCards.Build(kit, canvas, game);
         ReviewPanel(kit, canvas, game);
         GameOverButtons(kit, game);
         var holder = scene.Create("MenuFruitHolder");
@@ -43,7 +44,7 @@ public static class MenuPanels
         {
             languageDropdown = language.Dropdown,
             disableTranslationToggle = language.Toggle,
-            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LocalizationData.LOCALIZATION.ContainsKey(l.Owner.Name))],
+            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LanguageTranslator.Manages(l.Owner.Name))],
         });
     }
 
