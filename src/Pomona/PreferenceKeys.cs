@@ -44,6 +44,8 @@ public static class PreferenceKeys
     // Panels and prompts already seen.
     public const string HasSeenGlobalLeaderboard = "HasSeenGlobalLeaderboard";
     public const string HasSeenShopPanel = "HasSeenShopPanel";
+    public const string SeenRescueGoal = "SeenRescueGoal";
+    public const string SeenControlHint = "SeenControlHint";
     public const string AskedReview = "AskedReview";
     public const string GaveReview = "GaveReview";
 

@@ -184,7 +184,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
     private SceneObject?[] Overlays =>
-        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel, RescueGoalPanel];
 
     /// <summary>A game is running, or set up and about to run.</summary>
     public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };
@@ -230,6 +230,7 @@ public sealed partial class GameManager : Behaviour
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         ShowScore();
         ShowGameHud(true);
+        ShowGuides();
     }
 
     /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
@@ -309,7 +310,7 @@ public sealed partial class GameManager : Behaviour
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
         Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
-        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+        Shown(BackendManager.instance?.FirstTimePlayerPanel) || Shown(RescueGoalPanel);
 
     /// <summary>A game is set up, running or ending.</summary>
     public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
@@ -327,6 +328,7 @@ public sealed partial class GameManager : Behaviour
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
+        ControlHintSeen();
         refill = StartRoutine(GenerateNextRandomFruit());
     }
 

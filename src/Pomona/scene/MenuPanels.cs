@@ -28,6 +28,7 @@ public static class MenuPanels
         var language = SettingsPanels.Build(kit, canvas, game);
         ModePanel(kit, canvas, game);
         InfoPanel(kit, canvas, game);
+        GuideCards.Build(kit, canvas, game);
         ReviewPanel(kit, canvas, game);
         GameOverButtons(kit, game);
         var holder = scene.Create("MenuFruitHolder");
