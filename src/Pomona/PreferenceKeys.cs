@@ -34,8 +34,6 @@ public static class PreferenceKeys
     // Progress.
     public const string GameCount = "GameCount";
     public const string HighScores = "HighScores";
-    public const string HighScore = "HighScore";
-    public const string HighScoreRescue = "HighScoreRescue";
     public const string SpeedModeUnlocked = "SpeedModeUnlocked";
     public const string RescueModeUnlocked = "RescueModeUnlocked";
     public const string EquippedSkinPack = "EquippedSkinPack";

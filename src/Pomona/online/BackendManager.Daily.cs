@@ -52,17 +52,35 @@ public sealed partial class BackendManager
             error => LogError("Backend Error while asking after a daily result...", error));
     }
 
-    /// <summary>Reads a day's board (best first) and the player's own entry (null without one) and hands both to <paramref name="shown"/>.</summary>
-    public void GetDailyBoard(DateOnly day, int max, Action<IReadOnlyList<DailyEntry>, DailyEntry?> shown)
+    public void ShowTodayDailyLeaderboard() => Show(LeaderboardType.DailyToday, DailyLeaderboard);
+
+    public void ShowYesterdayDailyLeaderboard() => Show(LeaderboardType.DailyYesterday, DailyLeaderboard);
+
+    /// <summary>The header picture of the daily boards.</summary>
+    public Platform.Sprite? DailyLeaderboard;
+
+    /// <summary>The UTC day of the daily board in view; null when another board is.</summary>
+    private DateOnly? DailyDay => leaderboardType switch
+    {
+        LeaderboardType.DailyToday => DailySeed.DayOf(Clock.GetUtcNow()),
+        LeaderboardType.DailyYesterday => DailySeed.DayOf(Clock.GetUtcNow()).AddDays(-1),
+        _ => null,
+    };
+
+    /// <summary>Fills the board with a day's verified scores and the player's own rank on it ("--" without one).</summary>
+    private void GetDailyLeaderboard(DateOnly day)
     {
         if (!isLogged) return;
-        Send(Client.GetDailyBoardAsync(day, max), entries =>
-                Send(Client.GetOwnDailyEntryAsync(day), own => shown(entries, own),
-                    error =>
-                    {
-                        if (error.Kind != Backend.Results.ErrorKind.NotFound) LogError("Backend Error while reading the daily rank...", error);
-                        shown(entries, null);
-                    }),
+        Send(Client.GetDailyBoardAsync(day, TopListSize),
+            entries => OnLeaderboardGet([.. entries.Select(e => new Backend.Leaderboards.LeaderboardEntry(e.Rank, e.DisplayName, e.Score))]),
             error => LogError("Backend Error while reading the daily board...", error));
+        Send(Client.GetOwnDailyEntryAsync(day),
+            own => ShowOwnRow((own.Rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), own.DisplayName ?? "",
+                own.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            error =>
+            {
+                if (error.Kind != Backend.Results.ErrorKind.NotFound) LogError("Backend Error while reading the daily rank...", error);
+                ShowOwnRow(NoValue, NoValue, NoValue);
+            });
     }
 }
