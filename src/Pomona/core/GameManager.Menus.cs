@@ -62,6 +62,7 @@ public sealed partial class GameManager
     public void HomeClicked()
     {
         homeReturns++;
+        replayRecorder?.Stop();
         SoundManager.Instance?.SetMenuMusic();
         PlayDropSound();
         foreach (var panel in Overlays) panel?.SetActive(false);

@@ -26,14 +26,17 @@ public sealed class DailyGameTests
     }
 
     [Fact]
-    public void AnotherModeAfterTheDailyOnePlaysAFreshSeedAgain()
+    public void GoingHomeDropsTheRecordingAndAnotherModeAfterTheDailyOnePlaysAFreshSeed()
     {
         using var play = new PlayFixture(startGame: false);
         play.Game.DailyModeClicked();
         var daily = play.Game.seed;
+        Assert.True(play.Game.replayRecorder!.Recording);
         play.Game.HomeClicked();
+        Assert.False(play.Game.replayRecorder.Recording);
         play.Game.ClassicModeClicked();
         Assert.Equal(DailySeed.For(play.Game.utcToday()), daily);
         Assert.NotEqual(daily, play.Game.seed);
+        Assert.True(play.Game.replayRecorder.Recording);
     }
 }
