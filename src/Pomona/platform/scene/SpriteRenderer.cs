@@ -7,4 +7,11 @@ public sealed class SpriteRenderer : Component
     public Color Color { get; set; } = Color.White;
     public int Order { get; set; }
     public bool Visible { get; set; } = true;
+
+    /// <summary>
+    /// A backdrop covers the whole window, the bars beside or above a letterboxed picture too: it is
+    /// drawn unclipped, centred where its object is, at least as large as the window (its picture
+    /// rendered at that shape, not stretched).
+    /// </summary>
+    public bool Backdrop { get; set; }
 }
