@@ -26,6 +26,7 @@ namespace Pomona.Core;
 /// <item><c>GameManager.Merge.cs</c>: a merge's score, feedback, new fruit and push.</item>
 /// <item><c>GameManager.EndGame.cs</c>: the end of a game and its token reward.</item>
 /// <item><c>GameManager.Modes.cs</c>: the routines only Speed and Rescue run.</item>
+/// <item><c>GameManager.Guides.cs</c>: the Rescue goal card and the control hint for a new player.</item>
 /// <item><c>GameManager.Menus.cs</c>: the menu and pause buttons.</item>
 /// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
 /// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
