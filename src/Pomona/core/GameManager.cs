@@ -304,7 +304,7 @@ public sealed partial class GameManager : Behaviour
         if (camera is null) return false;
         var display = Scene.Engine.Display;
         var hit = Scene.Physics.RayPick(camera, Input.PointerPosition, display.Width, display.Height);
-        return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
+        return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == FruitBody.FruitTag);
     }
 
     /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
@@ -422,7 +422,7 @@ public sealed partial class GameManager : Behaviour
 
     private void DestroyAllFruit()
     {
-        foreach (var o in Scene.FindAllWithTag("Fruit")) Scene.Destroy(o);
+        foreach (var o in Scene.FindAllWithTag(FruitBody.FruitTag)) Scene.Destroy(o);
     }
 
     private void PlaySound(AudioClip? clip)
