@@ -7,4 +7,7 @@ public sealed class SpriteRenderer : Component
     public Color Color { get; set; } = Color.White;
     public int Order { get; set; }
     public bool Visible { get; set; } = true;
+
+    /// <summary>Stretches the picture along its own axes as it is drawn (a squash or a stretch); the object's scale, and so its collider, stay as they are.</summary>
+    public System.Numerics.Vector2 Stretch { get; set; } = System.Numerics.Vector2.One;
 }
