@@ -78,6 +78,7 @@ public sealed class AutoplayCommand : IBenchCommand
             {
                 Game.gameType = mode;
                 Game.RestartGame();
+                if (Game.RescueGoalPanel is { ActiveSelf: true }) Game.RescueGoalClosed(); // read, as a player would
                 Frames(40);
                 var start = host.Scene.Time.Time;
                 if (mode == GameManager.GameType.Rescue)

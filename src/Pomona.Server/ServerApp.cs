@@ -67,7 +67,7 @@ public static class ServerApp
             settings.PostgresConnectionString is null ? "SQLite" : "PostgreSQL", settings.DataDirectory);
         if (settings.PostgresConnectionString is not null && string.IsNullOrWhiteSpace(settings.Backend.CustomIdSecret))
             app.Logger.LogWarning("Backend:CustomIdSecret is not set: this instance uses the secret of its own data folder. " +
-                "Instances sharing one database must share one secret, or a device reaches a different account on each.");
+                "Instances sharing one database must share one secret: one whose secret differs from the database's refuses to start.");
         return app;
     }
 }

@@ -40,8 +40,6 @@ public static class PreferenceKeys
     // Progress.
     public const string GameCount = "GameCount";
     public const string HighScores = "HighScores";
-    public const string HighScore = "HighScore";
-    public const string HighScoreRescue = "HighScoreRescue";
     public const string SpeedModeUnlocked = "SpeedModeUnlocked";
     public const string RescueModeUnlocked = "RescueModeUnlocked";
     public const string EquippedSkinPack = "EquippedSkinPack";
@@ -50,6 +48,8 @@ public static class PreferenceKeys
     // Panels and prompts already seen.
     public const string HasSeenGlobalLeaderboard = "HasSeenGlobalLeaderboard";
     public const string HasSeenShopPanel = "HasSeenShopPanel";
+    public const string SeenRescueGoal = "SeenRescueGoal";
+    public const string SeenControlHint = "SeenControlHint";
     public const string AskedReview = "AskedReview";
     public const string GaveReview = "GaveReview";
 

@@ -6,8 +6,10 @@ namespace Pomona;
 
 public static class Program
 {
-    public static void Main()
+    public static int Main(string[] args)
     {
+        // The embedded back-end re-plays a daily replay in a process of the game's own (see ProcessReplayVerifier).
+        if (args is [Replays.ProcessReplayVerifier.Argument, var replay]) return Replays.ProcessReplayVerifier.Run(replay);
         var data = DataFolder.ForCurrentUser();
         using var log = new Log(data.FileIn(Log.FileName));
         using var launch = Launch.Open(log, data, GeneratedCache.ForCurrentUser(log));
@@ -16,6 +18,7 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseNormally);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseNormally);
         host.Run();
+        return 0;
 
         void CloseNormally(PosixSignalContext signal)
         {

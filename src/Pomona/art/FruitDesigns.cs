@@ -8,22 +8,26 @@ internal static class FruitDesigns
     /// <summary>Radius of the collision circle in sprite units.</summary>
     const float R = FruitArt.BodyFraction * Sprite.Units / 2;
 
+    /// <summary>The fruits first, in size order, then the stones.</summary>
     public static readonly IReadOnlyList<FruitDesign> All =
     [
-        new("Cherry", Palette.Of(0xFFF2506A, 0xFFC4102E, 0xFF7A0520, 0xFF4A0312), Cherry),
-        new("Strawberry", Palette.Of(0xFFFF8FA6, 0xFFFF3D62, 0xFFD01848, 0xFF7E0C2A), Strawberry),
-        new("Grape", Palette.Of(0xFFC9A2FF, 0xFF9057E0, 0xFF5C2BA6, 0xFF371766), Grape),
-        new("Small_Orange", Palette.Of(0xFFFFE08A, 0xFFFFB836, 0xFFF59A1C, 0xFFA35A08), SmallOrange),
-        new("Orange", Palette.Of(0xFFFFA24D, 0xFFFF7A12, 0xFFDB520A, 0xFF8F3104), Orange),
-        new("Apple", Palette.Of(0xFFFFA060, 0xFFF24A2A, 0xFFC4261E, 0xFF741410), Apple),
-        new("Pear", Palette.Of(0xFFF4F79A, 0xFFCFE04E, 0xFF98B52C, 0xFF5D6E16), Pear),
-        new("Peach", Palette.Of(0xFFFFA3A0, 0xFFFFB590, 0xFFF7944E, 0xFFB0553A), Peach),
-        new("Pineapple", Palette.Of(0xFFFFE680, 0xFFFFC533, 0xFFE58F14, 0xFF8C4F08), Pineapple),
-        new("Melon", Palette.Of(0xFFF0F5C8, 0xFFD2DF98, 0xFF9DB562, 0xFF5E7532), Melon),
-        new("Watermelon", Palette.Of(0xFF9EE87A, 0xFF5FBF4A, 0xFF348A34, 0xFF164A1E), Watermelon),
+        new("Cherry", Palette.Of(0xFFF2506A, 0xFFC4102E, 0xFF7A0520, 0xFF4A0312), Cherry, new(0xFFFFD6CF), new SKPoint(12, 9) + Shapes.Polar(37, -24)),
+        new("Strawberry", Palette.Of(0xFFFF8FA6, 0xFFFF3D62, 0xFFD01848, 0xFF7E0C2A), Strawberry, new(0xFFFFB8C2)),
+        new("Grape", Palette.Of(0xFFC9A2FF, 0xFF9057E0, 0xFF5C2BA6, 0xFF371766), Grape, new(0xFFE4F2B4)),
+        new("Small_Orange", Palette.Of(0xFFFFE08A, 0xFFFFB836, 0xFFF59A1C, 0xFFA35A08), SmallOrange, new(0xFFFFD27A)),
+        new("Orange", Palette.Of(0xFFFFA24D, 0xFFFF7A12, 0xFFDB520A, 0xFF8F3104), Orange, new(0xFFFFC066)),
+        new("Apple", Palette.Of(0xFFFFA060, 0xFFF24A2A, 0xFFC4261E, 0xFF741410), Apple, new(0xFFFFF3CF)),
+        new("Pear", Palette.Of(0xFFF4F79A, 0xFFCFE04E, 0xFF98B52C, 0xFF5D6E16), Pear, new(0xFFFCF8D6), Shapes.Polar(R + 2, -8)),
+        new("Peach", Palette.Of(0xFFFFA3A0, 0xFFFFB590, 0xFFF7944E, 0xFFB0553A), Peach, new(0xFFFFD39A)),
+        new("Pineapple", Palette.Of(0xFFFFE680, 0xFFFFC533, 0xFFE58F14, 0xFF8C4F08), Pineapple, new(0xFFFFEE8C)),
+        new("Melon", Palette.Of(0xFFF0F5C8, 0xFFD2DF98, 0xFF9DB562, 0xFF5E7532), Melon, new(0xFFFFC48A)),
+        new("Watermelon", Palette.Of(0xFF9EE87A, 0xFF5FBF4A, 0xFF348A34, 0xFF164A1E), Watermelon, new(0xFFFF5A6E)),
         new("Stone", Palette.Of(0xFFDCE0E6, 0xFFA7AEB8, 0xFF717885, 0xFF464B56), Stone),
         new("StoneGlow", Palette.Of(0xFFFFF0B8, 0xFFFFC14A, 0xFFE0861C, 0xFF8F4E08), StoneGlow),
     ];
+
+    /// <summary>How many of the designs are fruits.</summary>
+    public static readonly int FruitCount = All.Count(d => d.IsFruit);
 
     /// <summary>Two berries on joined stems; the one behind peeks out past the front one's shoulder.</summary>
     static void Cherry(SKCanvas c, Palette skin, FaceStyle face)

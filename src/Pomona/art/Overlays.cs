@@ -10,30 +10,17 @@ internal static class Overlays
 {
     const float R = FruitArt.BodyFraction * Sprite.Units / 2;
 
-    /// <summary>The inside of each fruit, shown where it is bitten.</summary>
-    static readonly SKColor[] Flesh =
-    [
-        new(0xFFFFD6CF), new(0xFFFFB8C2), new(0xFFE4F2B4), new(0xFFFFD27A), new(0xFFFFC066), new(0xFFFFF3CF),
-        new(0xFFFCF8D6), new(0xFFFFD39A), new(0xFFFFEE8C), new(0xFFFFC48A), new(0xFFFF5A6E),
-    ];
-
-    /// <summary>Where the bite is taken: the upper right of the body, but on the front berry of the cherry and lower on the pear's narrow shoulder.</summary>
-    static SKPoint BiteAt(int kind) => kind switch
-    {
-        0 => new SKPoint(12, 9) + Shapes.Polar(37, -24),
-        6 => Shapes.Polar(R + 2, -8),
-        _ => Shapes.Polar(R + 2, -32),
-    };
-
     /// <summary>A scalloped bite out of the edge showing the pale rind and the flesh, and crumbs beside it.</summary>
     public static void Bite(SKCanvas c, int kind, Palette skin)
     {
-        var at = BiteAt(kind);
+        // The upper right of the body unless the design says otherwise (the cherry's front berry, the pear's narrow shoulder).
+        var design = FruitDesigns.All[kind];
+        var at = design.Bite ?? Shapes.Polar(R + 2, -32);
         var along = Shapes.Scale(new SKPoint(-at.Y, at.X), 1 / at.Length);
         var out1 = Shapes.Scale(at, 1.5f / at.Length);
         var teeth = new[] { (at, 12f), (at + Shapes.Scale(along, 11.5f) + out1, 8.5f), (at - Shapes.Scale(along, 11.5f) + out1, 8.5f) };
         SKPath Marks(float grow) => Shapes.Union(teeth.Select(t => Shapes.Circle(t.Item1.X, t.Item1.Y, t.Item2 + grow)));
-        var flesh = Flesh[kind];
+        var flesh = design.Flesh!.Value;
         foreach (var (grow, colour) in new[] { (5.5f, flesh.Mix(SKColors.White, 0.6f)), (4f, flesh) })
             using (var band = Marks(grow))
             using (var paint = OnFruit(colour))

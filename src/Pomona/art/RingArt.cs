@@ -9,7 +9,7 @@ namespace Pomona.Art;
 public static class RingArt
 {
     /// <summary>How many fruits sit on the ring.</summary>
-    public const int Slots = 11;
+    public static int Slots => FruitDesigns.FruitCount;
 
     /// <summary>Distance from the ring's centre to a slot's centre, as a fraction of the ring's size.</summary>
     public const float SlotRadius = 0.38f;

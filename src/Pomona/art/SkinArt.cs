@@ -27,7 +27,7 @@ public static class SkinArt
     public const int PackCount = 8;
 
     /// <summary>How many fruit kinds the packs dress.</summary>
-    public const int KindCount = RingArt.Slots;
+    public static int KindCount => FruitDesigns.FruitCount;
 
     /// <summary>How many frames the ghost pack's floating animation has.</summary>
     public const int GhostFrameCount = 3;

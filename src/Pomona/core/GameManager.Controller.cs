@@ -102,7 +102,7 @@ public sealed partial class GameManager
     /// </summary>
     private void HandleMenuKeys()
     {
-        if (ArrowPressed()) StartRoutine(DelaySelectFirstButtons());
+        if (ArrowPressed()) StartRoutine(DelaySelectFirstButtons(fromOutsideModes: Shown(PlayGameModePanel) && !OnPanel(Selected(), PlayGameModePanel!)));
         if (!ignoreController) HandleGamepadMenuButtons();
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.LeftAlt))
         {
@@ -126,18 +126,19 @@ public sealed partial class GameManager
     /// <summary>
     /// Selects the shown panel's first button at the end of the frame, after the interface has taken
     /// this frame's arrow with nothing selected, so the arrow lands on that button and does not move
-    /// past it.
+    /// past it. An arrow pressed while the selection is outside the shown mode choice lands on Classic,
+    /// wherever the arrow would have taken it.
     /// </summary>
-    private IEnumerator<Wait> DelaySelectFirstButtons()
+    private IEnumerator<Wait> DelaySelectFirstButtons(bool fromOutsideModes)
     {
         yield return Wait.EndOfFrame;
-        SelectFirstButtons();
+        SelectFirstButtons(fromOutsideModes);
     }
 
-    private void SelectFirstButtons()
+    private void SelectFirstButtons(bool fromOutsideModes = false)
     {
         if (Shown(MainMenuPanel) && Selected() is null) Select(playB);
-        if (Shown(PlayGameModePanel) && !OnPanel(Selected(), PlayGameModePanel!)) Select(playClassicB);
+        if (Shown(PlayGameModePanel) && (fromOutsideModes || !OnPanel(Selected(), PlayGameModePanel!))) Select(playClassicB);
         if (Shown(GameOverPanel) && Selected() is null) Select(scoresCloseB);
     }
 

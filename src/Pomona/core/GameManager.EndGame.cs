@@ -29,12 +29,14 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayEndGame()
     {
         yield return Wait.Seconds(IsRescue ? 0.2 : 2.0);
-        replayRecorder?.End(this);
+        var replay = replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);
-        // The result goes to the back-end first, so the game-over screen follows what becomes of it.
+        // The result goes to the back-end first, so the game-over screen follows what becomes of it. A daily
+        // game's result goes with its replay, which the back-end re-plays before the score counts.
         var seconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
-        BackendManager.instance?.SubmitResult(Mode, new GameResult(score, watermelonsCreated, IsRescue ? seconds : null, merges));
+        BackendManager.instance?.SubmitResult(Mode, new GameResult(score, watermelonsCreated, IsRescue ? seconds : null, merges),
+            Mode == GameMode.Daily ? replay?.Encode() : null);
         gameoverManager?.PlayEndGameAnimation(score, watermelonsCreated);
         if (score >= 2500)
         {

@@ -43,10 +43,14 @@ public sealed partial class GameManager
 
     public void RescueModeClicked() => StartMode(GameType.Rescue);
 
-    private void StartMode(GameType mode)
+    /// <summary>The daily challenge: Classic rules with the seed of today's UTC date, the same game for every player.</summary>
+    public void DailyModeClicked() => StartMode(GameType.Classic, daily: true);
+
+    private void StartMode(GameType mode, bool daily = false)
     {
         PlayDropSound();
         gameType = mode;
+        dailyGame = daily;
         RestartGame();
     }
 
@@ -58,6 +62,7 @@ public sealed partial class GameManager
     public void HomeClicked()
     {
         homeReturns++;
+        replayRecorder?.Stop();
         SoundManager.Instance?.SetMenuMusic();
         PlayDropSound();
         foreach (var panel in Overlays) panel?.SetActive(false);

@@ -130,8 +130,14 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The running game's seed; the fruit sequence, the Rescue fill and the shakes follow from it.</summary>
     public ulong seed;
 
-    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay, a daily game).</summary>
+    /// <summary>When set, the next game plays this seed instead of a fresh one (a replay).</summary>
     public ulong? nextSeed;
+
+    /// <summary>The games are daily challenges: Classic rules with the seed of the UTC day each starts on.</summary>
+    public bool dailyGame;
+
+    /// <summary>Today's UTC date as the daily challenge reads it.</summary>
+    public Func<DateOnly> utcToday = () => Backend.Daily.DailySeed.DayOf(DateTimeOffset.UtcNow);
 
     /// <summary>The running game's random source, seeded with <see cref="seed"/> when it starts; only play reads it.</summary>
     private SeededRandom playRandom = new(0);
@@ -145,7 +151,7 @@ public sealed partial class GameManager : Behaviour
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
     /// <summary>The mode the back-end issues the game in.</summary>
-    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : GameMode.Classic;
+    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : dailyGame ? GameMode.Daily : GameMode.Classic;
 
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)
@@ -191,7 +197,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
     private SceneObject?[] Overlays =>
-        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel];
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel, RescueGoalPanel];
 
     /// <summary>A game is running, or set up and about to run.</summary>
     public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };
@@ -237,6 +243,7 @@ public sealed partial class GameManager : Behaviour
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         ShowScore();
         ShowGameHud(true);
+        ShowGuides();
     }
 
     /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
@@ -254,7 +261,7 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     private void BeginDeterministicPlay()
     {
-        seed = nextSeed ?? ((ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
+        seed = nextSeed ?? (dailyGame ? Backend.Daily.DailySeed.For(utcToday()) : (ulong)(uint)Random.Next() << 32 | (uint)Random.Next());
         nextSeed = null;
         playRandom = new SeededRandom(seed);
         Scene.RestartSimulation();
@@ -316,7 +323,7 @@ public sealed partial class GameManager : Behaviour
     private bool DropBlocked() =>
         freezeClick || endedGame || pauseGame || Shown(LeaderboardPanel) || Shown(GameOverPanel) ||
         Shown(MainMenuPanel) || Shown(SettingsPanel) || Shown(SettingsGamePanel) ||
-        Shown(BackendManager.instance?.FirstTimePlayerPanel);
+        Shown(BackendManager.instance?.FirstTimePlayerPanel) || Shown(RescueGoalPanel);
 
     /// <summary>A game is set up, running or ending.</summary>
     public bool IsPlaying => !endedGame || currentFruit is { IsDestroyed: false };
@@ -334,6 +341,7 @@ public sealed partial class GameManager : Behaviour
         freezeClick = true;
         if (scoreText is not null) scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlaySound(dropSound);
+        ControlHintSeen();
         refill = StartRoutine(GenerateNextRandomFruit());
     }
 

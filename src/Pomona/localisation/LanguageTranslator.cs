@@ -94,8 +94,11 @@ public sealed class LanguageTranslator : Behaviour
             var text = TextFor(label.Owner.Name, name);
             label.Text = label.UpperCase ? text.ToUpper(label.Owner.Name.Contains(SecondaryMarker) ? CultureInfo.InvariantCulture : culture) : text;
         }
-        foreach (var row in Scene.Objects.SelectMany(o => o.GetComponents<MirroredRow>()))
-            row.RightToLeft = culture.TextInfo.IsRightToLeft;
+        foreach (var o in Scene.Objects)
+        {
+            if (o.GetComponent<MirroredRow>() is { } row) row.RightToLeft = culture.TextInfo.IsRightToLeft;
+            o.GetComponent<CaptionPair>()?.Arrange();
+        }
         Scene.Engine.Preferences.SetString(PreferenceKeys.SelectedLanguage, name);
         Language = name;
         Applied?.Invoke();
@@ -178,6 +181,12 @@ public sealed class LanguageTranslator : Behaviour
         Scene.Engine.Log.Info($"The device language \"{device.Name}\" has no translation; using {English}.");
         return English;
     }
+
+    /// <summary>True for a label the translator fills: one named after a key, or a key's secondary caption.</summary>
+    public static bool Manages(string labelName) => LocalizationData.LOCALIZATION.ContainsKey(labelName.Replace(SecondarySuffix, ""));
+
+    /// <summary>The name of the secondary caption of <paramref name="key"/>.</summary>
+    public static string CaptionOf(string key) => key + SecondarySuffix;
 
     /// <summary>How the language list shows a language: its English name and its own ("Japanese · 日本語"), or one name where they agree.</summary>
     public static string ListedName(string displayName) =>

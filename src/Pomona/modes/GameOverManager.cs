@@ -102,7 +102,8 @@ public sealed class GameOverManager : Behaviour
     /// <summary>
     /// The count-up of the tokens the server granted for the result <paramref name="resultId"/>, from the balance
     /// before the grant to the balance the server answered. While the result waits for the server, the tokens it
-    /// earned show with a note instead, and nothing flies: only tokens that reached the wallet are counted.
+    /// earned show with a note instead, and nothing flies: only tokens that reached the wallet are counted. A result
+    /// granted while the screen is still up is counted then.
     /// </summary>
     public IEnumerator<Wait> DelayExitWatermelonFalls(string? resultId)
     {
@@ -117,25 +118,42 @@ public sealed class GameOverManager : Behaviour
         rescueEndBG?.Owner.SetActive(false);
         MoveY(watermelonBG, initialWatermelonBG.Y)?.OnComplete(() => Motion.SetAlpha(watermelonBG!, 1f));
         var result = Result(resultId);
-        if (result is { Granted: { } granted, Balance: { } balance })
-        {
-            ShowBalance(Before(result));
-            for (var i = 0; i < granted; i++)
-            {
-                yield return Wait.Seconds(TokenIntervalSeconds);
-                EarnToken();
-            }
-            ShowBalance((int)Math.Min(balance, int.MaxValue));
-        }
-        else if (result is { Waiting: true })
+        if (result is { Waiting: true })
         {
             ShowBalance(Balance);
             if (resultWaitingAmount is not null) resultWaitingAmount.Text = "+" + result.Earned.ToString(CultureInfo.InvariantCulture);
             resultWaitingNote?.SetActive(true);
+            StartRoutine(CountOnceGranted(resultId));
+        }
+        else
+        {
+            for (var count = CountUp(result); count.MoveNext();) yield return count.Current;
         }
         backgroundManager?.ResetBackgrounds();
         yield return Wait.Seconds(HappyDelaySeconds);
         if (kyo is not null) kyo.Sprite = happyKyo;
+    }
+
+    /// <summary>One token flies for every token granted, from the balance before the grant to the one after; nothing for a refused result.</summary>
+    private IEnumerator<Wait> CountUp(ResultStatus? result)
+    {
+        if (result is not { Granted: { } granted, Balance: { } balance }) yield break;
+        ShowBalance(Before(result));
+        for (var i = 0; i < granted; i++)
+        {
+            yield return Wait.Seconds(TokenIntervalSeconds);
+            EarnToken();
+        }
+        ShowBalance((int)Math.Min(balance, int.MaxValue));
+    }
+
+    /// <summary>A waiting result that reaches the wallet while the screen is up trades its note for the count.</summary>
+    private IEnumerator<Wait> CountOnceGranted(string? resultId)
+    {
+        yield return Wait.Until(() => Result(resultId) is not { Waiting: true } || GameOverPanel is not { ActiveInHierarchy: true });
+        if (GameOverPanel is not { ActiveInHierarchy: true } || Result(resultId) is not { Granted: not null } granted) yield break;
+        resultWaitingNote?.SetActive(false);
+        for (var count = CountUp(granted); count.MoveNext();) yield return count.Current;
     }
 
     /// <summary>What became of the result, as the back-end client tells it now; null for an ending without one.</summary>

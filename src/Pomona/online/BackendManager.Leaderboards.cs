@@ -11,7 +11,7 @@ namespace Pomona.Online;
 public sealed partial class BackendManager
 {
     /// <summary>The boards of the leaderboard panel.</summary>
-    public enum LeaderboardType { Classic = 0, Rescue = 1, Friends = 2 }
+    public enum LeaderboardType { Classic = 0, Rescue = 1, Friends = 2, DailyToday = 3, DailyYesterday = 4 }
 
     public const string RowTag = "GlobalLeaderboardPlayer";
 
@@ -23,6 +23,11 @@ public sealed partial class BackendManager
     {
         var hiddenRows = GlobalLeaderboardPlayerParent?.Children.Where(c => c.Tag == RowTag) ?? [];
         foreach (var row in Scene.FindAllWithTag(RowTag).Concat(hiddenRows).ToList()) Scene.Destroy(row);
+        if (DailyDay is { } day)
+        {
+            GetDailyLeaderboard(day);
+            return;
+        }
         GetLeaderboard();
         GetLeaderboardAroundPlayer();
     }

@@ -49,8 +49,8 @@ public sealed partial class BackendManager
         Send(Client.StartGameAsync(mode), started => ticket.GameId = started.GameId, error => LogError("Backend Error while starting a game; its result will ask for a game when it is delivered...", error));
     }
 
-    /// <summary>A game ended: its result is kept in the outbox and sent.</summary>
-    public void SubmitResult(GameMode mode, GameResult result)
+    /// <summary>A game ended: its result (with its replay, for a daily game) is kept in the outbox and sent.</summary>
+    public void SubmitResult(GameMode mode, GameResult result, byte[]? replay = null)
     {
         var ticket = currentGame is { } current && current.Mode == mode ? current : new GameTicket(mode, Clock.GetUtcNow());
         currentGame = null;
@@ -61,6 +61,7 @@ public sealed partial class BackendManager
             LocalId = ticket.LocalId, GameId = ticket.GameId, Mode = GameModes.Name(mode),
             Score = result.Score, Watermelons = result.Watermelons, RescueSeconds = result.RescueSeconds ?? 0, Merges = result.Merges,
             Earned = earned ?? 0, PlayedSeconds = (Clock.GetUtcNow() - ticket.StartedAt).TotalSeconds,
+            Replay = replay is null ? null : Convert.ToBase64String(replay),
         };
         Outbox.Put(pending);
         LastResult = new ResultStatus(pending.LocalId, pending.Earned);
@@ -87,6 +88,12 @@ public sealed partial class BackendManager
         if (wait > TimeSpan.Zero)
         {
             StartRoutine(DeliverWhenDue(wait.TotalSeconds));
+            return;
+        }
+        if (next.Mode == GameModes.Name(GameMode.Daily))
+        {
+            Send(Client.SubmitDailyResultAsync(next.GameId, next.ToGameResult(), next.ReplayBytes() ?? []),
+                status => Delivered(() => DailyAcknowledged(next, status)), error => NotDelivered(next, error));
             return;
         }
         Send(Client.SubmitResultAsync(next.GameId, next.ToGameResult()), receipt => Delivered(() => Acknowledged(next, receipt)),

@@ -1,5 +1,6 @@
 using Pomona.Backend;
 using Pomona.Backend.Accounts;
+using Pomona.Backend.Daily;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
@@ -50,6 +51,18 @@ public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBac
     public Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result) =>
         AsPlayer((b, s) => b.SubmitResultAsync(s, gameId, result));
 
+    public Task<Result<DailyStatus>> SubmitDailyResultAsync(string gameId, GameResult result, byte[] replay) =>
+        AsPlayer((b, s) => b.SubmitDailyResultAsync(s, gameId, result, replay));
+
+    public Task<Result<DailyStatus>> GetDailyStatusAsync(string gameId) => AsPlayer((b, s) => b.GetDailyStatusAsync(s, gameId));
+
+    public Task<Result<IReadOnlyList<DailyEntry>>> GetDailyBoardAsync(DateOnly day, int max) =>
+        AsPlayer((b, _) => b.GetDailyBoardAsync(DailySeed.Name(day), max));
+
+    public Task<Result<DailyEntry>> GetOwnDailyEntryAsync(DateOnly day) => AsPlayer((b, s) => b.GetOwnDailyEntryAsync(s, DailySeed.Name(day)));
+
+    public Task<Result<byte[]>> GetDailyReplayAsync(string gameId) => AsPlayer((b, _) => b.GetDailyReplayAsync(gameId));
+
     private Task<Result<T>> AsPlayer<T>(Func<GameBackend, PlayerSession, Task<Result<T>>> call) =>
         Run(b => session is { } s ? call(b, s) : Task.FromResult<Result<T>>(BackendErrors.NotLoggedIn));
 
@@ -78,8 +91,22 @@ public sealed class EmbeddedBackendClient(string dataDirectory, ILog log) : IBac
             }
         });
 
+    /// <summary>
+    /// Opens the back-end once, and with it starts the worker that verifies this device's daily results. The play
+    /// scene keeps class-wide references, so a replay is never re-played in the game's own process: the verifier
+    /// runs the game's executable once per replay (see <see cref="Replays.ProcessReplayVerifier"/>).
+    /// </summary>
     private Task<GameBackend> Backend()
     {
-        lock (gate) return backend ??= GameBackend.OpenEmbeddedAsync(new BackendOptions(), dataDirectory, log.Error);
+        lock (gate)
+        {
+            if (backend is not null) return backend;
+            backend = GameBackend.OpenEmbeddedAsync(new BackendOptions(), dataDirectory, log.Error);
+            if (Replays.ProcessReplayVerifier.ForThisGame() is { } verifier)
+                backend.ContinueWith(opened => new ReplayVerificationWorker(opened.Result, verifier,
+                        (line, refusal) => { if (refusal) log.Error(line); else log.Info(line); }).RunAsync(CancellationToken.None),
+                    TaskContinuationOptions.OnlyOnRanToCompletion);
+            return backend;
+        }
     }
 }

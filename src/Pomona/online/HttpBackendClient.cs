@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Pomona.Backend;
+using Pomona.Backend.Daily;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
@@ -80,6 +81,53 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return answer.Value;
     }
 
+    public async Task<Result<DailyStatus>> SubmitDailyResultAsync(string gameId, GameResult result, byte[] replay)
+    {
+        if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
+        var answer = await Send<StatusAnswer>(HttpMethod.Post, $"v1/daily/games/{gameId}/result",
+            new { result.Score, result.Watermelons, result.Merges, Replay = Convert.ToBase64String(replay) });
+        return answer.IsSuccess ? Status(answer.Value) : answer.Error;
+    }
+
+    public async Task<Result<DailyStatus>> GetDailyStatusAsync(string gameId)
+    {
+        if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
+        var answer = await Send<StatusAnswer>(HttpMethod.Get, $"v1/daily/games/{gameId}", null);
+        return answer.IsSuccess ? Status(answer.Value) : answer.Error;
+    }
+
+    public async Task<Result<IReadOnlyList<DailyEntry>>> GetDailyBoardAsync(DateOnly day, int max)
+    {
+        var answer = await Send<BoardAnswer>(HttpMethod.Get, $"v1/daily/days/{DailySeed.Name(day)}?max={max}", null);
+        if (!answer.IsSuccess) return answer.Error;
+        if (answer.Value.Entries.Count > max || answer.Value.Entries.Any(e => !Usable(e)))
+            return BackendAnswerCheck.Malformed("a daily board with entries out of range");
+        return answer.Value.Entries;
+    }
+
+    public async Task<Result<DailyEntry>> GetOwnDailyEntryAsync(DateOnly day)
+    {
+        var answer = await Send<DailyEntry>(HttpMethod.Get, $"v1/daily/days/{DailySeed.Name(day)}/me", null);
+        if (!answer.IsSuccess) return answer.Error;
+        return Usable(answer.Value) ? answer.Value : BackendAnswerCheck.Malformed("a daily entry out of range");
+    }
+
+    public async Task<Result<byte[]>> GetDailyReplayAsync(string gameId)
+    {
+        if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
+        var answer = await Send<ReplayAnswer>(HttpMethod.Get, $"v1/daily/replays/{gameId}", null);
+        if (!answer.IsSuccess) return answer.Error;
+        var bytes = new byte[answer.Value.Replay.Length / 4 * 3 + 3];
+        return Convert.TryFromBase64String(answer.Value.Replay, bytes, out var written) ? bytes[..written] : BackendAnswerCheck.Malformed("a replay that is not base64");
+    }
+
+    private static bool Usable(DailyEntry e) => e.Rank >= 0 && e.Score >= 0 && GameIds.IsWellFormed(e.GameId) &&
+        (e.DisplayName is null || e.DisplayName.Length <= Backend.Accounts.DisplayNameRules.MaxLength * 4);
+
+    private static Result<DailyStatus> Status(StatusAnswer a) => Enum.TryParse<DailyState>(a.Status, ignoreCase: true, out var state) && a.GrantedTokens >= 0
+        ? new DailyStatus(state, a.Problem is null ? null : BackendAnswerCheck.Printable(a.Problem), a.GrantedTokens)
+        : BackendAnswerCheck.Malformed("a daily status the game does not know");
+
     public void Dispose() => http.Dispose();
 
     private static string Board(string statistic, bool friends) =>
@@ -143,4 +191,7 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     private sealed record EntriesAnswer(List<LeaderboardEntry> Entries);
     private sealed record InventoryAnswer(Dictionary<string, long> VirtualCurrency);
     private sealed record ErrorAnswer(string Error, string Message);
+    private sealed record StatusAnswer(string Status, string? Problem, int GrantedTokens);
+    private sealed record BoardAnswer(string Day, List<DailyEntry> Entries);
+    private sealed record ReplayAnswer(string GameId, string Replay);
 }

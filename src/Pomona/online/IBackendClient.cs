@@ -1,3 +1,4 @@
+using Pomona.Backend.Daily;
 using Pomona.Backend.Games;
 using Pomona.Backend.Leaderboards;
 using Pomona.Backend.Results;
@@ -39,4 +40,19 @@ public interface IBackendClient
     /// and grants nothing more, so a result whose answer was lost can be sent again safely.
     /// </summary>
     Task<Result<GameReceipt>> SubmitResultAsync(string gameId, GameResult result);
+
+    /// <summary>Ends a daily game with its result and replay; the answer is "verifying" until the back-end has re-played it.</summary>
+    Task<Result<DailyStatus>> SubmitDailyResultAsync(string gameId, GameResult result, byte[] replay);
+
+    /// <summary>Where a daily result stands.</summary>
+    Task<Result<DailyStatus>> GetDailyStatusAsync(string gameId);
+
+    /// <summary>A day's board of verified scores, best first.</summary>
+    Task<Result<IReadOnlyList<DailyEntry>>> GetDailyBoardAsync(DateOnly day, int max);
+
+    /// <summary>The player's own entry on a day's board; not found without one.</summary>
+    Task<Result<DailyEntry>> GetOwnDailyEntryAsync(DateOnly day);
+
+    /// <summary>The replay of a verified daily game.</summary>
+    Task<Result<byte[]>> GetDailyReplayAsync(string gameId);
 }

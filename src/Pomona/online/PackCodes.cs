@@ -21,8 +21,4 @@ public static class PackCodes
         ("japan_background_pack", "JP"),
         ("winter_background_pack", "WB"),
     ];
-
-    /// <summary>Every pack with a code: the synchronised ones and the ghost background pack, which the read leaves alone.</summary>
-    public static readonly IReadOnlyDictionary<string, string> All =
-        Synced.Append((PackId: "ghost_background_pack", Code: "GB")).ToDictionary(p => p.PackId, p => p.Code, StringComparer.Ordinal);
 }

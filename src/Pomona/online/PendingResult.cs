@@ -20,7 +20,7 @@ public sealed record PendingResult
     /// </summary>
     public DateTimeOffset? PostAfter { get; init; }
 
-    /// <summary>The mode's name as the server knows it: "classic", "speed" or "rescue".</summary>
+    /// <summary>The mode's name as the server knows it: "classic", "speed", "rescue" or "daily".</summary>
     public required string Mode { get; init; }
 
     public int Score { get; init; }
@@ -37,6 +37,17 @@ public sealed record PendingResult
     /// <summary>How long the game lasted, by the wall clock.</summary>
     public double PlayedSeconds { get; init; }
 
+    /// <summary>A daily game's replay in base64, which goes with its result; none for the other modes.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The replay's bytes; null when there is none or it is not base64.</summary>
+    public byte[]? ReplayBytes()
+    {
+        if (Replay is null) return null;
+        var bytes = new byte[Replay.Length / 4 * 3 + 3];
+        return Convert.TryFromBase64String(Replay, bytes, out var written) ? bytes[..written] : null;
+    }
+
     /// <summary>What is wrong with a result read back from a file, or null when it can be delivered.</summary>
     public string? Problem()
     {
@@ -45,6 +56,7 @@ public sealed record PendingResult
         if (GameModes.Parse(Mode) is null) return "an unknown mode";
         if (Score < 0 || Watermelons < 0 || RescueSeconds < 0 || Merges < 0 || Earned < 0) return "a negative count";
         if (!double.IsFinite(PlayedSeconds) || PlayedSeconds < 0) return "an unusable playing time";
+        if (GameModes.Parse(Mode) == GameMode.Daily && ReplayBytes() is not { Length: > 0 }) return "a daily result without a usable replay";
         return null;
     }
 

@@ -19,7 +19,32 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     public Label Text(SceneObject parent, string name, Vector2 offset, Vector2 size, float fontSize, string? text = null)
     {
         var english = LocalizationData.LOCALIZATION.TryGetValue(name, out var texts) ? texts["english"] : null;
-        return Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
+        var label = Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
+        // A name every language shares (the game's title) needs no English under it.
+        // A title's box grows a little into the margin around it to take its caption.
+        if (english is not null && fontSize >= TitleSize && !LocalizationData.SharesEnglish("english", name))
+            Caption(label, offset, size with { Y = size.Y * 1.15f }).Share = 0.26f;
+        return label;
+    }
+
+    /// <summary>Buttons this tall or taller have room for a secondary caption under their text.</summary>
+    private const float CaptionedButtonHeight = 80f;
+
+    /// <summary>Panel titles are this size or larger, and get a secondary caption like the buttons.</summary>
+    private const float TitleSize = 60f;
+
+    /// <summary>
+    /// Gives a translated label its secondary caption, the English text in small letters under the translation,
+    /// in the same box; it stays empty in English and while translations are switched off.
+    /// </summary>
+    private CaptionPair Caption(Label main, Vector2 offset, Vector2 size)
+    {
+        var caption = Hud.Text(scene, main.Owner.Parent!, LanguageTranslator.CaptionOf(main.Owner.Name), "", offset, size, main.Size * 0.42f);
+        caption.Color = main.Color;
+        caption.Wrap = false;
+        var pair = caption.Owner.AddComponent<CaptionPair>();
+        pair.Pair(main, offset, size);
+        return pair;
     }
 
     /// <summary>A modal panel: a card over a backdrop that dims the whole window and takes the pointer.</summary>
@@ -38,6 +63,14 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         caption.Color = Color.White;
         caption.Outline = UiStyle.Outline;
         caption.OutlineWidth = 3f;
+        if (LocalizationData.LOCALIZATION.ContainsKey(labelName) && size.Y >= CaptionedButtonHeight)
+        {
+            if (fontSize < TitleSize) Caption(caption, new Vector2(0f, -size.Y * 0.04f), new Vector2(size.X - 2f * UiStyle.Padding, size.Y * 0.8f));
+            var english = o.FindChild(LanguageTranslator.CaptionOf(labelName))!.GetComponent<Label>()!;
+            english.Color = Color.White.WithAlpha(0.9f);
+            english.Outline = UiStyle.Outline;
+            english.OutlineWidth = 2f;
+        }
         return button;
     }
 

@@ -28,6 +28,7 @@ public static class MenuPanels
         var language = SettingsPanels.Build(kit, canvas, game);
         ModePanel(kit, canvas, game);
         InfoPanel(kit, canvas, game);
+        GuideCards.Build(kit, canvas, game);
         ReviewPanel(kit, canvas, game);
         GameOverButtons(kit, game);
         var holder = scene.Create("MenuFruitHolder");
@@ -43,7 +44,7 @@ public static class MenuPanels
         {
             languageDropdown = language.Dropdown,
             disableTranslationToggle = language.Toggle,
-            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LocalizationData.LOCALIZATION.ContainsKey(l.Owner.Name))],
+            textFields = [.. scene.Objects.SelectMany(o => o.GetComponents<Label>()).Where(l => LanguageTranslator.Manages(l.Owner.Name))],
         });
     }
 
@@ -127,15 +128,16 @@ public static class MenuPanels
     {
         var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f));
         kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
-        var mode = new Vector2(290f, 200f);
-        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-320f, -40f), mode, game.ClassicModeClicked, 54f);
-        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(0f, -40f), mode, game.SpeedModeClicked, 54f);
-        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(320f, -40f), mode, game.RescueModeClicked, 54f);
+        var mode = new Vector2(215f, 200f);
+        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-360f, -40f), mode, game.ClassicModeClicked, 46f);
+        kit.Button(card, "DailyButton", "daily_key", new Vector2(-120f, -40f), mode, game.DailyModeClicked, 46f);
+        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(120f, -40f), mode, game.SpeedModeClicked, 46f);
+        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(360f, -40f), mode, game.RescueModeClicked, 46f);
         var modes = game.gameModeManager!;
         modes.SpeedModeButton = speed;
         modes.RescueModeButton = rescue;
-        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 0f);
-        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 320f);
+        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f);
+        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f);
         kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f);
         game.PlayGameModePanel = panel;
         panel.SetActive(false);
@@ -143,7 +145,7 @@ public static class MenuPanels
 
     private static SceneObject LockCaption(MenuKit kit, SceneObject card, string key, float x)
     {
-        var caption = kit.Text(card, key, new Vector2(x, 100f), new Vector2(290f, 70f), 26f);
+        var caption = kit.Text(card, key, new Vector2(x, 100f), new Vector2(225f, 70f), 24f);
         caption.Wrap = true;
         return caption.Owner;
     }

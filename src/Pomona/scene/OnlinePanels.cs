@@ -116,13 +116,16 @@ internal static class LeaderboardPanel
         backend.DefaultLeaderboard = SceneSprites.Body(10, 45f);
         backend.RescueLeaderboard = SceneSprites.Body((int)FruitBody.FruitType.StoneGlow, 45f);
         backend.FriendsLeaderboard = SceneSprites.Body(5, 45f);
+        backend.DailyLeaderboard = SceneSprites.Body(0, 45f);
         backend.LeaderboardImage = header.AddComponent(new Image { Sprite = backend.DefaultLeaderboard, RaycastTarget = false });
 
-        var tab = new Vector2(260f, 66f);
+        var tab = new Vector2(158f, 62f);
         _ = new Tabs(
-            OnlinePanels.Button(scene, card, "classic_key", "classic", new Vector2(-300f, -345f), tab, backend.ShowDefaultLeaderboard),
-            OnlinePanels.Button(scene, card, "rescue_key", "rescue", new Vector2(0f, -345f), tab, backend.ShowRescueLeaderboard),
-            OnlinePanels.Button(scene, card, "friends_key", "friends", new Vector2(300f, -345f), tab, backend.ShowFriendsLeaderboard));
+            OnlinePanels.Button(scene, card, "classic_key", "classic", new Vector2(-336f, -345f), tab, backend.ShowDefaultLeaderboard),
+            OnlinePanels.Button(scene, card, "rescue_key", "rescue", new Vector2(-168f, -345f), tab, backend.ShowRescueLeaderboard),
+            OnlinePanels.Button(scene, card, "friends_key", "friends", new Vector2(0f, -345f), tab, backend.ShowFriendsLeaderboard),
+            OnlinePanels.Button(scene, card, "daily_today_key", "today", new Vector2(168f, -345f), tab, backend.ShowTodayDailyLeaderboard),
+            OnlinePanels.Button(scene, card, "daily_yesterday_key", "yesterday", new Vector2(336f, -345f), tab, backend.ShowYesterdayDailyLeaderboard));
 
         var list = scene.Create("GlobalLeaderboardList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));

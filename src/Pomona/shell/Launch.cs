@@ -56,6 +56,9 @@ public sealed class Launch : IDisposable
         loading.Show(1f);
         host.RunFrames(1);
         launch.MenuMs = SinceStart();
+        // Making the art and sound leaves large buffers behind; one compacting collection now, before
+        // any game, hands that memory back to the system instead of carrying it through play.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         log.Info($"Start-up: loading screen after {launch.FirstFrameMs:F0} ms, menu after {launch.MenuMs:F0} ms");
         return launch;
     }

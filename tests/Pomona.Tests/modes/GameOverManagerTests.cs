@@ -135,14 +135,22 @@ public sealed class GameOverManagerTests
         Assert.Equal("+209", end.Over.resultWaitingAmount!.Text);
         Assert.Null(end.Play.Scene.Find("WatermelonSeedToken(Clone)"));
 
-        // the next game's ending, its result granted, counts and hides the note
+        // granted while the screen is still up: the note gives way to the count
         BackendManager.instance!.isLogged = true;
-        end.End(600);
+        BackendManager.instance.DeliverResults();
+        end.Play.Drain();
+        Assert.True(end.Play.Host.RunUntil(() => end.Tokens == 209, 20));
         Assert.False(end.Over.resultWaitingNote.ActiveSelf);
+        end.Play.Host.RunFor(0.2);
+        Assert.Equal("209", end.Shown);
+
+        // the next game's ending, its result granted at once, shows no note
+        end.End(600);
         end.RunToTheEnd();
+        Assert.False(end.Over.resultWaitingNote.ActiveSelf);
         Assert.Equal(215, end.Balance);
         Assert.Equal("215", end.Shown);
-        Assert.Equal(6, end.Tokens);
+        Assert.Equal(215, end.Tokens);
     }
 
     [Fact]

@@ -14,41 +14,6 @@ public sealed class ReplayTests
 {
     private const ulong Seed = 20260101;
 
-    /// <summary>
-    /// Plays one game to its end on <paramref name="host"/>: a click every 40 frames at a spot drawn
-    /// from <paramref name="script"/>, on frames of 15 to 18 ms; returns its replay.
-    /// </summary>
-    private static Replay PlayToEnd(HeadlessHost host, GameManager.GameType mode, ulong seed, int script)
-    {
-        var game = GameManager.In(host.Scene)!;
-        var recorder = game.replayRecorder!;
-        var before = recorder.Last;
-        var random = new SeededRandom((ulong)script);
-        game.gameType = mode;
-        game.nextSeed = seed;
-        game.RestartGame();
-        for (var frame = 0; recorder.Last == before; frame++)
-        {
-            Assert.True(frame < 40000, "the scripted game never ended");
-            Script(host, random, frame);
-            host.Step();
-        }
-        return recorder.Last!;
-    }
-
-    /// <summary>The input of one frame of the script: a click every 40 frames at a random spot; frames of 15 to 18 ms.</summary>
-    private static void Script(HeadlessHost host, SeededRandom random, int frame)
-    {
-        if (frame % 40 == 0)
-        {
-            var x = (float)(random.NextDouble() * 120 - 60);
-            host.Input.MoveTo(host.Scene.MainCamera!.WorldToScreen(new Vector2(x, 0f), host.Display.Width, host.Display.Height));
-        }
-        if (frame % 40 == 1) host.Input.MouseDown();
-        if (frame % 40 == 2) host.Input.MouseUp();
-        host.FrameTime = 0.015f + (float)random.NextDouble() * 0.003f;
-    }
-
     private static HeadlessHost Scene(int seed = 1)
     {
         var host = new HeadlessHost(seed);
@@ -61,7 +26,7 @@ public sealed class ReplayTests
     public void AReplayReplaysToTheSameScoreFramesAndFinalPositions()
     {
         using var host = Scene();
-        var replay = Replay.Decode(PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 3).Encode());
+        var replay = Replay.Decode(ScriptedPlay.PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 3).Encode());
         Assert.True(replay.Outcome.Score > 0);
         var run = ReplayPlayer.Play(replay);
         Assert.Null(run.Problem);
@@ -72,14 +37,14 @@ public sealed class ReplayTests
     public void TheSameSeedAndInputGiveTheSameGameWhateverCameBefore()
     {
         using var fresh = Scene(seed: 1);
-        var first = PlayToEnd(fresh, GameManager.GameType.Classic, Seed, script: 5);
+        var first = ScriptedPlay.PlayToEnd(fresh, GameManager.GameType.Classic, Seed, script: 5);
 
         using var worn = Scene(seed: 2);
-        PlayToEnd(worn, GameManager.GameType.Speed, 77, script: 9);
+        ScriptedPlay.PlayToEnd(worn, GameManager.GameType.Speed, 77, script: 9);
         var menu = GameManager.In(worn.Scene)!;
         menu.HomeClicked();
         worn.RunFor(3);
-        var second = PlayToEnd(worn, GameManager.GameType.Classic, Seed, script: 5);
+        var second = ScriptedPlay.PlayToEnd(worn, GameManager.GameType.Classic, Seed, script: 5);
 
         Assert.Equal(first.Outcome, second.Outcome);
     }
@@ -106,7 +71,7 @@ public sealed class ReplayTests
         var start = game.replayRecorder!.Started!;
         for (var frame = 0; frame < 2400; frame++)
         {
-            Script(host, random, frame);
+            ScriptedPlay.Script(host, random, frame);
             host.Step();
             live.Add(ReplayRecorder.PositionsDigest(game));
         }
@@ -123,7 +88,7 @@ public sealed class ReplayTests
     public void AChangedClaimAChangedInputOrASplicedFrameDoesNotReplayToItsClaim()
     {
         using var host = Scene();
-        var replay = PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 6);
+        var replay = ScriptedPlay.PlayToEnd(host, GameManager.GameType.Classic, Seed, script: 6);
         var frames = replay.ReadFrames();
         var release = Enumerable.Range(1, frames.Count - 1).Where(i => frames[i - 1].Input.Mouse[0] && !frames[i].Input.Mouse[0]).ElementAt(3);
         var moved = frames.Select((f, i) =>

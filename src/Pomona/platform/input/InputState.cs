@@ -85,6 +85,12 @@ public abstract class InputState
         current.Mouse.Where((b, i) => b && !previous.Mouse[i]).Any() ||
         (current.Touching && !previous.Touching);
 
+    /// <summary>True on the frame a keyboard key went down.</summary>
+    public bool AnyKeyboardKeyDown => current.Keys.Any(k => !previous.Keys.Contains(k));
+
+    /// <summary>The pointer is not where it was at the previous frame (moved by the player or warped).</summary>
+    public bool PointerMoved => current.Pointer != previous.Pointer;
+
     public Vector2 PointerPosition => current.Pointer;
     public Vector2 Scroll => current.Scroll;
     public bool Touching => current.Touching;

@@ -13,8 +13,11 @@ namespace Pomona.Platform.Render;
 /// </summary>
 public sealed class RaylibPainter : IPainter, IDisposable
 {
-    /// <summary>Memory the sprite textures may keep: every sprite of a busy frame at 4K, with room to spare.</summary>
-    public const long SpriteBudgetBytes = 96L << 20;
+    /// <summary>
+    /// Memory the sprite textures may keep: the sprites of a busy 1080p frame several times over
+    /// (what one frame draws is kept whatever the budget). Under software GL this is the process's own memory.
+    /// </summary>
+    public const long SpriteBudgetBytes = 40L << 20;
 
     private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(SpriteBudgetBytes, RaylibTexture.BytesOf);
     private readonly Stack<RectF> clips = new();

@@ -25,7 +25,7 @@ public sealed class TextTextures : IDisposable
     private readonly TextRenderer bold;
     private readonly TextRenderer regular;
     /// <summary>Memory the text textures may keep.</summary>
-    public const long BudgetBytes = 24L << 20;
+    public const long BudgetBytes = 12L << 20;
 
     private readonly TextureCache<Key, TextTexture> cache = new(BudgetBytes, t => RaylibTexture.BytesOf(t.Texture));
 

@@ -64,10 +64,20 @@ public sealed class GeneratedCache(string folder, ILog log)
 
     private byte[]? Read(string path, string kind, string description)
     {
-        byte[] file;
+        byte[]? content = null;
+        ulong checksum = 0;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            if (file.Length >= HeaderSize && file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) == HeaderSize
+                && BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
+                && BinaryPrimitives.ReadInt64LittleEndian(header[4..]) == file.Length - HeaderSize)
+            {
+                content = new byte[file.Length - HeaderSize];
+                checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[12..]);
+                file.ReadExactly(content);
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -78,11 +88,7 @@ public sealed class GeneratedCache(string folder, ILog log)
             log.Error($"Cache entry '{path}' could not be read ({e.Message}); it is made again.");
             return null;
         }
-        if (file.Length >= HeaderSize
-            && BinaryPrimitives.ReadUInt32LittleEndian(file) == Magic
-            && BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4)) == file.Length - HeaderSize
-            && BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(12)) == Checksum(file.AsSpan(HeaderSize)))
-            return file[HeaderSize..];
+        if (content is not null && Checksum(content) == checksum) return content;
         log.Error($"Cache entry for {kind} '{description}' is damaged ({path}); it is made again.");
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

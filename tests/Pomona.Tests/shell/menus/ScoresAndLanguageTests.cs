@@ -55,4 +55,26 @@ public sealed class ScoresAndLanguageTests
         Assert.Equal(mirrored ? Pomona.Platform.Text.TextDirection.RightToLeft : Pomona.Platform.Text.TextDirection.LeftToRight,
             Pomona.Platform.Text.Bidi.FirstStrong(TextOf(menu, "vertical_sync_key"), 0, TextOf(menu, "vertical_sync_key").Length));
     }
+
+    [Theory]
+    [InlineData("german", false, "play", "settings")]
+    [InlineData("german", true, "", "")]
+    [InlineData("english", false, "", "")]
+    public void MainButtonsAndPanelTitlesShowTheEnglishUnderTheTranslationUnlessSwitchedOff(
+        string language, bool translationsOff, string playCaption, string titleCaption)
+    {
+        using var menu = new MenuDriver();
+        var translator = menu.Scene.FindFirst<LanguageTranslator>()!;
+        translator.disableTranslations = translationsOff;
+        translator.SetLanguage(language);
+        var play = menu.Scene.Find("PlayButton")!;
+        var main = play.FindChild("play_key")!.GetComponent<UiRect>()!.Rect;
+        var caption = play.FindChild("play_key_canignoreenglish")!;
+
+        Assert.Equal(playCaption, caption.GetComponent<Label>()!.Text);
+        Assert.Equal(titleCaption, menu.Game.SettingsPanel!.SelfAndDescendants().Single(o => o.Name == "settings_key_canignoreenglish").GetComponent<Label>()!.Text);
+        var face = play.GetComponent<UiRect>()!.Rect;
+        Assert.Equal(playCaption.Length > 0, main.Height < face.Height * 0.8f - 1f);
+        if (playCaption.Length > 0) Assert.True(caption.GetComponent<UiRect>()!.Rect.Y >= main.Bottom - 0.5f);
+    }
 }

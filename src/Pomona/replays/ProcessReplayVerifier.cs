@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Pomona.Backend.Daily;
+
+namespace Pomona.Replays;
+
+/// <summary>
+/// Verifies a replay in a process of its own: the game's executable started with
+/// <c>--verify-replay FILE</c> re-plays it headlessly (<see cref="GameReplayVerifier"/>) and prints its verdict as
+/// one JSON line. The game's embedded back-end uses it, so that the re-play's scene never meets the class-wide
+/// references of the scene the player is playing in.
+/// </summary>
+public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<string> leadingArguments) : IReplayVerifier
+{
+    public const string Argument = "--verify-replay";
+
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+
+    /// <summary>The verifier of this game's own executable; null when the process is not the game (a test host).</summary>
+    public static ProcessReplayVerifier? ForThisGame()
+    {
+        var path = Environment.ProcessPath;
+        var entry = System.Reflection.Assembly.GetEntryAssembly();
+        if (path is null || entry != typeof(Program).Assembly) return null;
+        return Path.GetFileNameWithoutExtension(path) == "dotnet"
+            ? new ProcessReplayVerifier(path, [entry.Location])
+            : new ProcessReplayVerifier(path, []);
+    }
+
+    public ReplayVerdict Verify(byte[] replay)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "pomona-verify-" + Guid.NewGuid().ToString("N") + ".replay");
+        try
+        {
+            File.WriteAllBytes(file, replay);
+            var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in leadingArguments) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(Argument);
+            start.ArgumentList.Add(file);
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("The verifier did not start.");
+            _ = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(Limit))
+            {
+                process.Kill(entireProcessTree: true);
+                return ReplayVerdict.Refused($"The replay was not re-played within {Limit.TotalMinutes} minutes.");
+            }
+            var last = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            return last is null ? ReplayVerdict.Refused($"The verifier ended with code {process.ExitCode} and no verdict.")
+                : JsonSerializer.Deserialize<ReplayVerdict>(last) ?? ReplayVerdict.Refused("The verifier's verdict is empty.");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    /// <summary>The verifier process: re-plays the replay in <paramref name="file"/> and prints the verdict.</summary>
+    public static int Run(string file)
+    {
+        ReplayVerdict verdict;
+        try { verdict = new GameReplayVerifier().Verify(File.ReadAllBytes(file)); }
+        catch (IOException e) { verdict = ReplayVerdict.Refused("The replay cannot be read: " + e.Message); }
+        Console.WriteLine(JsonSerializer.Serialize(verdict));
+        return 0;
+    }
+}

@@ -1,0 +1,42 @@
+using Pomona.Backend.Daily;
+using Pomona.Core;
+using Pomona.Replays;
+using Pomona.Tests.Core;
+
+namespace Pomona.Tests.Replays;
+
+[Collection(PlaySceneCollection.Name)]
+public sealed class DailyGameTests
+{
+    [Fact]
+    public void TheDailyGamePlaysTheSeedOfTheUtcDayAndItsResultGoesWithItsReplayToWaitForVerification()
+    {
+        using var play = new PlayFixture(startGame: false);
+        var day = new DateOnly(2026, 3, 14);
+        play.Game.utcToday = () => day;
+        var replay = ScriptedPlay.PlayToEnd(play.Host, game => game.DailyModeClicked(), script: 8);
+        play.Drain();
+
+        Assert.Equal((GameManager.GameType.Classic, DailySeed.For(day)), (replay.Start.Mode, replay.Start.Seed));
+        Assert.Equal(DailyState.Verifying, Pomona.Online.BackendManager.instance!.LastDaily?.State);
+        Assert.True(Pomona.Online.BackendManager.instance.LastResult!.Waiting);
+        Assert.Empty(Pomona.Online.BackendManager.instance.WaitingResults);
+        var verdict = new GameReplayVerifier().Verify(replay.Encode());
+        Assert.Equal((null, DailySeed.For(day), replay.Outcome.Score), (verdict.Problem, verdict.Seed, verdict.Score));
+    }
+
+    [Fact]
+    public void GoingHomeDropsTheRecordingAndAnotherModeAfterTheDailyOnePlaysAFreshSeed()
+    {
+        using var play = new PlayFixture(startGame: false);
+        play.Game.DailyModeClicked();
+        var daily = play.Game.seed;
+        Assert.True(play.Game.replayRecorder!.Recording);
+        play.Game.HomeClicked();
+        Assert.False(play.Game.replayRecorder.Recording);
+        play.Game.ClassicModeClicked();
+        Assert.Equal(DailySeed.For(play.Game.utcToday()), daily);
+        Assert.NotEqual(daily, play.Game.seed);
+        Assert.True(play.Game.replayRecorder.Recording);
+    }
+}
