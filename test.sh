@@ -26,6 +26,10 @@ log=$(mktemp)
 status=0
 # The house style (.editorconfig) stays applied: `dotnet format Pomona.slnx` fixes what this finds.
 dotnet format Pomona.slnx --verify-no-changes || { status=$?; echo "Formatting differs from .editorconfig: run dotnet format Pomona.slnx"; }
+# Test methods are named as PascalCase sentences, without underscores.
+if grep -rnE --include='*.cs' --exclude-dir=obj --exclude-dir=bin '^\s+public (async Task|void) [A-Za-z0-9]+_[A-Za-z0-9_]*\(' tests; then
+  status=1; echo "The test names above have underscores: name tests as PascalCase sentences."
+fi
 dotnet test Pomona.slnx -c Release 2>&1 | tee "$log" || status=$?
 # One plain summary line over every test project.
 awk '/(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) } }

@@ -164,7 +164,7 @@ public abstract class SqlBackendStore : IBackendStore
     /// and the writes they lead to go to the database together, in one round trip. The player must be locked.
     /// </summary>
     private async Task AddStatisticWritesAsync(DbScope scope, Batch writes, long playerId, IReadOnlyList<StatisticUpdate> updates,
-        DateTimeOffset now, CancellationToken ct)
+        DateTimeOffset now, CancellationToken ct, IReadOnlyDictionary<string, long?>? known = null)
     {
         writes.Parameters.AddRange([("@p", playerId), ("@t", now.UtcTicks)]);
         var moves = new Dictionary<(string Statistic, int Level, long Band), int>();
@@ -172,7 +172,8 @@ public abstract class SqlBackendStore : IBackendStore
         foreach (var update in updates)
         {
             var sortValue = -(long)update.Value;
-            if (!kept.TryGetValue(update.Name, out var current))
+            // The caller may have read the stored value already (null: the player has none), sparing a round trip.
+            if (!kept.TryGetValue(update.Name, out var current) && known?.TryGetValue(update.Name, out current) != true)
             {
                 var old = await scope.ScalarAsync("SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p",
                     ct, ("@s", update.Name), ("@p", playerId));
@@ -292,17 +293,21 @@ public abstract class SqlBackendStore : IBackendStore
         await using var scope = await BeginWriteAsync(ct);
         // Under the player's lock, a game found open here stays open until this transaction ends.
         await LockPlayerAsync(scope, finish.PlayerId, ct);
-        var open = await scope.ScalarAsync("SELECT 1 FROM games WHERE id = @g AND player_id = @p AND ended_at IS NULL", ct,
-            ("@g", finish.GameId), ("@p", finish.PlayerId));
-        if (open is null) return null;
-        var before = Convert.ToInt64(await scope.ScalarAsync("SELECT balance FROM balances WHERE player_id = @p AND code = @c", ct,
-            ("@p", finish.PlayerId), ("@c", finish.Currency)) ?? 0L);
-        var granted = (int)Math.Clamp(finish.MaxBalance - before, 0, finish.Reward);
-        var after = before + granted;
+        // Whether the game is still open, the balance and the statistic's stored value, in one round trip.
+        var state = (await scope.ListAsync(
+            "SELECT (SELECT 1 FROM games WHERE id = @g AND player_id = @p AND ended_at IS NULL), " +
+            "(SELECT balance FROM balances WHERE player_id = @p AND code = @c), " +
+            "(SELECT neg_value FROM player_statistics WHERE statistic = @s AND player_id = @p)",
+            r => (Open: !r.IsDBNull(0), Balance: r.IsDBNull(1) ? 0L : r.GetInt64(1), Stored: r.IsDBNull(2) ? (long?)null : r.GetInt64(2)), ct,
+            ("@g", finish.GameId), ("@p", finish.PlayerId), ("@c", finish.Currency), ("@s", finish.Statistic?.Name ?? ""))).Single();
+        if (!state.Open) return null;
+        var granted = (int)Math.Clamp(finish.MaxBalance - state.Balance, 0, finish.Reward);
+        var after = state.Balance + granted;
 
         var writes = new Batch();
         if (finish.Statistic is { } statistic)
-            await AddStatisticWritesAsync(scope, writes, finish.PlayerId, [statistic], finish.Now, ct);
+            await AddStatisticWritesAsync(scope, writes, finish.PlayerId, [statistic], finish.Now, ct,
+                new Dictionary<string, long?> { [statistic.Name] = state.Stored });
         else
             writes.Parameters.AddRange([("@p", finish.PlayerId), ("@t", finish.Now.UtcTicks)]);
         var result = finish.Result;

@@ -26,11 +26,15 @@ public abstract class GameApiTests(IStorageProvider storage)
         clock.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(50, (await server.SubmitResultAsync(player, lower, 5_000)).Body.GetProperty("grantedTokens").GetInt32());
         Assert.Equal([(0, "Grower", 12_345)], await server.BoardAsync(player, "/v1/leaderboards/GameScore"));
+        var better = await server.StartGameAsync(player);
+        clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(200, (await server.SubmitResultAsync(player, better, 20_000)).Body.GetProperty("grantedTokens").GetInt32());
+        Assert.Equal([(0, "Grower", 20_000)], await server.BoardAsync(player, "/v1/leaderboards/GameScore/around-me"));
 
         var rescue = await server.StartGameAsync(player, "rescue");
         clock.Advance(TimeSpan.FromSeconds(95));
         var cleared = await server.SubmitResultAsync(player, rescue, 800, rescueSeconds: 95);
-        Assert.Equal((250, 523L), (cleared.Body.GetProperty("grantedTokens").GetInt32(), cleared.Body.GetProperty("balance").GetInt64()));
+        Assert.Equal((250, 723L), (cleared.Body.GetProperty("grantedTokens").GetInt32(), cleared.Body.GetProperty("balance").GetInt64()));
         Assert.Equal([(0, "Grower", -95)], await server.BoardAsync(player, "/v1/leaderboards/RescueMode"));
     }
 
