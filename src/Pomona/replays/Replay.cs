@@ -68,7 +68,10 @@ public sealed class Replay
     public const int SimulationVersion = 1;
 
     private static ReadOnlySpan<byte> Magic => "PMRP"u8;
-    private const byte ContainerVersion = 1;
+    /// <summary>The format written; format 1 (pointer moves stored against the last position only) is still read.</summary>
+    private const byte ContainerVersion = 2;
+
+    private const byte FirstContainerVersion = 1;
 
     /// <summary>Largest replay accepted: a longer input is refused before it is decompressed.</summary>
     public const int MaxBytes = 1 << 20;
@@ -78,8 +81,9 @@ public sealed class Replay
 
     private const int MaxColumnBytes = 64 << 20;
 
-    internal Replay(ReplayStart start, ReplayOutcome outcome, byte[][] columns)
+    internal Replay(ReplayStart start, ReplayOutcome outcome, byte[][] columns, byte format = ContainerVersion)
     {
+        Format = format;
         Start = start;
         Outcome = outcome;
         Columns = columns;
@@ -88,6 +92,9 @@ public sealed class Replay
     public ReplayStart Start { get; }
     public ReplayOutcome Outcome { get; }
     internal byte[][] Columns { get; }
+
+    /// <summary>The format the columns are written in.</summary>
+    internal byte Format { get; }
 
     public byte[] Encode()
     {
@@ -107,7 +114,7 @@ public sealed class Replay
         foreach (var column in Columns) body.Block(column);
         using var output = new MemoryStream();
         output.Write(Magic);
-        output.WriteByte(ContainerVersion);
+        output.WriteByte(Format);
         using (var brotli = new BrotliStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
             brotli.Write(body.ToArray());
         return output.ToArray();
@@ -118,7 +125,9 @@ public sealed class Replay
     {
         if (data.Length > MaxBytes) throw new InvalidDataException($"The replay is {data.Length} bytes, more than the {MaxBytes} accepted.");
         if (data.Length < Magic.Length + 1 || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic)) throw new InvalidDataException("This is not a replay.");
-        if (data[Magic.Length] != ContainerVersion) throw new InvalidDataException($"The replay's format {data[Magic.Length]} is unknown (this build reads {ContainerVersion}).");
+        var format = data[Magic.Length];
+        if (format is < FirstContainerVersion or > ContainerVersion)
+            throw new InvalidDataException($"The replay's format {format} is unknown (this build reads {FirstContainerVersion} to {ContainerVersion}).");
         var reader = new ByteReader(Inflate(data.AsSpan(Magic.Length + 1).ToArray()));
         var version = reader.Count(int.MaxValue, "simulation version");
         var mode = reader.Count(3, "mode");
@@ -129,13 +138,13 @@ public sealed class Replay
         var columns = new byte[ReplayColumns.Count][];
         for (var i = 0; i < columns.Length; i++) columns[i] = reader.Block(MaxColumnBytes);
         if (!reader.AtEnd) throw new InvalidDataException("The replay has bytes after its last column.");
-        return new Replay(start, outcome, columns);
+        return new Replay(start, outcome, columns, format);
     }
 
     /// <summary>A copy with another claimed outcome (what a tampered replay would carry).</summary>
-    public Replay WithOutcome(ReplayOutcome outcome) => new(Start, outcome, Columns);
+    public Replay WithOutcome(ReplayOutcome outcome) => new(Start, outcome, Columns, Format);
 
-    internal ReplayFrameReader Frames() => new(Columns, Start.DisplayWidth, Start.DisplayHeight);
+    internal ReplayFrameReader Frames() => new(Columns, Start.DisplayWidth, Start.DisplayHeight, predictPointer: Format > FirstContainerVersion);
 
     /// <summary>Every frame as its ticks, input and window size.</summary>
     public List<ReplayFrame> ReadFrames()

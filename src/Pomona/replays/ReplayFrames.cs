@@ -7,7 +7,8 @@ namespace Pomona.Replays;
 /// The frames of a replay: per frame its time in ticks and whatever the devices reported that
 /// differs from the frame before (pointer, mouse buttons and touch, keys, scroll, typed text,
 /// gamepads, window size). Each kind of value goes to a column of its own, as a difference from
-/// its last value, so that the compressor sees long runs of alike small numbers. Coordinates are
+/// its last value, so that the compressor sees long runs of alike small numbers; the pointer, which
+/// moves smoothly, as the difference from where its last step would take it. Coordinates are
 /// stored in eighths of a pixel and stick values in 256ths when they fall on that grid, and as
 /// their exact bits otherwise: a replay gives back the very values the game read.
 /// </summary>
@@ -34,6 +35,7 @@ internal sealed class ReplayFrameWriter
     private readonly ByteWriter[] columns = [.. Enumerable.Range(0, ReplayColumns.Count).Select(_ => new ByteWriter())];
     private readonly InputFrame previous = new();
     private readonly List<Key> toggled = [];
+    private Vector2 pointerStep;
     private int previousTicks;
     private int width, height;
 
@@ -56,9 +58,12 @@ internal sealed class ReplayFrameWriter
         {
             change |= ReplayColumns.Change.Pointer;
             var c = columns[ReplayColumns.Pointer];
-            Number.Write(c, frame.Pointer.X, previous.Pointer.X, ReplayColumns.PointerScale);
-            Number.Write(c, frame.Pointer.Y, previous.Pointer.Y, ReplayColumns.PointerScale);
+            var predicted = previous.Pointer + pointerStep;
+            Number.Write(c, frame.Pointer.X, predicted.X, ReplayColumns.PointerScale);
+            Number.Write(c, frame.Pointer.Y, predicted.Y, ReplayColumns.PointerScale);
+            pointerStep = frame.Pointer - previous.Pointer;
         }
+        else pointerStep = Vector2.Zero;
         var buttons = Buttons(frame);
         if (buttons != Buttons(previous))
         {
@@ -158,10 +163,14 @@ internal sealed class ReplayFrameReader
 {
     private readonly ByteReader[] columns;
     private readonly InputFrame frame = new();
+    private readonly bool predictPointer;
+    private Vector2 pointerStep;
     private int ticks;
 
-    public ReplayFrameReader(byte[][] columns, int width, int height)
+    /// <param name="predictPointer">Whether pointer moves are stored against the last step (every format but the first).</param>
+    public ReplayFrameReader(byte[][] columns, int width, int height, bool predictPointer = true)
     {
+        this.predictPointer = predictPointer;
         if (columns.Length != ReplayColumns.Count) throw new InvalidDataException($"The replay has {columns.Length} columns, not {ReplayColumns.Count}.");
         this.columns = [.. columns.Select(c => new ByteReader(c))];
         Width = width;
@@ -184,10 +193,14 @@ internal sealed class ReplayFrameReader
         if (change.HasFlag(ReplayColumns.Change.Pointer))
         {
             var c = columns[ReplayColumns.Pointer];
-            var x = Number.Read(c, frame.Pointer.X, ReplayColumns.PointerScale);
-            var y = Number.Read(c, frame.Pointer.Y, ReplayColumns.PointerScale);
-            frame.Pointer = new Vector2(x, y);
+            var predicted = frame.Pointer + (predictPointer ? pointerStep : Vector2.Zero);
+            var x = Number.Read(c, predicted.X, ReplayColumns.PointerScale);
+            var y = Number.Read(c, predicted.Y, ReplayColumns.PointerScale);
+            var moved = new Vector2(x, y);
+            pointerStep = moved - frame.Pointer;
+            frame.Pointer = moved;
         }
+        else pointerStep = Vector2.Zero;
         if (change.HasFlag(ReplayColumns.Change.Buttons))
         {
             var b = columns[ReplayColumns.Buttons].Unsigned();
