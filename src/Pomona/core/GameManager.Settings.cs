@@ -125,12 +125,12 @@ public sealed partial class GameManager
         ignoreController = Store(PreferenceKeys.IgnoreController, !ignoreController);
     }
 
-    /// <summary>The camera framing is set up when the scene is made, so the scene starts over (a running game is lost).</summary>
+    /// <summary>Changes the camera framing at once; a running game goes on.</summary>
     public void ToggleIgnoreRatioEnforcer()
     {
         if (!BeginToggle()) return;
         ignoreRatioEnforcer = Store(PreferenceKeys.IgnoreRatioEnforcer, !ignoreRatioEnforcer);
-        Scene.Engine.LoadScene(Scene.Name);
+        ratioEnforcer?.SetLetterboxing(!ignoreRatioEnforcer);
     }
 
     public void ToggleIgnoreConfineCursor()

@@ -8,7 +8,8 @@ namespace Pomona.Scenes;
 
 /// <summary>
 /// The background of the play scene and its manager: four world layers behind the box (the world
-/// is drawn before the interface, so the layers are world sprites, each over the one before), the
+/// is drawn before the interface, so the layers are world sprites, each over the one before; as
+/// backdrops they fill the whole window, letterbox bars included), the
 /// Rescue layer in front of them, the snow and the ghost glow, and the character standing at the
 /// bottom left of the window. Then the mode dressing.
 /// </summary>
@@ -46,7 +47,7 @@ public static class BackgroundSetup
     {
         var o = scene.Create(name);
         o.Transform.Position = new Vector3(PlayScene.CameraCentre, 0f);
-        return o.AddComponent(new SpriteRenderer { Order = order, Color = Color.White.WithAlpha(alpha) });
+        return o.AddComponent(new SpriteRenderer { Order = order, Color = Color.White.WithAlpha(alpha), Backdrop = true });
     }
 
     private static SceneObject Snow(Pomona.Platform.Scene scene)

@@ -5,9 +5,10 @@ namespace Pomona.Shell;
 /// <summary>
 /// Keeps the picture in a 16:9 frame: the camera on the same object draws into the largest 16:9
 /// rectangle centred in the window, leaving black bars above and below (narrower windows) or left
-/// and right (wider ones). The stored setting "IgnoreRatioEnforcer" = 1 turns it off for the life
-/// of the scene; the camera then keeps the viewport the scene gave it. Phones fit the frame once,
-/// when the scene is created; other platforms follow the window every frame.
+/// and right (wider ones), which the backdrops and nothing else fill. The stored setting
+/// "IgnoreRatioEnforcer" = 1 turns it off when the scene is made, and <see cref="SetLetterboxing"/>
+/// switches it at any time; off, the camera fills the window. Phones fit the frame once, when the
+/// scene is created; other platforms follow the window every frame.
 /// </summary>
 public sealed class CameraAspectRatioEnforcer : Behaviour
 {
@@ -27,6 +28,14 @@ public sealed class CameraAspectRatioEnforcer : Behaviour
     public override void Update()
     {
         if (!Scene.Engine.Application.IsPhone) RefreshAspectRatioEnforcer();
+    }
+
+    /// <summary>Turns letterboxing on or off now; off, the camera takes the whole window.</summary>
+    public void SetLetterboxing(bool on)
+    {
+        shouldRun = on;
+        if (!on && camera is not null) camera.Viewport = new RectF(0f, 0f, 1f, 1f);
+        RefreshAspectRatioEnforcer();
     }
 
     /// <summary>Fits the camera's viewport to the window now.</summary>

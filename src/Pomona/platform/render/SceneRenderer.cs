@@ -33,22 +33,36 @@ public sealed class SceneRenderer
         var fullWindow = view == new RectF(0, 0, painter.Width, painter.Height);
         painter.Clear(fullWindow ? camera.Background : Color.Black);
         if (!fullWindow) painter.FillRect(view, camera.Background);
-        painter.PushClip(view);
         var ppu = camera.PixelsPerUnit(painter.Width, painter.Height);
-        foreach (var r in VisibleSprites(scene))
-        {
-            var o = r.Owner;
-            if (!scene.Physics.TryGetRenderPose(o, scene.Time.FixedAlpha, out var position, out var rotation))
-            {
-                position = o.Transform.Position2;
-                rotation = o.Transform.Rotation;
-            }
-            var scale = o.Transform.LossyScale;
-            var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height) * ppu;
-            var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * r.Stretch;
-            painter.DrawSprite(r.Sprite, camera.WorldToScreen(position, painter.Width, painter.Height), size, rotation, r.Color, natural);
-        }
+        var visible = VisibleSprites(scene);
+        foreach (var r in visible)
+            if (r.Backdrop) Draw(scene, camera, painter, r, ppu, backdrop: true);
+        painter.PushClip(view);
+        foreach (var r in visible)
+            if (!r.Backdrop) Draw(scene, camera, painter, r, ppu, backdrop: false);
         painter.PopClip();
+    }
+
+    private static void Draw(Scene scene, Camera camera, IPainter painter, SpriteRenderer r, float ppu, bool backdrop)
+    {
+        var o = r.Owner;
+        if (!scene.Physics.TryGetRenderPose(o, scene.Time.FixedAlpha, out var position, out var rotation))
+        {
+            position = o.Transform.Position2;
+            rotation = o.Transform.Rotation;
+        }
+        var scale = o.Transform.LossyScale;
+        var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height) * ppu;
+        var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * r.Stretch;
+        var centre = camera.WorldToScreen(position, painter.Width, painter.Height);
+        if (backdrop)
+        {
+            // Wide enough to reach both side edges from its centre, high enough for top and bottom.
+            var reach = new Vector2(2f * MathF.Max(centre.X, painter.Width - centre.X), 2f * MathF.Max(centre.Y, painter.Height - centre.Y));
+            size = Vector2.Max(size, reach);
+            natural = size;
+        }
+        painter.DrawSprite(r.Sprite, centre, size, rotation, r.Color, natural);
     }
 
     private List<SpriteRenderer> VisibleSprites(Scene scene)

@@ -8,6 +8,13 @@ public sealed class SpriteRenderer : Component
     public int Order { get; set; }
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// A backdrop covers the whole window, the bars beside or above a letterboxed picture too: it is
+    /// drawn unclipped, centred where its object is, at least as large as the window (its picture
+    /// rendered at that shape, not stretched).
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>Stretches the picture along its own axes as it is drawn (a squash or a stretch); the object's scale, and so its collider, stay as they are.</summary>
     public System.Numerics.Vector2 Stretch { get; set; } = System.Numerics.Vector2.One;
 }

@@ -4,8 +4,9 @@ namespace Pomona.Platform.UI;
 /// The root of a piece of interface drawn over the world, in window pixels. Layout is authored for
 /// a reference window of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>; sizes and
 /// offsets in reference units are multiplied by <see cref="ScaleFactor"/>, which is
-/// min(width / 1920, height / 1080), so the whole reference layout always fits the window, on
-/// narrow and on wide windows alike, while anchors still stretch to the window's real edges.
+/// min(width / 1920, height / 1080) of the canvas's rectangle (the main camera's part of the window),
+/// so the whole reference layout always fits, on narrow and on wide windows alike, while anchors
+/// still stretch to the rectangle's real edges.
 /// Canvases with a higher <see cref="SortOrder"/> draw (and take the pointer) on top; among equal
 /// orders the one created later is on top.
 /// </summary>
@@ -21,10 +22,28 @@ public sealed class Canvas : Behaviour
 
     public static float ScaleFactor(int width, int height) => Math.Min(width / ReferenceWidth, height / ReferenceHeight);
 
-    /// <summary>The current scale factor for this scene's window.</summary>
-    public float Scale => ScaleFactor(Scene.Engine.Display.Width, Scene.Engine.Display.Height);
+    /// <summary>The current scale factor for this canvas's rectangle.</summary>
+    public float Scale
+    {
+        get
+        {
+            var rect = PixelRect;
+            return ScaleFactor((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+        }
+    }
 
-    public RectF PixelRect => new(0, 0, Scene.Engine.Display.Width, Scene.Engine.Display.Height);
+    /// <summary>
+    /// Where the interface lies in the window: the main camera's part of it, so that a letterboxed
+    /// picture keeps every element inside its frame; the whole window when there is no camera.
+    /// </summary>
+    public RectF PixelRect
+    {
+        get
+        {
+            var display = Scene.Engine.Display;
+            return Scene.MainCamera is { } camera ? camera.PixelRect(display.Width, display.Height) : new RectF(0, 0, display.Width, display.Height);
+        }
+    }
 
     /// <summary>The canvas that <paramref name="o"/> belongs to: its own or its nearest ancestor's.</summary>
     public static Canvas? Of(SceneObject o) => Ancestry.Nearest<Canvas>(o);

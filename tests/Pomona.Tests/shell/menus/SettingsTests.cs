@@ -120,18 +120,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void TheLetterboxingSettingDuringAGameStartsOverAtTheMainMenu()
+    public void TheLetterboxingSettingChangesTheFramingAtOnceAndTheGameGoesOn()
     {
         using var menu = new MenuDriver();
+        menu.Play.Host.Display.SetWindowSize(1024, 768);
         menu.StartClassic();
+        var camera = menu.Scene.MainCamera!;
+        menu.Play.Host.Step(2);
+        Assert.Equal(new Pomona.Platform.RectF(0f, 0.125f, 1f, 0.75f), camera.Viewport);
+
         menu.Game.ToggleIgnoreRatioEnforcer();
         menu.Play.Host.Step(2);
-        var game = GameManager.In(menu.Scene)!;
-        Assert.NotSame(menu.Game, game);
-        Assert.True(game.ignoreRatioEnforcer);
-        Assert.True(game.endedGame);
-        Assert.True(MenuDriver.Shown(game.MainMenuPanel));
+        Assert.Same(menu.Game, GameManager.In(menu.Scene));
+        Assert.False(menu.Game.endedGame);
+        Assert.Equal(new Pomona.Platform.RectF(0f, 0f, 1f, 1f), camera.Viewport);
         Assert.Equal(1, menu.Prefs.GetInt(PreferenceKeys.IgnoreRatioEnforcer));
+
+        menu.Game.ToggleIgnoreRatioEnforcer();
+        menu.Play.Host.Step(2);
+        Assert.Equal(new Pomona.Platform.RectF(0f, 0.125f, 1f, 0.75f), camera.Viewport);
     }
 
     /// <summary>With no choice stored, the fruit wear their symbols only in the pack whose fruit all look alike; a choice holds for every pack.</summary>
