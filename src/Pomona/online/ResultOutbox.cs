@@ -37,8 +37,6 @@ public sealed class ResultOutbox
     /// <summary>The waiting results, oldest first.</summary>
     public IReadOnlyList<PendingResult> Results => results;
 
-    public PendingResult? Find(string localId) => results.Find(r => r.LocalId == localId);
-
     /// <summary>Adds a result, or replaces the one with its local id, and writes the file.</summary>
     public void Put(PendingResult result)
     {

@@ -35,7 +35,7 @@ public sealed class ResultOutboxTests : InTempFolder
 
         var reopened = Open();
         Assert.Equal([Result("a", gameId: "g-17"), Result("c")], reopened.Results);
-        Assert.Equal(Issued, reopened.Find("a")!.PostAfter);
+        Assert.Equal(Issued, reopened.Results[0].PostAfter);
         Assert.Empty(Logged.Errors);
         Assert.False(File.Exists(OutboxPath + ".tmp"));
     }
@@ -87,7 +87,7 @@ public sealed class ResultOutboxTests : InTempFolder
     {
         var outbox = Open();
         outbox.Put(Result("a", gameId: "g-1"));
-        outbox.SetAside(outbox.Find("a")!, "result_refused: the score is not possible");
+        outbox.SetAside(outbox.Results[0], "result_refused: the score is not possible");
 
         Assert.Empty(Open().Results);
         var aside = Assert.Single(AsideLines());
