@@ -15,7 +15,8 @@ namespace Pomona.Bench;
 /// stone is what only a glowing stone removes. Reports scores, body counts, step and frame timings,
 /// anything that escaped the box, the longest stretch a running game had an empty dropper outside a
 /// refill, the games that timed out with it empty, and for Rescue the bodies left above the top line
-/// when the fill ends and the boxes cleared.
+/// when the fill ends and the boxes cleared; results the back-end refused only because the bench
+/// outruns the wall clock are counted apart from the errors.
 /// </summary>
 public sealed class AutoplayCommand : IBenchCommand
 {
@@ -41,15 +42,25 @@ public sealed class AutoplayCommand : IBenchCommand
         host.Load(PlayScene.Name, PlayScene.Build);
         var bot = new Bot(host, seed, mode);
         var result = bot.Play(games);
-        Console.WriteLine(JsonSerializer.Serialize(result with { errors = result.errors + log.Errors.Count }));
-        foreach (var e in log.Errors.Take(5)) Console.Error.WriteLine(e);
+        var refused = log.Errors.Where(TooFastForTheServer).ToList();
+        var errors = log.Errors.Except(refused).ToList();
+        foreach (var e in errors.Take(5)) Console.Error.WriteLine(e);
+        Console.WriteLine(JsonSerializer.Serialize(result with { errors = result.errors + errors.Count, refusedResults = refused.Count(e => e.StartsWith("The back-end refused", StringComparison.Ordinal)) }));
         return 0;
     }
+
+    /// <summary>
+    /// The back-end judges a result by the wall-clock time since its game started, and the bench plays
+    /// many times faster than that, so a good score can look impossible to it. Such a refusal (and the
+    /// line that keeps the refused result aside) says nothing about the game and is counted apart.
+    /// </summary>
+    private static bool TooFastForTheServer(string line) =>
+        line.Contains("impossible_score", StringComparison.Ordinal) && line.Contains("seconds after the game started", StringComparison.Ordinal);
 
     private sealed record Result(
         string mode, int games, int drops, int merges, int watermelons, double meanScore, int maxScore, double meanGameSeconds,
         int maxBodies, double stepMsP50, double stepMsP99, double frameMsP50, double frameMsP99, double speedup,
-        int errors, int escaped, double emptyDropperSeconds, int softLocks, int fillAboveLine, int cleared);
+        int errors, int escaped, double emptyDropperSeconds, int softLocks, int fillAboveLine, int cleared, int refusedResults = 0);
 
     private sealed class Bot(HeadlessHost host, int seed, GameManager.GameType mode)
     {

@@ -17,12 +17,16 @@ public static class DisplaySetup
 {
     private static readonly Vector2 IconSize = new(96f, 64f);
 
+    /// <summary>The box with its frame and a little air on each side: what a tall window must still show across.</summary>
+    public const float BoxWidthWithMargin = 2f * (PlayScene.HalfWidth + PlayScene.FrameThickness) + 16f;
+
     public static void Build(Pomona.Platform.Scene scene, GameManager game)
     {
         scene.MainCamera?.Owner.AddComponent(new ViewportHandler
         {
             UnitsSize = 2f * PlayScene.CameraSize,
             constraint = ViewportHandler.Constraint.Portrait,
+            MinWidthUnits = BoxWidthWithMargin,
         });
         var display = scene.Create("Display");
         display.AddComponent(new ResolutionControl { gameManager = game });

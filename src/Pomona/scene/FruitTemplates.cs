@@ -3,7 +3,6 @@ using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
-using Sprite = Pomona.Platform.Sprite;
 
 namespace Pomona.Scenes;
 
@@ -49,9 +48,12 @@ public static class FruitTemplates
     {
         var name = FruitArt.Name(kind.Design);
         foreach (var pack in Enum.GetValues<SkinPack>().Where(p => p != SkinPack.Classic))
-            body.skins[pack] = Picture($"{name} pack {(int)pack}", kind.Radius, px => kind.Look(pack, px));
+        {
+            var look = $"{name} pack {(int)pack}";
+            body.skins[pack] = SceneSprites.BodyPicture(look, kind.Radius, px => kind.Look(pack, px), look);
+        }
         body.ghostAnimationSprites = [.. Enumerable.Range(0, SkinArt.GhostFrameCount).Select(frame =>
-            Picture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px)))];
+            SceneSprites.BodyPicture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px), $"{name} ghost {frame}"))];
     }
 
     /// <summary>The kind's symbol over the middle of its picture, hidden until the fruit-symbols setting shows it.</summary>
@@ -67,12 +69,5 @@ public static class FruitTemplates
             Order = 25,
             Visible = false,
         });
-    }
-
-    /// <summary>A square sprite laid out like <see cref="SceneSprites.Body"/>: the body circle has the given world radius.</summary>
-    private static Sprite Picture(string name, float radius, Func<int, SkiaSharp.SKBitmap> render)
-    {
-        var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(name, side, side, (w, _) => render(w), name);
     }
 }

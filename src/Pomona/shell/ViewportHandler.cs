@@ -7,8 +7,9 @@ namespace Pomona.Shell;
 /// Sizes the orthographic camera on the same object so that <see cref="UnitsSize"/> world units fit
 /// across the screen (<see cref="Constraint.Landscape"/>) or from top to bottom
 /// (<see cref="Constraint.Portrait"/>), and publishes the visible area's size and its nine anchor
-/// points. The fit is computed once, when the behaviour is created, from the camera's aspect at
-/// that moment (its viewport in the window as it then is); it does not follow later window changes.
+/// points. With <see cref="MinWidthUnits"/> set, a camera part narrower than that many units (a tall
+/// window without letterboxing) shows more height instead, so that width still fits. The fit is
+/// computed when the behaviour is created and again whenever the camera's aspect changes.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -17,6 +18,11 @@ public sealed class ViewportHandler : Behaviour
     public static ViewportHandler? Instance { get; private set; }
 
     public float UnitsSize = 1f;
+
+    /// <summary>World units that must fit across whatever the constraint; 0 for none.</summary>
+    public float MinWidthUnits;
+
+    private float fittedAspect;
     public Constraint constraint = Constraint.Portrait;
     public Camera? camera;
 
@@ -42,6 +48,11 @@ public sealed class ViewportHandler : Behaviour
         ComputeResolution();
     }
 
+    public override void Update()
+    {
+        if (camera is not null && CameraAspect != fittedAspect) ComputeResolution();
+    }
+
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -62,7 +73,9 @@ public sealed class ViewportHandler : Behaviour
     {
         if (camera is null) return;
         var aspect = CameraAspect;
-        camera.OrthographicSize = constraint == Constraint.Landscape ? 1f / aspect * UnitsSize * 0.5f : UnitsSize * 0.5f;
+        fittedAspect = aspect;
+        var size = constraint == Constraint.Landscape ? 1f / aspect * UnitsSize * 0.5f : UnitsSize * 0.5f;
+        camera.OrthographicSize = Math.Max(size, MinWidthUnits / aspect * 0.5f);
         height = 2f * camera.OrthographicSize;
         width = height * aspect;
         var p = camera.Transform.Position;

@@ -46,4 +46,28 @@ public sealed class ViewportHandlerTests
         Assert.Equal(new Vector3(-70f, 50f, 0f), handler.TopLeft);
         Assert.Equal(new Vector3(90f, 50f, 0f), handler.TopRight);
     }
+
+    [Theory]
+    [InlineData(560, 1000, false)]
+    [InlineData(560, 1000, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1080, true)]
+    public void ThePlaySceneShowsTheWholeBoxInAnyWindow(int width, int height, bool ignoreRatio)
+    {
+        using var host = new HeadlessHost();
+        host.Display.SetWindowSize(width, height);
+        if (ignoreRatio) host.Engine.Preferences.SetInt(PreferenceKeys.IgnoreRatioEnforcer, 1);
+        host.Load(Scenes.PlayScene.Name, Scenes.PlayScene.Build);
+        host.Step(3);
+        var camera = host.Scene.MainCamera!;
+        var edge = Scenes.PlayScene.HalfWidth + Scenes.PlayScene.FrameThickness;
+
+        var left = camera.WorldToScreen(new Vector2(-edge, Scenes.PlayScene.FloorY), width, height);
+        var right = camera.WorldToScreen(new Vector2(edge, Scenes.PlayScene.BoxTop), width, height);
+
+        Assert.InRange(left.X, 0f, width);
+        Assert.InRange(right.X, 0f, width);
+        Assert.InRange(left.Y, 0f, height);
+        Assert.InRange(right.Y, 0f, height);
+    }
 }
