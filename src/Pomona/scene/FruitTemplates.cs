@@ -65,7 +65,7 @@ public static class FruitTemplates
         var side = Math.Clamp(kind.Radius * 0.8f, 7f, 16f);
         body.symbol = mark.AddComponent(new SpriteRenderer
         {
-            Sprite = new Sprite($"symbol {kind.Symbol}", side, side, (w, _) => FruitSymbolArt.Render(kind.Symbol, w), $"symbol {kind.Symbol}"),
+            Sprite = new Pomona.Platform.Sprite($"symbol {kind.Symbol}", side, side, (w, _) => FruitSymbolArt.Render(kind.Symbol, w), $"symbol {kind.Symbol}"),
             Order = 25,
             Visible = false,
         });
