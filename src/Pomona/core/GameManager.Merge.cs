@@ -167,7 +167,7 @@ public sealed partial class GameManager
     private void CheckRescueCleared(SceneObject? otherCollider)
     {
         int fruits = 0, stones = 0;
-        foreach (var o in Scene.FindAllWithTag("Fruit"))
+        foreach (var o in Scene.FindAllWithTag(FruitBody.FruitTag))
         {
             if (o.Name.Contains("stone", StringComparison.OrdinalIgnoreCase)) stones++;
             else fruits++;

@@ -29,7 +29,7 @@ public static class FruitTemplates
     private static Template Body(string name, int artKind, float radius, FruitBody.FruitType type) =>
         new(name, root =>
         {
-            root.Tag = "Fruit";
+            root.Tag = FruitBody.FruitTag;
             var image = root.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Body(artKind, radius), Order = 10 + (int)type });
             var material = new PhysicsMaterial("Fruit", FruitCatalogue.Friction, FruitCatalogue.Bounciness);
             var rb = root.AddComponent(new Rigidbody

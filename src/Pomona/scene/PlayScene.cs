@@ -134,7 +134,7 @@ public static class PlayScene
         StaticBox(scene, "RightCollider", new Vector2(HalfWidth + WallThickness / 2f, (wallBottom + wallTop) / 2f), new Vector2(WallThickness, wallTop - wallBottom));
         StaticBox(scene, "FloorCollider", new Vector2(0f, FloorY - WallThickness / 2f), new Vector2(2f * (HalfWidth + WallThickness), WallThickness));
 
-        var top = StaticBox(scene, "topcollider", new Vector2(0f, TopLineY), new Vector2(2f * HalfWidth, 2f));
+        var top = StaticBox(scene, FruitBody.TopLineName, new Vector2(0f, TopLineY), new Vector2(2f * HalfWidth, 2f));
         top.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         var zone = StaticBox(scene, "PlayArea", new Vector2(0f, (FloorY + 110f) / 2f), new Vector2(2f * HalfWidth + 10f, 110f - FloorY));
