@@ -36,6 +36,8 @@ public sealed class FruitBody : Behaviour
     public bool canEndGame;
     public bool mergeTriggered;
     public SpriteRenderer? fruitImage;
+    /// <summary>The kind's symbol, shown while the fruit-symbols setting is on.</summary>
+    public SpriteRenderer? symbol;
     /// <summary>The body's picture in each skin pack but the classic one, whose picture is the template's own.</summary>
     public Dictionary<SkinPack, Sprite> skins = [];
     public Rigidbody? rb;
@@ -59,6 +61,7 @@ public sealed class FruitBody : Behaviour
         StartRoutine(DelayAllowCombine());
         if (!IsStone) WearSkin(InventoryManager.equippedSkinPack);
         if (gameManager is { useJiggle: true }) ApplyJiggleMaterial();
+        if (symbol is not null) symbol.Visible = gameManager?.ShowFruitSymbols ?? false;
     }
 
     public override void OnDisable() => Scene.Tweens.KillTarget(Transform);

@@ -87,6 +87,19 @@ public sealed partial class GameManager : Behaviour
     public bool pauseGame;
     public Toggle? vibrateToggle, vibrateGameToggle, useVsyncToggle, fullScreenToggle, jiggleToggle,
         ignoreControllerToggle, ignoreRatioEnforcerToggle, ignoreConfineCursorToggle;
+    /// <summary>No camera shake and no squash, and shorter merge bursts, for players who find motion tiring.</summary>
+    public bool reducedMotion;
+    public Toggle? reducedMotionToggle;
+    public CameraShake? cameraShake;
+    /// <summary>The player's choice of symbols on the fruit; null until one is made.</summary>
+    public bool? fruitSymbols;
+    public Toggle? fruitSymbolsToggle;
+
+    /// <summary>Whether the fruit wear their kind's symbol: the player's choice, or else on for the skin packs whose fruit look alike.</summary>
+    public bool ShowFruitSymbols => fruitSymbols ?? LooksAlike(InventoryManager.equippedSkinPack);
+
+    /// <summary>The skin packs whose fruit share one shape (every ghost is a ghost), told apart by colour alone.</summary>
+    public static bool LooksAlike(SkinPack pack) => pack == SkinPack.GhostPack;
     public bool canVibrate = true, useVsync = true, useJiggle, ignoreController, ignoreRatioEnforcer,
         ignoreConfineCursor, useFullscreen = true, settingsPopulated;
     public LeaderboardManager? leaderboardManager;

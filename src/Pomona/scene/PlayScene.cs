@@ -90,6 +90,7 @@ public static class PlayScene
         game.leaderboardManager = panel.AddComponent<LeaderboardManager>();
         game.reviewManager = panel.AddComponent<InAppReview>();
         game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
+        game.cameraShake = camera.Owner.AddComponent<CameraShake>();
         panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         BeatIndicator(scene, marker, game);
