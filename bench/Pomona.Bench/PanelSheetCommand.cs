@@ -15,7 +15,7 @@ namespace Pomona.Bench;
 public sealed class PanelSheetCommand : IBenchCommand
 {
     public string Name => "panel-sheet";
-    public string Usage => "--out dir --width 1280 --height 720 --language english   screenshot every panel of the real scene";
+    public string Usage => "--out dir --width 1280 --height 720 --language english --interface-size 100   screenshot every panel of the real scene";
 
     public int Run(string[] args)
     {
@@ -24,6 +24,7 @@ public sealed class PanelSheetCommand : IBenchCommand
         var width = options.Int("width", 1280);
         var height = options.Int("height", 720);
         var language = options.String("language", "english");
+        var interfaceSize = options.Int("interface-size", 100);
         Directory.CreateDirectory(output);
         var data = Path.Combine(Path.GetTempPath(), "pomona-panel-sheet-" + Guid.NewGuid().ToString("N"));
         var clock = Stopwatch.StartNew();
@@ -32,6 +33,7 @@ public sealed class PanelSheetCommand : IBenchCommand
         try
         {
             using var host = new RaylibHost(log, new DataFolder(data), width, height);
+            host.Engine.Preferences.SetInt(PreferenceKeys.InterfaceSize, interfaceSize);
             host.Engine.Register(PlayScene.Name, PlayScene.Build);
             host.Engine.LoadScene(PlayScene.Name);
             var scene = host.Engine.Current!;
@@ -42,7 +44,7 @@ public sealed class PanelSheetCommand : IBenchCommand
             void Shot(string name, int frames = 20)
             {
                 host.RunFrames(frames);
-                var path = Path.Combine(output, $"{name}-{language}-{width}x{height}.png");
+                var path = Path.Combine(output, $"{name}-{language}-{width}x{height}{(interfaceSize == 100 ? "" : $"-{interfaceSize}")}.png");
                 host.SaveScreenshot(path);
                 shots.Add(path);
             }

@@ -16,6 +16,8 @@ public static class PreferenceKeys
     public const string IgnoreRatioEnforcer = "IgnoreRatioEnforcer";
     public const string DisableTranslations = "DisableTranslations";
     public const string ReducedMotion = "ReducedMotion";
+    /// <summary>The interface's size in percent: 100, 125 or 150.</summary>
+    public const string InterfaceSize = "InterfaceSize";
 
     /// <summary>The player's best result in a mode, for the game-over card's "new best!": a score, or Rescue's seconds (fewer is better).</summary>
     public static string BestResult(Core.GameManager.GameType mode) => "Best" + mode;

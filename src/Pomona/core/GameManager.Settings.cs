@@ -1,3 +1,6 @@
+using System.Numerics;
+using Pomona.Platform.UI;
+
 namespace Pomona.Core;
 
 // Settings operations of the controller: checks load a stored value into its flag and toggles,
@@ -16,6 +19,7 @@ public sealed partial class GameManager
         CheckIgnoreRatioEnforcer();
         CheckReducedMotion();
         CheckFruitSymbols();
+        CheckInterfaceSize();
         settingsPopulated = true;
     }
 
@@ -108,6 +112,53 @@ public sealed partial class GameManager
     {
         if (!BeginToggle()) return;
         reducedMotion = Store(PreferenceKeys.ReducedMotion, !reducedMotion);
+    }
+
+    /// <summary>A stored size that is not one of <see cref="InterfaceSizes"/> is logged and the interface keeps its own size.</summary>
+    public void CheckInterfaceSize()
+    {
+        var prefs = Scene.Engine.Preferences;
+        if (prefs.HasKey(PreferenceKeys.InterfaceSize))
+        {
+            var stored = prefs.GetInt(PreferenceKeys.InterfaceSize);
+            if (InterfaceSizes.Contains(stored)) interfaceSize = stored;
+            else Scene.Engine.Log.Error($"The stored interface size {stored} % is not one of {string.Join(", ", InterfaceSizes)}; using 100 %.");
+        }
+        interfaceSizeDropdown?.SetValueWithoutNotify(Math.Max(0, InterfaceSizes.ToList().IndexOf(interfaceSize)));
+        ApplyInterfaceSize();
+    }
+
+    /// <summary>Picks entry <paramref name="index"/> of <see cref="InterfaceSizes"/>, stores it and applies it at once.</summary>
+    public void SetInterfaceSize(int index)
+    {
+        if (!BeginToggle() || index < 0 || index >= InterfaceSizes.Count) return;
+        interfaceSize = InterfaceSizes[index];
+        Scene.Engine.Preferences.SetInt(PreferenceKeys.InterfaceSize, interfaceSize);
+        ApplyInterfaceSize();
+    }
+
+    /// <summary>Zooms every scaled element by the interface size, but never past the point where it would leave the window.</summary>
+    private void ApplyInterfaceSize()
+    {
+        foreach (var rect in interfaceScaled.Concat(hudScaled))
+        {
+            rect.Zoom = 1f;
+            rect.Zoom = Math.Min(Math.Min(interfaceSize / 100f, RoomToGrow(rect)), hudScaled.Contains(rect) ? HudZoomLimit : float.MaxValue);
+        }
+    }
+
+    /// <summary>How far <paramref name="rect"/> can grow about its pivot and stay inside its canvas, with a small margin.</summary>
+    private static float RoomToGrow(UiRect rect)
+    {
+        const float margin = 0.98f;
+        if (Canvas.Of(rect.Owner) is not { } canvas) return 1f;
+        var r = rect.Rect;
+        var c = canvas.PixelRect;
+        var p = new Vector2(r.X + r.Width * rect.Pivot.X, r.Y + r.Height * rect.Pivot.Y);
+        static float Room(float space, float reach) => reach <= 0.5f ? float.MaxValue : space / reach;
+        var grow = Math.Min(Math.Min(Room(p.X - c.X, p.X - r.X), Room(c.Right - p.X, r.Right - p.X)),
+            Math.Min(Room(p.Y - c.Y, p.Y - r.Y), Room(c.Bottom - p.Y, r.Bottom - p.Y)));
+        return Math.Max(1f, grow * margin);
     }
 
     /// <summary>The choice is stored and every fruit in the box shows or hides its symbol at once.</summary>

@@ -91,6 +91,15 @@ public sealed partial class GameManager : Behaviour
     public bool reducedMotion;
     public Toggle? reducedMotionToggle;
     public CameraShake? cameraShake;
+    /// <summary>The sizes the interface can be shown at, in percent; the first is its own size.</summary>
+    public static readonly IReadOnlyList<int> InterfaceSizes = [100, 125, 150];
+    public int interfaceSize = 100;
+    public Dropdown? interfaceSizeDropdown;
+    /// <summary>The panels' cards that grow with the interface size, each only as far as it still fits the window.</summary>
+    public List<UiRect> interfaceScaled = [];
+    /// <summary>The game's own panels around the box, which grow too, but at most by <see cref="HudZoomLimit"/>, so they stay clear of the box and the pause button.</summary>
+    public List<UiRect> hudScaled = [];
+    public const float HudZoomLimit = 1.25f;
     /// <summary>The player's choice of symbols on the fruit; null until one is made.</summary>
     public bool? fruitSymbols;
     public Toggle? fruitSymbolsToggle;

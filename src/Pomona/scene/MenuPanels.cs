@@ -35,6 +35,11 @@ public static class MenuPanels
         holder.Transform.Position = Vector3.Zero;
         game.MenuFruitHolder = holder;
         OnlinePanelsOnTop(scene, canvas, game);
+        // What grows with the interface size: the cards of the modal panels, and the game's own panels around the box.
+        // The main menu and game-over cards keep their size: their title and buttons around them are laid out for it.
+        game.interfaceScaled = [.. scene.Objects.Where(o => o.GetComponent<ModalPanel>() is not null).Select(o => o.Children.First().GetComponent<UiRect>()!)];
+        string[] hud = ["ScorePanel", "NextPanel", "RescueModeInfoPanel"];
+        game.hudScaled = [.. hud.Select(scene.Find).OfType<SceneObject>().Select(o => o.GetComponent<UiRect>()!)];
         canvas.AddComponent(new HideUnderModals
         {
             target = game.MainMenuPanel!.Children.First(c => c.Name == "MenuFooter"),

@@ -36,6 +36,12 @@ public static class SettingsPanels
         kit.Text(card, "resolution_key", new Vector2(left, 120f), new Vector2(520f, 50f), 34f);
         var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f), listArea);
         game.ResolutionDropdown = resolution.Owner;
+        kit.Text(card, "interface_size_key", new Vector2(left, 260f), new Vector2(520f, 50f), 34f);
+        var size = kit.Dropdown(card, "InterfaceSizeDropdown", new Vector2(left, 320f), new Vector2(520f, 70f), listArea);
+        size.Options.AddRange(GameManager.InterfaceSizes.Select(percent => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %"));
+        size.RefreshShownValue();
+        size.OnValueChanged += game.SetInterfaceSize;
+        game.interfaceSizeDropdown = size;
 
         var y = -318f;
         Toggle Row(string name, string label, bool on, Action? change, string? text = null)

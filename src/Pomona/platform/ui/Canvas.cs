@@ -48,8 +48,8 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas that <paramref name="o"/> belongs to: its own or its nearest ancestor's.</summary>
     public static Canvas? Of(SceneObject o) => Ancestry.Nearest<Canvas>(o);
 
-    /// <summary>The scale factor of the canvas <paramref name="o"/> belongs to; 1 outside any canvas.</summary>
-    public static float ScaleOf(SceneObject o) => Of(o)?.Scale ?? 1f;
+    /// <summary>The scale factor of the canvas <paramref name="o"/> belongs to, times the zoom of the elements it lies in; 1 outside any canvas.</summary>
+    public static float ScaleOf(SceneObject o) => (Of(o)?.Scale ?? 1f) * UiRect.ZoomOf(o);
 
     /// <summary>The scene's enabled canvases, bottom first, in <paramref name="into"/> (emptied first) or a new list.</summary>
     public static List<Canvas> InDrawOrder(Scene scene, List<Canvas>? into = null)

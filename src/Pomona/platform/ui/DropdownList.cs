@@ -16,7 +16,8 @@ internal sealed class DropdownList
     public DropdownList(Dropdown dropdown)
     {
         var scene = dropdown.Scene;
-        var scale = Canvas.ScaleOf(dropdown.Owner);
+        // The list draws on a canvas of its own, unzoomed, as wide as the dropdown shows.
+        var scale = Canvas.Of(dropdown.Owner)?.Scale ?? 1f;
         root = scene.Create("Dropdown List");
         root.AddComponent(new Canvas { SortOrder = int.MaxValue });
 

@@ -10,12 +10,14 @@ namespace Pomona.Platform.UI;
 /// <see cref="AnchoredPosition"/>; <see cref="SizeDelta"/> is the size beyond the anchors' span.
 /// Positions and sizes are in reference units (see <see cref="Canvas"/>). The element's parent is
 /// the nearest ancestor with a rectangle; an element without one, or the canvas object itself,
-/// covers the whole window.
+/// covers the whole window. <see cref="Zoom"/> enlarges an element about its pivot together with
+/// everything inside it (sizes, offsets, text and corners), leaving its own place as it is.
 /// </summary>
 public sealed class UiRect : Component
 {
     private Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f);
     private Vector2 anchoredPosition, sizeDelta = new(100f);
+    private float zoom = 1f;
     private int version;
     private (RectF Parent, float Scale, int Version) cacheKey;
     private RectF cached;
@@ -26,6 +28,26 @@ public sealed class UiRect : Component
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
     public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    /// <summary>How much larger the element and its contents draw than laid out; 1 for their own size.</summary>
+    public float Zoom
+    {
+        get => zoom;
+        set
+        {
+            if (zoom == value) return;
+            zoom = value;
+            version++;
+        }
+    }
+
+    /// <summary>The product of the zooms of this element and every element it lies in.</summary>
+    public static float ZoomOf(SceneObject o)
+    {
+        var product = 1f;
+        for (var rect = NearestRect(o); rect is not null; rect = rect.ParentElement) product *= rect.zoom;
+        return product;
+    }
 
     /// <summary>Makes the rectangle fill its parent, inset by <paramref name="inset"/> reference units on every side.</summary>
     public UiRect Stretch(float inset = 0f)
@@ -54,7 +76,7 @@ public sealed class UiRect : Component
         {
             var canvas = Canvas.Of(Owner);
             if (canvas is null || canvas.Owner == Owner) return canvas?.PixelRect ?? new RectF(0, 0, 0, 0);
-            var key = (ParentPixels(canvas), canvas.Scale, version);
+            var key = (ParentPixels(canvas), canvas.Scale * (ParentElement is { } parent ? ZoomOf(parent.Owner) : 1f), version);
             if (hasCache && key == cacheKey) return cached;
             cached = Compute(key.Item1, key.Item2);
             cacheKey = key;
@@ -75,7 +97,11 @@ public sealed class UiRect : Component
     {
         var (x, width) = Axis(parent.X, parent.Width, anchorMin.X, anchorMax.X, pivot.X, anchoredPosition.X, sizeDelta.X, scale);
         var (y, height) = Axis(parent.Y, parent.Height, anchorMin.Y, anchorMax.Y, pivot.Y, anchoredPosition.Y, sizeDelta.Y, scale);
-        return new RectF(x, y, width, height);
+        if (zoom == 1f) return new RectF(x, y, width, height);
+        // About the pivot: the pivot's point stays, the rectangle grows around it.
+        var px = x + width * pivot.X;
+        var py = y + height * pivot.Y;
+        return new RectF(px - width * zoom * pivot.X, py - height * zoom * pivot.Y, width * zoom, height * zoom);
     }
 
     private static (float Start, float Size) Axis(float parentStart, float parentSize, float min, float max, float pivot, float offset, float delta, float scale)

@@ -74,6 +74,24 @@ public class UiRectTests
         parent.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(200, 100);
         Assert.Equal(new RectF(105, 55, 25, 25), child.Rect);
     }
+
+    /// <summary>A 400 × 200 card centred in a 1920 × 1080 window holds a 100 × 50 button 100 units right of its centre.</summary>
+    [Theory]
+    [InlineData(1f, 760, 440, 400, 200, 1010, 515, 100, 50)]
+    [InlineData(1.5f, 660, 390, 600, 300, 1035, 502.5f, 150, 75)]
+    public void AZoomedElementGrowsAboutItsPivotWithEverythingInsideIt(float zoom, float x, float y, float w, float h, float bx, float by, float bw, float bh)
+    {
+        var ui = new UiFixture();
+        var card = ui.Scene.Create("Card", ui.Root).AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(400f, 200f), Vector2.Zero, new Vector2(0.5f));
+        var button = ui.Scene.Create("Button", card.Owner).AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(100f, 50f), new Vector2(100f, 0f), new Vector2(0.5f));
+        var caption = ui.Scene.Create("Caption", button.Owner).AddComponent(new Label { Text = "go" });
+
+        card.Zoom = zoom;
+
+        Assert.Equal(new RectF(x, y, w, h), card.Rect);
+        Assert.Equal(new RectF(bx, by, bw, bh), button.Rect);
+        Assert.Equal(zoom, Canvas.ScaleOf(caption.Owner));
+    }
 }
 
 public class MirroredRowTests

@@ -158,4 +158,30 @@ public sealed class SettingsTests
         menu.Play.Host.Step();
         Assert.Equal(shown, fruit.GetComponent<FruitBody>()!.symbol!.Visible);
     }
+
+    /// <summary>Each card and panel grows with the interface size as far as it still fits the window; a size the game does not offer is logged and ignored.</summary>
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(150, 150)]
+    [InlineData(130, 100)]
+    public void TheInterfaceSizeZoomsTheCardsAndPanelsButNonePastTheWindow(int stored, int applied)
+    {
+        using var menu = new MenuDriver();
+        menu.Prefs.SetInt(PreferenceKeys.InterfaceSize, stored);
+        var game = menu.Relaunch();
+        Assert.Equal(applied, game.interfaceSize);
+        Assert.Equal(GameManager.InterfaceSizes.ToList().IndexOf(applied), game.interfaceSizeDropdown!.Value);
+        var window = new Pomona.Platform.RectF(0, 0, game.Scene.Engine.Display.Width, game.Scene.Engine.Display.Height);
+        foreach (var rect in game.interfaceScaled.Concat(game.hudScaled))
+        {
+            Assert.InRange(rect.Zoom, 1f, applied / 100f);
+            var r = rect.Rect;
+            Assert.True(r.X >= window.X && r.Y >= window.Y && r.Right <= window.Right && r.Bottom <= window.Bottom, $"{rect.Owner.Name} leaves the window at {r}");
+        }
+        // The mode choice has room to grow all the way; the tall settings card only as far as the window's height allows.
+        Assert.InRange(game.interfaceScaled.Single(r => r.Owner.Name == "PlayGameModePanelCard").Zoom, applied / 100f - 0.02f, applied / 100f);
+        Assert.InRange(game.interfaceScaled.Single(r => r.Owner.Name == "SettingsPanelCard").Zoom, 1f, 1.1f);
+        Assert.Equal(Math.Min(applied / 100f, GameManager.HudZoomLimit), game.hudScaled.Single(r => r.Owner.Name == "ScorePanel").Zoom);
+        if (stored != applied) Assert.Contains(((Pomona.Platform.MemoryLog)game.Scene.Engine.Log).Errors, e => e.Contains("interface size 130"));
+    }
 }
