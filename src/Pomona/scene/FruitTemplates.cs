@@ -18,6 +18,7 @@ public static class FruitTemplates
         {
             var template = Body(kind.TemplateName, kind.Design, kind.Radius, kind.Type);
             Dress(template.GetComponent<FruitBody>()!, kind);
+            Mark(template, kind);
             yield return template;
         }
     }
@@ -28,7 +29,7 @@ public static class FruitTemplates
     private static Template Body(string name, int artKind, float radius, FruitBody.FruitType type) =>
         new(name, root =>
         {
-            root.Tag = "Fruit";
+            root.Tag = FruitBody.FruitTag;
             var image = root.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Body(artKind, radius), Order = 10 + (int)type });
             var material = new PhysicsMaterial("Fruit", FruitCatalogue.Friction, FruitCatalogue.Bounciness);
             var rb = root.AddComponent(new Rigidbody
@@ -40,6 +41,7 @@ public static class FruitTemplates
             });
             var cc = root.AddComponent(new CircleCollider { Radius = radius, SharedMaterial = material });
             root.AddComponent(new FruitBody { type = type, fruitImage = image, rb = rb, cc = cc });
+            root.AddComponent(new Squash { image = image });
         });
 
     private static void Dress(FruitBody body, FruitKind kind)
@@ -52,5 +54,20 @@ public static class FruitTemplates
         }
         body.ghostAnimationSprites = [.. Enumerable.Range(0, SkinArt.GhostFrameCount).Select(frame =>
             SceneSprites.BodyPicture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px), $"{name} ghost {frame}"))];
+    }
+
+    /// <summary>The kind's symbol over the middle of its picture, hidden until the fruit-symbols setting shows it.</summary>
+    private static void Mark(Template template, FruitKind kind)
+    {
+        var body = template.GetComponent<FruitBody>()!;
+        var mark = new SceneObject("Symbol");
+        mark.SetParent(template.Root, keepWorld: false);
+        var side = Math.Clamp(kind.Radius * 0.8f, 7f, 16f);
+        body.symbol = mark.AddComponent(new SpriteRenderer
+        {
+            Sprite = new Pomona.Platform.Sprite($"symbol {kind.Symbol}", side, side, (w, _) => FruitSymbolArt.Render(kind.Symbol, w), $"symbol {kind.Symbol}"),
+            Order = 25,
+            Visible = false,
+        });
     }
 }
