@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Pomona.Core;
-using Pomona.Modes;
 using Pomona.Platform;
 using Pomona.Replays;
 using Pomona.Scenes;
@@ -130,7 +129,8 @@ public sealed class ReplayVerifyCommand : IBenchCommand
         return copy;
     }
 
-    internal sealed record CheckResult(string file, bool accepted, int score, int frames, double gameSeconds, double coldCpuMs, double cpuMs, string? problem);
+    internal sealed record CheckResult(string file, bool accepted, int score, int frames, double gameSeconds, double coldCpuMs, double cpuMs, string? problem,
+        string? isa = null);
 
     /// <summary>Re-plays each file in a process of its own with the given environment.</summary>
     private static Dictionary<string, CheckResult> Check(List<string> files, (string, string)[] environment, int jobs, bool warm)
@@ -156,9 +156,17 @@ public sealed class ReplayVerifyCommand : IBenchCommand
     }
 }
 
-/// <summary>Re-plays one replay file and prints whether its outcome matches the one it claims, with the CPU time the re-play took.</summary>
+/// <summary>
+/// Re-plays one replay file and prints whether its outcome matches the one it claims, with the CPU time the re-play
+/// took and the instruction sets the JIT uses in this process (so a configuration's knobs can be seen to take effect).
+/// </summary>
 public sealed class ReplayCheckCommand : IBenchCommand
 {
+    private static string Isa() =>
+        $"avx2={System.Runtime.Intrinsics.X86.Avx2.IsSupported} fma={System.Runtime.Intrinsics.X86.Fma.IsSupported} " +
+        $"sse41={System.Runtime.Intrinsics.X86.Sse41.IsSupported} sse42={System.Runtime.Intrinsics.X86.Sse42.IsSupported} " +
+        $"vector128={System.Runtime.Intrinsics.Vector128.IsHardwareAccelerated} vector256={System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated}";
+
     public string Name => "replay-check";
     public string Usage => "FILE [--warm: time a second re-play, as a long-lived verifier runs it]";
 
@@ -189,7 +197,8 @@ public sealed class ReplayCheckCommand : IBenchCommand
         }
         var seconds = replay.ReadFrames().Sum(f => f.Ticks) / (double)FrameTicks.PerSecond;
         Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(
-            file, run.Matches(replay.Outcome), run.Outcome?.Score ?? 0, run.Outcome?.Frames ?? 0, seconds, Math.Round(coldMs, 1), Math.Round(warmMs, 1), run.Problem)));
+            file, run.Matches(replay.Outcome), run.Outcome?.Score ?? 0, run.Outcome?.Frames ?? 0, seconds, Math.Round(coldMs, 1), Math.Round(warmMs, 1), run.Problem,
+            Isa())));
         return 0;
     }
 }

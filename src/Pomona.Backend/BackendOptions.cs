@@ -24,8 +24,8 @@ public sealed class BackendOptions
         [RescueStatistic] = new() { Min = -99_999, Max = -1 },
     };
 
-    /// <summary>The virtual currencies: the tokens "WS" and one code per cosmetic pack.</summary>
-    public List<string> Currencies { get; set; } = ["WS", "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
+    /// <summary>The virtual currencies: the tokens and one code per cosmetic pack.</summary>
+    public List<string> Currencies { get; set; } = [GameBackend.TokenCurrency, "CT", "EN", "NJ", "WT", "DT", "PT", "GT", "JP", "WB", "GB"];
 
     /// <summary>The largest amount one add may carry.</summary>
     public int MaxCurrencyAddAmount { get; set; } = 100_000;

@@ -16,6 +16,9 @@ public sealed partial class GameBackend
     /// <summary>Most entries of a day's board read at once.</summary>
     public const int MaxDailyEntries = 100;
 
+    /// <summary>How much longer than the time since its game was issued a replay's frames may last (clocks differ a little).</summary>
+    public static readonly TimeSpan ReplayPlaySlack = TimeSpan.FromMinutes(1);
+
     /// <summary>A job taken this long ago and still unsettled is taken again: its worker stopped.</summary>
     public static readonly TimeSpan ReplayJobTimeout = TimeSpan.FromMinutes(5);
 
@@ -58,7 +61,8 @@ public sealed partial class GameBackend
     {
         var job = await store.TakeReplayJobAsync(time.GetUtcNow(), time.GetUtcNow() - ReplayJobTimeout, ct);
         if (job is null) return false;
-        var verdict = await Task.Run(() => verifier.Verify(job.Replay), ct);
+        var longest = time.GetUtcNow() - job.StartedAt + ReplayPlaySlack;
+        var verdict = await Task.Run(() => verifier.Verify(job.Replay, longest), ct);
         var day = DayPlayed(job, verdict, out var problem);
         if (day is null)
         {

@@ -15,6 +15,12 @@ public static class PreferenceKeys
     public const string IgnoreConfineCursor = "IgnoreConfineCursor";
     public const string IgnoreRatioEnforcer = "IgnoreRatioEnforcer";
     public const string DisableTranslations = "DisableTranslations";
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>The player's best result in a mode, for the game-over card's "new best!": a score, or Rescue's seconds (fewer is better).</summary>
+    public static string BestResult(Core.GameManager.GameType mode) => "Best" + mode;
+    /// <summary>Symbols on the fruit; when absent, on only with the skin packs whose fruit look alike.</summary>
+    public const string FruitSymbols = "FruitSymbols";
 
     // Settings: other values.
     public const string SelectedLanguage = "SelectedLanguage";

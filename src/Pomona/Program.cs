@@ -9,7 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // The embedded back-end re-plays a daily replay in a process of the game's own (see ProcessReplayVerifier).
-        if (args is [Replays.ProcessReplayVerifier.Argument, var replay]) return Replays.ProcessReplayVerifier.Run(replay);
+        if (args is [Replays.ProcessReplayVerifier.Argument, var replay, var seconds]) return Replays.ProcessReplayVerifier.Run(replay, seconds);
         var data = DataFolder.ForCurrentUser();
         using var log = new Log(data.FileIn(Log.FileName));
         using var launch = Launch.Open(log, data, GeneratedCache.ForCurrentUser(log));

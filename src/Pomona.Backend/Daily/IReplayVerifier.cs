@@ -14,8 +14,10 @@ public interface IReplayVerifier
 {
     /// <summary>
     /// Re-plays <paramref name="replay"/>. A verdict without a problem means the replay is well formed, of a simulation
-    /// version this verifier plays, a Classic game, and its re-played outcome (score, frames, final positions) is the
-    /// one it recorded; the back-end then compares the seed and the score with the claim.
+    /// version this verifier plays, a Classic game of no more than <paramref name="longestPlay"/> of frames (a replay's
+    /// frame times are real time, so its game cannot have lasted longer than the time since the game was issued), and
+    /// its re-played outcome (score, frames, final positions) is the one it recorded; the back-end then compares the
+    /// seed and the score with the claim. The bound keeps a forged replay of endless frames from taking a worker's time.
     /// </summary>
-    ReplayVerdict Verify(byte[] replay);
+    ReplayVerdict Verify(byte[] replay, TimeSpan longestPlay);
 }

@@ -20,6 +20,12 @@ public sealed class FruitBody : Behaviour
         Stone = 11, StoneGlow = 12,
     }
 
+    /// <summary>The tag of every fruit and stone in the box.</summary>
+    public const string FruitTag = "Fruit";
+
+    /// <summary>The name of the trigger along the top line that a settled fruit ends a game at.</summary>
+    public const string TopLineName = "topcollider";
+
     /// <summary>Scale every body grows to, whatever its template's own scale.</summary>
     public const float GrownScale = 0.95f;
 
@@ -30,6 +36,8 @@ public sealed class FruitBody : Behaviour
     public bool canEndGame;
     public bool mergeTriggered;
     public SpriteRenderer? fruitImage;
+    /// <summary>The kind's symbol, shown while the fruit-symbols setting is on.</summary>
+    public SpriteRenderer? symbol;
     /// <summary>The body's picture in each skin pack but the classic one, whose picture is the template's own.</summary>
     public Dictionary<SkinPack, Sprite> skins = [];
     public Rigidbody? rb;
@@ -53,6 +61,7 @@ public sealed class FruitBody : Behaviour
         StartRoutine(DelayAllowCombine());
         if (!IsStone) WearSkin(InventoryManager.equippedSkinPack);
         if (gameManager is { useJiggle: true }) ApplyJiggleMaterial();
+        if (symbol is not null) symbol.Visible = gameManager?.ShowFruitSymbols ?? false;
     }
 
     public override void OnDisable() => Scene.Tweens.KillTarget(Transform);
@@ -153,10 +162,10 @@ public sealed class FruitBody : Behaviour
     {
         if (gameManager is null || gameManager.gameType == GameManager.GameType.Rescue) return;
         if (other is null || other.Owner.IsDestroyed) return;
-        if (Owner.Tag != "Fruit") return;
+        if (Owner.Tag != FruitTag) return;
         if (!canEndGame || !dropped || !canCombine) return;
         if (gameManager.pauseGame) return;
-        if (!string.Equals(other.Owner.Name, "topcollider", StringComparison.OrdinalIgnoreCase)) return;
+        if (!string.Equals(other.Owner.Name, TopLineName, StringComparison.OrdinalIgnoreCase)) return;
         if (cc is not null) cc.Enabled = false;
         if (rb is not null) rb.Constraints = RigidbodyConstraints.FreezeAll;
         Scene.Tweens.ShakeScale(Transform, 4f, 0.1f, 10, 90f, fadeOut: true);

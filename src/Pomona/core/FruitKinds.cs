@@ -13,11 +13,12 @@ public readonly record struct MergeFeedback(MergeSound Sound, float Glow);
 
 /// <summary>
 /// One kind of fruit: what it is, what merging two of it scores, its size and weight, the
-/// feedback of that merge, the name of its template and its pictures.
+/// feedback of that merge, the name of its template, its pictures and the symbol that tells it apart without colour.
 /// </summary>
 /// <param name="TemplateName">The template's name; a body's kind is told from the name it carries.</param>
 /// <param name="Radius">Collider radius in world units, unscaled.</param>
-public sealed record FruitKind(FruitBody.FruitType Type, string TemplateName, int Points, float Radius, MergeFeedback Feedback)
+/// <param name="Symbol">The mark the fruit-symbols setting shows on it, different for every kind.</param>
+public sealed record FruitKind(FruitBody.FruitType Type, string TemplateName, int Points, float Radius, MergeFeedback Feedback, FruitSymbol Symbol)
 {
     /// <summary>The body's mass, by the rule every body in the box follows.</summary>
     public float Mass => FruitKinds.MassFor(Radius);
@@ -58,17 +59,17 @@ public static class FruitKinds
     /// <summary>The kinds by size; no template name occurs inside another's.</summary>
     public static readonly IReadOnlyList<FruitKind> All =
     [
-        new(Cherry, "Cherry", 1, 6.5f, Small),
-        new(Strawberry, "Strawberry", 3, 8.7f, Small),
-        new(Grape, "Grape", 6, 10.4f, Small),
-        new(Small_Orange, "Mandarin", 10, 12.2f, Medium),
-        new(Orange, "Orange", 15, 15.3f, Medium),
-        new(Apple, "Apple", 21, 18.4f, Medium),
-        new(Pear, "Pear", 28, 21.1f, Large),
-        new(Peach, "Peach", 36, 24.2f, Large),
-        new(Pineapple, "Ananas", 45, 27.2f, Large),
-        new(Melon, "Cantaloupe", 55, 30.6f, Large),
-        new(Watermelon, "Watermelon", 66, 34f, Large),
+        new(Cherry, "Cherry", 1, 6.5f, Small, FruitSymbol.Dot),
+        new(Strawberry, "Strawberry", 3, 8.7f, Small, FruitSymbol.TwoDots),
+        new(Grape, "Grape", 6, 10.4f, Small, FruitSymbol.ThreeDots),
+        new(Small_Orange, "Mandarin", 10, 12.2f, Medium, FruitSymbol.Triangle),
+        new(Orange, "Orange", 15, 15.3f, Medium, FruitSymbol.Square),
+        new(Apple, "Apple", 21, 18.4f, Medium, FruitSymbol.Diamond),
+        new(Pear, "Pear", 28, 21.1f, Large, FruitSymbol.Plus),
+        new(Peach, "Peach", 36, 24.2f, Large, FruitSymbol.Heart),
+        new(Pineapple, "Ananas", 45, 27.2f, Large, FruitSymbol.Star),
+        new(Melon, "Cantaloupe", 55, 30.6f, Large, FruitSymbol.Moon),
+        new(Watermelon, "Watermelon", 66, 34f, Large, FruitSymbol.Ring),
     ];
 
     /// <summary>Mass for a body of collider radius <paramref name="radius"/>, fruit or stone (a power of our own: the same bits on every machine).</summary>

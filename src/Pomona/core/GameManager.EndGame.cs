@@ -77,7 +77,7 @@ public sealed partial class GameManager
 
     public IEnumerator<Wait> ShakeAllFruitRepeat()
     {
-        var fruits = Scene.FindAllWithTag("Fruit")
+        var fruits = Scene.FindAllWithTag(FruitBody.FruitTag)
             .Where(o => !o.Name.Contains("stone", StringComparison.OrdinalIgnoreCase)).ToList();
         for (var beat = 0; beat < 6; beat++)
         {

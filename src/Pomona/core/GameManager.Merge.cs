@@ -65,7 +65,15 @@ public sealed partial class GameManager
             Input.SetMotorSpeeds(k / 20f, k / 10f);
             StartRoutine(EndControllerVibration());
         }
+        if (k >= ShakeFromIndex) cameraShake?.Shake(ShakeUnits * (k - ShakeFromIndex + 1), ShakeSeconds);
     }
+
+    /// <summary>Merges from this catalogue index up (melons and watermelons) shake the camera.</summary>
+    public const int ShakeFromIndex = 9;
+    public const float ShakeUnits = 1.2f, ShakeSeconds = 0.3f;
+
+    /// <summary>How much bigger than a one-point label the biggest award's label grows.</summary>
+    public const float BiggestPointsLabel = 1.9f;
 
     /// <summary>The catalogue index of a body: the first template whose name occurs in its name; none for stones.</summary>
     private int? CatalogueIndex(SceneObject fruit)
@@ -111,6 +119,7 @@ public sealed partial class GameManager
     private void SpawnMergedFruit(Template next, SceneObject performer, Vector2 spawnPos)
     {
         var fruit = Scene.Instantiate(next, new Vector3(spawnPos, 0f), performer.Transform.Rotation, FruitParent);
+        fruit.GetComponent<Squash>()?.Pop();
         fruit.GetComponent<Rigidbody>()?.AddForce(new Vector2(0f, MergeLiftForce), ForceMode.Force);
         var radius = fruit.GetComponent<CircleCollider>()?.Radius ?? 0f;
         AddExplosionForce(fruit, MergeExplosionForce, fruit.Transform.Position2, radius / 3f, 1.1f, ForceMode.Force);
@@ -141,6 +150,7 @@ public sealed partial class GameManager
         var s = ((i ?? -1) + 1) / 1.3f * burst.Transform.LocalScale.X;
         if (!(s > 0f)) s = 1.3f;
         burst.Transform.LocalScale = new Vector3(s, s, 0f);
+        if (reducedMotion && burst.GetComponent<BurstEffect>() is { } effect) effect.lifetime *= 0.5f;
         StartRoutine(DelayDestroyObject(burst, 1.5f));
     }
 
@@ -149,12 +159,15 @@ public sealed partial class GameManager
         if (PointIndicatorTemplate is null) return;
         var label = Scene.Instantiate(PointIndicatorTemplate, new Vector3(spawnPos.X, spawnPos.Y + 35f, 0f), 0f, PointIndicatorParent);
         if (label.GetComponentInChildren<WorldText>() is { } text) text.Text = "+" + award.ToString(CultureInfo.InvariantCulture);
+        // Bigger awards get bigger labels: 1 point at full size, the largest award nearly twice that.
+        if (label.GetComponent<PointsIndicator>() is { } indicator)
+            indicator.peakScale = 1f + (BiggestPointsLabel - 1f) * MathF.Sqrt(Math.Max(0, award - points[0]) / (float)(points[^1] - points[0]));
     }
 
     private void CheckRescueCleared(SceneObject? otherCollider)
     {
         int fruits = 0, stones = 0;
-        foreach (var o in Scene.FindAllWithTag("Fruit"))
+        foreach (var o in Scene.FindAllWithTag(FruitBody.FruitTag))
         {
             if (o.Name.Contains("stone", StringComparison.OrdinalIgnoreCase)) stones++;
             else fruits++;

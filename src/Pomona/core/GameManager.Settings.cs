@@ -14,6 +14,8 @@ public sealed partial class GameManager
         CheckJiggleSettings();
         CheckIgnoreControllerSettings();
         CheckIgnoreRatioEnforcer();
+        CheckReducedMotion();
+        CheckFruitSymbols();
         settingsPopulated = true;
     }
 
@@ -45,6 +47,15 @@ public sealed partial class GameManager
     public void CheckIgnoreControllerSettings() => ignoreController = Stored(PreferenceKeys.IgnoreController, ignoreController, ignoreControllerToggle);
 
     public void CheckIgnoreRatioEnforcer() => ignoreRatioEnforcer = Stored(PreferenceKeys.IgnoreRatioEnforcer, ignoreRatioEnforcer, ignoreRatioEnforcerToggle);
+
+    public void CheckReducedMotion() => reducedMotion = Stored(PreferenceKeys.ReducedMotion, reducedMotion, reducedMotionToggle);
+
+    /// <summary>With no choice stored the toggle shows the equipped pack's default.</summary>
+    public void CheckFruitSymbols()
+    {
+        if (Scene.Engine.Preferences.HasKey(PreferenceKeys.FruitSymbols)) fruitSymbols = Scene.Engine.Preferences.GetInt(PreferenceKeys.FruitSymbols) == 1;
+        fruitSymbolsToggle?.SetIsOnWithoutNotify(ShowFruitSymbols);
+    }
 
     /// <summary>
     /// The stored setting under <paramref name="key"/> (only 1 is on), shown on <paramref name="toggle"/>;
@@ -90,6 +101,22 @@ public sealed partial class GameManager
     {
         if (!BeginToggle()) return;
         useJiggle = Store(PreferenceKeys.UseJiggle, !useJiggle);
+    }
+
+    /// <summary>Takes effect at once: a shake or squash under way finishes, no new one starts.</summary>
+    public void ToggleReducedMotion()
+    {
+        if (!BeginToggle()) return;
+        reducedMotion = Store(PreferenceKeys.ReducedMotion, !reducedMotion);
+    }
+
+    /// <summary>The choice is stored and every fruit in the box shows or hides its symbol at once.</summary>
+    public void ToggleFruitSymbols()
+    {
+        if (!BeginToggle()) return;
+        fruitSymbols = Store(PreferenceKeys.FruitSymbols, !ShowFruitSymbols);
+        foreach (var fruit in Scene.FindAllWithTag("Fruit"))
+            if (fruit.GetComponent<FruitBody>()?.symbol is { } symbol) symbol.Visible = fruitSymbols.Value;
     }
 
     public void ToggleIgnoreController()

@@ -26,6 +26,7 @@ namespace Pomona.Core;
 /// <item><c>GameManager.Merge.cs</c>: a merge's score, feedback, new fruit and push.</item>
 /// <item><c>GameManager.EndGame.cs</c>: the end of a game and its token reward.</item>
 /// <item><c>GameManager.Modes.cs</c>: the routines only Speed and Rescue run.</item>
+/// <item><c>GameManager.Guides.cs</c>: the Rescue goal card and the control hint for a new player.</item>
 /// <item><c>GameManager.Menus.cs</c>: the menu and pause buttons.</item>
 /// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
 /// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
@@ -86,6 +87,19 @@ public sealed partial class GameManager : Behaviour
     public bool pauseGame;
     public Toggle? vibrateToggle, vibrateGameToggle, useVsyncToggle, fullScreenToggle, jiggleToggle,
         ignoreControllerToggle, ignoreRatioEnforcerToggle, ignoreConfineCursorToggle;
+    /// <summary>No camera shake and no squash, and shorter merge bursts, for players who find motion tiring.</summary>
+    public bool reducedMotion;
+    public Toggle? reducedMotionToggle;
+    public CameraShake? cameraShake;
+    /// <summary>The player's choice of symbols on the fruit; null until one is made.</summary>
+    public bool? fruitSymbols;
+    public Toggle? fruitSymbolsToggle;
+
+    /// <summary>Whether the fruit wear their kind's symbol: the player's choice, or else on for the skin packs whose fruit look alike.</summary>
+    public bool ShowFruitSymbols => fruitSymbols ?? LooksAlike(InventoryManager.equippedSkinPack);
+
+    /// <summary>The skin packs whose fruit share one shape (every ghost is a ghost), told apart by colour alone.</summary>
+    public static bool LooksAlike(SkinPack pack) => pack == SkinPack.GhostPack;
     public bool canVibrate = true, useVsync = true, useJiggle, ignoreController, ignoreRatioEnforcer,
         ignoreConfineCursor, useFullscreen = true, settingsPopulated;
     public LeaderboardManager? leaderboardManager;
@@ -303,7 +317,7 @@ public sealed partial class GameManager : Behaviour
         if (camera is null) return false;
         var display = Scene.Engine.Display;
         var hit = Scene.Physics.RayPick(camera, Input.PointerPosition, display.Width, display.Height);
-        return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == "Fruit");
+        return hit is not null && (hit.Owner.Tag == "GameZone" || hit.Owner.Tag == FruitBody.FruitTag);
     }
 
     /// <summary>A flag or one of the blocking panels (the name dialog among them) stops drops.</summary>
@@ -421,7 +435,7 @@ public sealed partial class GameManager : Behaviour
 
     private void DestroyAllFruit()
     {
-        foreach (var o in Scene.FindAllWithTag("Fruit")) Scene.Destroy(o);
+        foreach (var o in Scene.FindAllWithTag(FruitBody.FruitTag)) Scene.Destroy(o);
     }
 
     private void PlaySound(AudioClip? clip)

@@ -5,12 +5,15 @@ namespace Pomona.Core;
 
 /// <summary>
 /// The floating "+points" label of a merge: it drifts up and to the right one world unit a
-/// physics step, swells by 0.07 a step until it reaches full size, shrinks away again, and is
-/// removed two seconds after it appeared.
+/// physics step, swells by 0.07 of <see cref="peakScale"/> a step until it reaches that size,
+/// shrinks away again, and is removed two seconds after it appeared.
 /// </summary>
 public sealed class PointsIndicator : Behaviour
 {
     public bool grow = true;
+
+    /// <summary>The size the label swells to: 1 for the smallest award, more for bigger ones.</summary>
+    public float peakScale = 1f;
 
     public override void OnEnable() => StartRoutine(DestroySelf());
 
@@ -24,14 +27,15 @@ public sealed class PointsIndicator : Behaviour
     {
         Transform.Position += new Vector3(1f, 1f, 0f);
         var x = Transform.LocalScale.X;
+        var step = 0.07f * peakScale;
         if (grow)
         {
-            if (x < 1f) Transform.LocalScale = new Vector3(x + 0.07f);
+            if (x < peakScale) Transform.LocalScale = new Vector3(x + step);
             else grow = false;
         }
         else if (x > 0f)
         {
-            Transform.LocalScale = new Vector3(x - 0.07f);
+            Transform.LocalScale = new Vector3(x - step);
         }
     }
 }

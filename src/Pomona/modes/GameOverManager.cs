@@ -46,6 +46,11 @@ public sealed class GameOverManager : Behaviour
     public GameModeManager? gameModeManager;
     public BackgroundManager? backgroundManager;
     public Vector2 initialWatermelonBG, initialKyo;
+    /// <summary>The card's "new best!" badge, shown with a pop when the game beat the player's best in its mode.</summary>
+    public SceneObject? newBestBadge;
+    public AudioClip? newBestSound;
+    /// <summary>Whether the game that ended last beat the best before it.</summary>
+    public bool newBest;
 
     private bool IsRescue => gameManager?.gameType == GameManager.GameType.Rescue;
 
@@ -64,6 +69,8 @@ public sealed class GameOverManager : Behaviour
         var resultSeconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
         var resultId = BackendManager.instance?.LastResult?.LocalId;
         resultWaitingNote?.SetActive(false);
+        newBest = RecordBest(rescue ? resultSeconds : score);
+        newBestBadge?.SetActive(false);
         if (endGameScore is not null) endGameScore.Text = (rescue ? resultSeconds : score).ToString(CultureInfo.InvariantCulture);
         GameOverPanel?.SetActive(true);
         GameOverAnimation?.SetActive(true);
@@ -103,6 +110,7 @@ public sealed class GameOverManager : Behaviour
         yield return Wait.Seconds(HolderDelaySeconds);
         if (Result(resultId) is { } first) ShowBalance(first.Waiting || first.Refused ? Balance : Before(first));
         GameOverHolder?.SetActive(true);
+        if (newBest) CelebrateNewBest();
         if (watermelonBG is not null) Motion.FadeTo(Scene.Tweens, watermelonBG, 0f, 1f);
         if (rescueEndBG is not null) Motion.FadeTo(Scene.Tweens, rescueEndBG, 0f, 2.5f);
         MoveY(kyo, initialKyo.Y);
@@ -156,6 +164,40 @@ public sealed class GameOverManager : Behaviour
     private static int Before(ResultStatus granted) => (int)Math.Clamp((granted.Balance ?? 0) - (granted.Granted ?? 0), 0, int.MaxValue);
 
     private static int Balance => BackendManager.instance?.ownedCurrentyCount ?? 0;
+
+    /// <summary>
+    /// Whether <paramref name="result"/> beats the best stored for this game's mode (a higher score, or a Rescue
+    /// cleared in fewer seconds), keeping it as the new best. A first game sets the best without a celebration.
+    /// </summary>
+    public bool RecordBest(int result)
+    {
+        if (gameManager is null || result <= 0) return false;
+        var prefs = Scene.Engine.Preferences;
+        var key = PreferenceKeys.BestResult(gameManager.gameType);
+        var had = prefs.HasKey(key);
+        var best = prefs.GetInt(key);
+        var beaten = !had || (IsRescue ? result < best : result > best);
+        if (beaten) prefs.SetInt(key, result);
+        return had && beaten;
+    }
+
+    /// <summary>The badge pops in over the card with a fanfare; with reduced motion it simply shows.</summary>
+    private void CelebrateNewBest()
+    {
+        if (newBestBadge is null) return;
+        newBestBadge.SetActive(true);
+        if (newBestSound is not null && newBestBadge.ActiveInHierarchy) SoundManager.Instance?.PlaySoundEffect(newBestSound);
+        if (gameManager is { reducedMotion: true } || newBestBadge.GetComponent<UiRect>() is not { } rect) return;
+        var label = newBestBadge.GetComponentInChildren<Label>();
+        var (size, font) = (rect.SizeDelta, label?.Size ?? 0f);
+        var grown = 0f;
+        Scene.Tweens.Value(newBestBadge, () => grown, p =>
+        {
+            grown = p;
+            rect.SizeDelta = size * p;
+            if (label is not null) label.Size = font * p;
+        }, 1f, 0.45f).SetEase(Ease.OutBack);
+    }
 
     private void ShowBalance(int amount)
     {

@@ -33,6 +33,12 @@ public static class PackIds
         ["winter_background_pack"] = BackgroundPack.Winter,
         ["ghost_background_pack"] = BackgroundPack.Ghost,
     };
+
+    /// <summary>The id of skin pack <paramref name="pack"/>.</summary>
+    public static string Of(SkinPack pack) => Skins.Single(p => p.Value == pack).Key;
+
+    /// <summary>The id of background pack <paramref name="pack"/>.</summary>
+    public static string Of(BackgroundPack pack) => Backgrounds.Single(p => p.Value == pack).Key;
 }
 
 /// <summary>

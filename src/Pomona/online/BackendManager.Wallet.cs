@@ -1,3 +1,4 @@
+using Pomona.Backend;
 using Pomona.Backend.Results;
 
 namespace Pomona.Online;
@@ -18,7 +19,7 @@ public sealed partial class BackendManager
     /// </summary>
     private void OnGetInventorySuccess(IReadOnlyDictionary<string, long> balances)
     {
-        if (!balances.TryGetValue(PackCodes.Tokens, out var tokens)) return;
+        if (!balances.TryGetValue(GameBackend.TokenCurrency, out var tokens)) return;
         ShowBalance(tokens);
         if (ShopButton is not null) ShopButton.Interactable = true;
         foreach (var (packId, code) in PackCodes.Synced)

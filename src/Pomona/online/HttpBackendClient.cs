@@ -76,7 +76,7 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         if (!GameIds.IsWellFormed(gameId)) return BackendError.NotFound(ErrorCodes.UnknownGame, "The game id is not one the back-end issues.");
         var answer = await Send<GameReceipt>(HttpMethod.Post, $"v1/games/{gameId}/result", result);
         if (!answer.IsSuccess) return answer.Error;
-        if (answer.Value.GrantedTokens < 0 || BackendAnswerCheck.Balances(new Dictionary<string, long> { ["WS"] = answer.Value.Balance }) is not null)
+        if (answer.Value.GrantedTokens < 0 || BackendAnswerCheck.Balances(new Dictionary<string, long> { [GameBackend.TokenCurrency] = answer.Value.Balance }) is not null)
             return BackendAnswerCheck.Malformed("a game result with a grant or balance out of range");
         return answer.Value;
     }

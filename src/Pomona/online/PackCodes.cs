@@ -1,3 +1,5 @@
+using Pomona.Modes;
+
 namespace Pomona.Online;
 
 /// <summary>
@@ -6,19 +8,17 @@ namespace Pomona.Online;
 /// </summary>
 public static class PackCodes
 {
-    public const string Tokens = "WS";
-
     /// <summary>The packs the inventory read mirrors, in the order it processes them.</summary>
     public static readonly IReadOnlyList<(string PackId, string Code)> Synced =
     [
-        ("cat_skin_pack", "CT"),
-        ("eaten_skin_pack", "EN"),
-        ("ninja_skin_pack", "NJ"),
-        ("winter_skin_pack", "WT"),
-        ("dragon_skin_pack", "DT"),
-        ("pastel_skin_pack", "PT"),
-        ("ghost_skin_pack", "GT"),
-        ("japan_background_pack", "JP"),
-        ("winter_background_pack", "WB"),
+        (PackIds.Of(SkinPack.CatPack), "CT"),
+        (PackIds.Of(SkinPack.EatenPack), "EN"),
+        (PackIds.Of(SkinPack.NinjaPack), "NJ"),
+        (PackIds.Of(SkinPack.WinterPack), "WT"),
+        (PackIds.Of(SkinPack.DragonPack), "DT"),
+        (PackIds.Of(SkinPack.PastelPack), "PT"),
+        (PackIds.Of(SkinPack.GhostPack), "GT"),
+        (PackIds.Of(BackgroundPack.Japan), "JP"),
+        (PackIds.Of(BackgroundPack.Winter), "WB"),
     ];
 }

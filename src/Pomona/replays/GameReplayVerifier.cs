@@ -13,12 +13,19 @@ public sealed class GameReplayVerifier : IReplayVerifier
 {
     private static readonly Lock OneAtATime = new();
 
-    public ReplayVerdict Verify(byte[] replay)
+    public ReplayVerdict Verify(byte[] replay, TimeSpan longestPlay)
     {
         Replay decoded;
-        try { decoded = Replay.Decode(replay); }
+        double played;
+        try
+        {
+            decoded = Replay.Decode(replay);
+            played = decoded.PlayedSeconds();
+        }
         catch (InvalidDataException e) { return ReplayVerdict.Refused("The replay cannot be read: " + e.Message); }
         if (decoded.Start.Mode != GameManager.GameType.Classic) return ReplayVerdict.Refused($"A daily game is played by Classic rules, not {decoded.Start.Mode}.");
+        if (played > longestPlay.TotalSeconds)
+            return ReplayVerdict.Refused($"The replay's frames last {played:0} s, more than the {longestPlay.TotalSeconds:0} s since its game was issued.");
         ReplayRun run;
         lock (OneAtATime) run = ReplayPlayer.Play(decoded);
         if (run.Outcome is not { } outcome) return ReplayVerdict.Refused(run.Problem ?? "The replay did not re-play.");

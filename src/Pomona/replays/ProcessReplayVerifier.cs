@@ -6,7 +6,7 @@ namespace Pomona.Replays;
 
 /// <summary>
 /// Verifies a replay in a process of its own: the game's executable started with
-/// <c>--verify-replay FILE</c> re-plays it headlessly (<see cref="GameReplayVerifier"/>) and prints its verdict as
+/// <c>--verify-replay FILE SECONDS</c> re-plays it headlessly (<see cref="GameReplayVerifier"/>) and prints its verdict as
 /// one JSON line. The game's embedded back-end uses it, so that the re-play's scene never meets the class-wide
 /// references of the scene the player is playing in.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
             : new ProcessReplayVerifier(path, []);
     }
 
-    public ReplayVerdict Verify(byte[] replay)
+    public ReplayVerdict Verify(byte[] replay, TimeSpan longestPlay)
     {
         var file = Path.Combine(Path.GetTempPath(), "pomona-verify-" + Guid.NewGuid().ToString("N") + ".replay");
         try
@@ -37,6 +37,7 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
             foreach (var a in leadingArguments) start.ArgumentList.Add(a);
             start.ArgumentList.Add(Argument);
             start.ArgumentList.Add(file);
+            start.ArgumentList.Add(longestPlay.TotalSeconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
             using var process = Process.Start(start) ?? throw new InvalidOperationException("The verifier did not start.");
             _ = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEndAsync();
@@ -55,12 +56,17 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
         }
     }
 
-    /// <summary>The verifier process: re-plays the replay in <paramref name="file"/> and prints the verdict.</summary>
-    public static int Run(string file)
+    /// <summary>The verifier process: re-plays the replay in <paramref name="file"/>, of at most <paramref name="seconds"/> of play, and prints the verdict.</summary>
+    public static int Run(string file, string seconds)
     {
         ReplayVerdict verdict;
-        try { verdict = new GameReplayVerifier().Verify(File.ReadAllBytes(file)); }
-        catch (IOException e) { verdict = ReplayVerdict.Refused("The replay cannot be read: " + e.Message); }
+        if (!double.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var longest) || !(longest >= 0))
+            verdict = ReplayVerdict.Refused($"\"{seconds}\" is not a number of seconds.");
+        else
+        {
+            try { verdict = new GameReplayVerifier().Verify(File.ReadAllBytes(file), TimeSpan.FromSeconds(Math.Min(longest, TimeSpan.MaxValue.TotalSeconds / 2))); }
+            catch (IOException e) { verdict = ReplayVerdict.Refused("The replay cannot be read: " + e.Message); }
+        }
         Console.WriteLine(JsonSerializer.Serialize(verdict));
         return 0;
     }

@@ -146,6 +146,19 @@ public sealed class Replay
 
     internal ReplayFrameReader Frames() => new(Columns, Start.DisplayWidth, Start.DisplayHeight, predictPointer: Format > FirstContainerVersion);
 
+    /// <summary>The seconds the frames last, read without re-playing them.</summary>
+    public double PlayedSeconds()
+    {
+        var reader = Frames();
+        long ticks = 0;
+        for (var i = 0; i < Outcome.Frames; i++)
+        {
+            reader.Next(out var t);
+            ticks += t;
+        }
+        return ticks / (double)Platform.FrameTicks.PerSecond;
+    }
+
     /// <summary>Every frame as its ticks, input and window size.</summary>
     public List<ReplayFrame> ReadFrames()
     {

@@ -80,7 +80,7 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The bodies in the box, in creation order, with their kinds and poses.</summary>
     public static IEnumerable<(FruitBody.FruitType Type, float X, float Y, float Rotation)> Bodies(GameManager game)
     {
-        foreach (var o in game.Scene.FindAllWithTag("Fruit"))
+        foreach (var o in game.Scene.FindAllWithTag(FruitBody.FruitTag))
         {
             if (o.IsDestroyed || o.Parent != game.FruitParent || o.GetComponent<FruitBody>() is not { } body) continue;
             var p = o.Transform.Position;

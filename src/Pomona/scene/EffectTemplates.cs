@@ -18,7 +18,7 @@ public static class EffectTemplates
     {
         root.Transform.LocalScale = new System.Numerics.Vector3(0.3f);
         root.AddComponent(new SpriteRenderer { Order = 40 });
-        root.AddComponent(new WorldText { Height = 16f });
+        root.AddComponent(new WorldText { Height = 22f });
         root.AddComponent<PointsIndicator>();
     });
 }

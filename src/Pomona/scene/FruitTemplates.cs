@@ -3,7 +3,6 @@ using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Platform;
 using Pomona.Platform.Physics;
-using Sprite = Pomona.Platform.Sprite;
 
 namespace Pomona.Scenes;
 
@@ -19,6 +18,7 @@ public static class FruitTemplates
         {
             var template = Body(kind.TemplateName, kind.Design, kind.Radius, kind.Type);
             Dress(template.GetComponent<FruitBody>()!, kind);
+            Mark(template, kind);
             yield return template;
         }
     }
@@ -29,7 +29,7 @@ public static class FruitTemplates
     private static Template Body(string name, int artKind, float radius, FruitBody.FruitType type) =>
         new(name, root =>
         {
-            root.Tag = "Fruit";
+            root.Tag = FruitBody.FruitTag;
             var image = root.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Body(artKind, radius), Order = 10 + (int)type });
             var material = new PhysicsMaterial("Fruit", FruitCatalogue.Friction, FruitCatalogue.Bounciness);
             var rb = root.AddComponent(new Rigidbody
@@ -41,21 +41,33 @@ public static class FruitTemplates
             });
             var cc = root.AddComponent(new CircleCollider { Radius = radius, SharedMaterial = material });
             root.AddComponent(new FruitBody { type = type, fruitImage = image, rb = rb, cc = cc });
+            root.AddComponent(new Squash { image = image });
         });
 
     private static void Dress(FruitBody body, FruitKind kind)
     {
         var name = FruitArt.Name(kind.Design);
         foreach (var pack in Enum.GetValues<SkinPack>().Where(p => p != SkinPack.Classic))
-            body.skins[pack] = Picture($"{name} pack {(int)pack}", kind.Radius, px => kind.Look(pack, px));
+        {
+            var look = $"{name} pack {(int)pack}";
+            body.skins[pack] = SceneSprites.BodyPicture(look, kind.Radius, px => kind.Look(pack, px), look);
+        }
         body.ghostAnimationSprites = [.. Enumerable.Range(0, SkinArt.GhostFrameCount).Select(frame =>
-            Picture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px)))];
+            SceneSprites.BodyPicture($"{name} ghost {frame}", kind.Radius, px => kind.GhostFrame(frame, px), $"{name} ghost {frame}"))];
     }
 
-    /// <summary>A square sprite laid out like <see cref="SceneSprites.Body"/>: the body circle has the given world radius.</summary>
-    private static Sprite Picture(string name, float radius, Func<int, SkiaSharp.SKBitmap> render)
+    /// <summary>The kind's symbol over the middle of its picture, hidden until the fruit-symbols setting shows it.</summary>
+    private static void Mark(Template template, FruitKind kind)
     {
-        var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(name, side, side, (w, _) => render(w), name);
+        var body = template.GetComponent<FruitBody>()!;
+        var mark = new SceneObject("Symbol");
+        mark.SetParent(template.Root, keepWorld: false);
+        var side = Math.Clamp(kind.Radius * 0.8f, 7f, 16f);
+        body.symbol = mark.AddComponent(new SpriteRenderer
+        {
+            Sprite = new Pomona.Platform.Sprite($"symbol {kind.Symbol}", side, side, (w, _) => FruitSymbolArt.Render(kind.Symbol, w), $"symbol {kind.Symbol}"),
+            Order = 25,
+            Visible = false,
+        });
     }
 }

@@ -62,6 +62,17 @@ public static class GameOverPanel
         play.OnClick += game.RestartGame;
         Hud.Text(scene, button, "play_again_key", "play again", Vector2.Zero, new Vector2(300f, 80f), 40f).Color = Color.White;
 
+        var badge = scene.Create("NewBestBadge", card);
+        badge.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(320f, 72f), new Vector2(0f, -262f), new Vector2(0.5f));
+        badge.AddComponent(new Image { Sprite = SceneSprites.Button(320f, 72f), RaycastTarget = false });
+        var best = Hud.Text(scene, badge, "new_best_key", "new best!", new Vector2(0f, -3f), new Vector2(280f, 56f), 38f);
+        best.Color = Color.White;
+        best.Outline = UiStyle.Outline;
+        best.OutlineWidth = 3f;
+        over.newBestBadge = badge;
+        over.newBestSound = Bank.HighScore;
+        badge.SetActive(false);
+
         var melon = scene.Create("WatermelonBG", screen);
         melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));
         over.watermelonBG = melon.AddComponent(new Image { Sprite = PackSprites.Watermelon(760f), RaycastTarget = false });

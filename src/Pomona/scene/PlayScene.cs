@@ -90,6 +90,7 @@ public static class PlayScene
         game.leaderboardManager = panel.AddComponent<LeaderboardManager>();
         game.reviewManager = panel.AddComponent<InAppReview>();
         game.ratioEnforcer = camera.Owner.AddComponent<CameraAspectRatioEnforcer>();
+        game.cameraShake = camera.Owner.AddComponent<CameraShake>();
         panel.AddComponent(new InputController { MouseObject = marker, gameManager = game });
         guide.AddComponent(new DropGuide { game = game, line = guideLine });
         BeatIndicator(scene, marker, game);
@@ -133,7 +134,7 @@ public static class PlayScene
         StaticBox(scene, "RightCollider", new Vector2(HalfWidth + WallThickness / 2f, (wallBottom + wallTop) / 2f), new Vector2(WallThickness, wallTop - wallBottom));
         StaticBox(scene, "FloorCollider", new Vector2(0f, FloorY - WallThickness / 2f), new Vector2(2f * (HalfWidth + WallThickness), WallThickness));
 
-        var top = StaticBox(scene, "topcollider", new Vector2(0f, TopLineY), new Vector2(2f * HalfWidth, 2f));
+        var top = StaticBox(scene, FruitBody.TopLineName, new Vector2(0f, TopLineY), new Vector2(2f * HalfWidth, 2f));
         top.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         var zone = StaticBox(scene, "PlayArea", new Vector2(0f, (FloorY + 110f) / 2f), new Vector2(2f * HalfWidth + 10f, 110f - FloorY));

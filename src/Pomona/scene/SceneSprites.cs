@@ -8,10 +8,13 @@ namespace Pomona.Scenes;
 public static class SceneSprites
 {
     /// <summary>A fruit or stone sprite whose body circle has the given world radius.</summary>
-    public static Sprite Body(int kind, float radius)
+    public static Sprite Body(int kind, float radius) => BodyPicture(FruitArt.Name(kind), radius, w => FruitArt.Render(kind, w), $"body {kind}");
+
+    /// <summary>A square picture laid out like a body's: its body circle has the given world radius.</summary>
+    public static Sprite BodyPicture(string name, float radius, Func<int, SkiaSharp.SKBitmap> render, string look)
     {
         var side = 2f * radius / FruitArt.BodyFraction;
-        return new Sprite(FruitArt.Name(kind), side, side, (w, _) => FruitArt.Render(kind, w), $"body {kind}");
+        return new Sprite(name, side, side, (w, _) => render(w), look);
     }
 
     public static Sprite Box(float width, float height, float wall) =>

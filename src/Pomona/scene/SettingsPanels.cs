@@ -24,24 +24,24 @@ public static class SettingsPanels
 
     private static (Dropdown, Toggle) SettingsPanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
-        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 940f), new Vector2(0f, 10f));
-        kit.Text(card, "settings_key", new Vector2(0f, -375f), new Vector2(700f, 90f), 64f);
+        var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 1000f), new Vector2(0f, 10f));
+        kit.Text(card, "settings_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize);
         const float left = -320f, right = 300f;
         (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f);
         // The open lists stay on the card's face (the sprite's shadow margin aside), under its title.
         var lists = kit.Scene.Create("ListArea", card);
-        var listArea = lists.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1320f - 2f * UiStyle.Padding, 710f), new Vector2(0f, 35f), new Vector2(0.5f));
+        var listArea = lists.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1320f - 2f * UiStyle.Padding, 785f), new Vector2(0f, 37f), new Vector2(0.5f));
         kit.Text(card, "language_key", new Vector2(left, -20f), new Vector2(520f, 50f), 34f);
         var language = kit.Dropdown(card, "LanguageDropdown", new Vector2(left, 40f), new Vector2(520f, 70f), listArea);
         kit.Text(card, "resolution_key", new Vector2(left, 120f), new Vector2(520f, 50f), 34f);
         var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f), listArea);
         game.ResolutionDropdown = resolution.Owner;
 
-        var y = -295f;
+        var y = -318f;
         Toggle Row(string name, string label, bool on, Action? change, string? text = null)
         {
             var toggle = kit.Toggle(card, name, label, new Vector2(right, y), 560f, on, change, text);
-            y += 80f;
+            y += 68f;
             return toggle;
         }
         game.vibrateToggle = Row("VibrateToggle", "allow_vibrations_key", true, game.ToggleCanVibrate);
@@ -52,7 +52,9 @@ public static class SettingsPanels
         game.ignoreRatioEnforcerToggle = Row("IgnoreRatioToggle", "ignore_aspect_ratio_key", false, game.ToggleIgnoreRatioEnforcer);
         game.ignoreConfineCursorToggle = Row("IgnoreConfineCursorToggle", "ignore_confine_cursor_key", false, game.ToggleIgnoreConfineCursor);
         var translations = Row("DisableTranslationsToggle", "disable_translations_key", false, null);
-        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 350f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        game.reducedMotionToggle = Row("ReducedMotionToggle", "reduced_motion_key", false, game.ToggleReducedMotion);
+        game.fruitSymbolsToggle = Row("FruitSymbolsToggle", "fruit_symbols_key", false, game.ToggleFruitSymbols);
+        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 400f), new Vector2(380f, 90f), game.HomeClicked, 38f);
         game.SettingsPanel = panel;
         panel.SetActive(false);
         return (language, translations);

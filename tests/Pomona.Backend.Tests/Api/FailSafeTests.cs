@@ -52,7 +52,6 @@ public sealed class SqliteFailSafeTests(SqliteStorage storage) : FailSafeTests(s
         var started = DateTime.UtcNow;
         var answers = await Task.WhenAll(Enumerable.Range(0, 300).Select(_ =>
             client.PostAsync("/v1/games", new StringContent("""{"mode": "classic"}""", System.Text.Encoding.UTF8, "application/json"))));
-        var seconds = (DateTime.UtcNow - started).TotalSeconds;
         foreach (var answer in answers)
         {
             Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
@@ -65,10 +64,13 @@ public sealed class SqliteFailSafeTests(SqliteStorage storage) : FailSafeTests(s
         Assert.False(File.Exists(Path.Combine(folder, "pomona.db")));
 
         await Task.Delay(1500); // the last second's count is written
-        var lines = server.Output.Where(l => l.Contains("Storage failure", StringComparison.Ordinal)).ToList();
-        Assert.InRange(lines.Count, 1, 2 * (int)Math.Ceiling(seconds + 1.5));
-        var counted = lines.Sum(l => JsonDocument.Parse(l).RootElement.GetProperty("State").GetProperty("FailureCount").GetInt32());
-        Assert.Equal(300, counted);
+        var lines = server.Output.Where(l => l.Contains("Storage failure", StringComparison.Ordinal))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("State")).ToList();
+        // Per kind of failure: the first line at once, then at most one a second while failures go on.
+        var seconds = (DateTime.UtcNow - started).TotalSeconds;
+        foreach (var kind in lines.GroupBy(l => l.GetProperty("FailureKind").GetString()))
+            Assert.InRange(kind.Count(), 1, 1 + (int)Math.Ceiling(seconds));
+        Assert.Equal(300, lines.Sum(l => l.GetProperty("FailureCount").GetInt32()));
     }
 }
 

@@ -152,7 +152,7 @@ public abstract class DailyApiTests(IStorageProvider storage)
     /// <summary>Records which replay it was given (each test replay is one distinct byte) and refuses it.</summary>
     private sealed class CountingVerifier(ConcurrentBag<byte> seen) : IReplayVerifier
     {
-        public ReplayVerdict Verify(byte[] replay)
+        public ReplayVerdict Verify(byte[] replay, TimeSpan longestPlay)
         {
             seen.Add(replay[0]);
             Thread.Sleep(5);

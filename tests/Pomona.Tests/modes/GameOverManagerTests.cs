@@ -203,4 +203,23 @@ public sealed class GameOverManagerTests
         Assert.Equal(1f, melon.Color.A);
         Assert.Equal(GameOverManager.WatermelonLandY, Motion.Position(melon.GetComponent<Pomona.Platform.UI.UiRect>()!).Y, 3);
     }
+
+    /// <summary>Games in a row in one mode: the card's badge celebrates each result that beats the one before it (fewer seconds in Rescue), never the first.</summary>
+    [Theory]
+    [InlineData(GameManager.GameType.Classic, new[] { 500, 800, 700, 801 }, new[] { false, true, false, true })]
+    [InlineData(GameManager.GameType.Speed, new[] { 300, 300, 0 }, new[] { false, false, false })]
+    [InlineData(GameManager.GameType.Rescue, new[] { 90, 120, 60 }, new[] { false, false, true })]
+    public void TheCardCelebratesANewBestInItsMode(GameManager.GameType mode, int[] results, bool[] celebrated)
+    {
+        using var ending = new Ending();
+        for (var game = 0; game < results.Length; game++)
+        {
+            if (mode == GameManager.GameType.Rescue) ending.End(0, mode: mode, rescueSeconds: results[game]);
+            else ending.End(results[game], mode: mode);
+            Assert.True(ending.Play.Host.RunUntil(() => ending.Over.GameOverHolder!.ActiveSelf, 8));
+            Assert.Equal(celebrated[game], ending.Over.newBestBadge!.ActiveInHierarchy);
+        }
+        var other = mode == GameManager.GameType.Classic ? GameManager.GameType.Speed : GameManager.GameType.Classic;
+        Assert.False(ending.Play.Scene.Engine.Preferences.HasKey(PreferenceKeys.BestResult(other)));
+    }
 }

@@ -106,6 +106,8 @@ internal static class Online
             game.gameType = mode;
             game.RestartGame();
             play.Host.RunFor(0.6);
+            // the back-end issues the game before it ends, as it does for a game of more than a moment
+            play.Drain();
         }
         game.score = score;
         game.watermelonsCreated = watermelons;

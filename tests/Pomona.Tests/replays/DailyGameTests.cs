@@ -21,7 +21,7 @@ public sealed class DailyGameTests
         Assert.Equal(DailyState.Verifying, Pomona.Online.BackendManager.instance!.LastDaily?.State);
         Assert.True(Pomona.Online.BackendManager.instance.LastResult!.Waiting);
         Assert.Empty(Pomona.Online.BackendManager.instance.WaitingResults);
-        var verdict = new GameReplayVerifier().Verify(replay.Encode());
+        var verdict = new GameReplayVerifier().Verify(replay.Encode(), TimeSpan.FromHours(1));
         Assert.Equal((null, DailySeed.For(day), replay.Outcome.Score), (verdict.Problem, verdict.Seed, verdict.Score));
     }
 

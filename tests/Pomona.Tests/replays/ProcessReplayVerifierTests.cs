@@ -12,8 +12,9 @@ public sealed class ProcessReplayVerifierTests
     {
         var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "replays", "data", "classic.replay"));
         var replay = Replay.Decode(bytes);
-        var verdict = Verifier.Verify(bytes);
+        var verdict = Verifier.Verify(bytes, TimeSpan.FromHours(1));
         Assert.Equal((null, replay.Start.Seed, replay.Outcome.Score), (verdict.Problem, verdict.Seed, verdict.Score));
-        Assert.Contains("cannot be read", Verifier.Verify([9, 9, 9]).Problem);
+        Assert.Contains("cannot be read", Verifier.Verify([9, 9, 9], TimeSpan.FromHours(1)).Problem);
+        Assert.Contains("more than the 10 s", Verifier.Verify(bytes, TimeSpan.FromSeconds(10)).Problem);
     }
 }

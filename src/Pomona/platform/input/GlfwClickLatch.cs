@@ -26,8 +26,11 @@ public static unsafe class GlfwClickLatch
     private static readonly bool[] Latched = new bool[8];
     private static delegate* unmanaged<nint, int, int, int, void> raylibCallback;
 
-    /// <summary>True once the callback is in place.</summary>
-    public static bool Installed { get; private set; }
+    /// <summary>The window whose callback the latch is in front of (a new window gets raylib's callback anew).</summary>
+    private static nint installedFor;
+
+    /// <summary>True while the callback is in place for the open window.</summary>
+    public static bool Installed => installedFor != 0 && installedFor == (nint)Raylib.GetWindowHandle();
 
     /// <summary>Puts the latch in front of raylib's button callback; call once the window is open.</summary>
     public static void Install(ILog log)
@@ -48,8 +51,9 @@ public static unsafe class GlfwClickLatch
                 throw new InvalidOperationException($"{path} has no symbol table entry for {Setter}");
             var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)
                 (anchor + (nint)(setterOffset - anchorOffset));
-            raylibCallback = set((nint)Raylib.GetWindowHandle(), &OnButton);
-            Installed = true;
+            var window = (nint)Raylib.GetWindowHandle();
+            raylibCallback = set(window, &OnButton);
+            installedFor = window;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or FormatException or DllNotFoundException or EntryPointNotFoundException or UnauthorizedAccessException)
         {

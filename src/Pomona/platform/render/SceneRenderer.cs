@@ -53,7 +53,7 @@ public sealed class SceneRenderer
         }
         var scale = o.Transform.LossyScale;
         var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height) * ppu;
-        var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * r.Stretch;
         var centre = camera.WorldToScreen(position, painter.Width, painter.Height);
         if (backdrop)
         {

@@ -14,4 +14,7 @@ public sealed class SpriteRenderer : Component
     /// rendered at that shape, not stretched).
     /// </summary>
     public bool Backdrop { get; set; }
+
+    /// <summary>Stretches the picture along its own axes as it is drawn (a squash or a stretch); the object's scale, and so its collider, stay as they are.</summary>
+    public System.Numerics.Vector2 Stretch { get; set; } = System.Numerics.Vector2.One;
 }

@@ -1,4 +1,5 @@
 using Pomona.Core;
+using Pomona.Modes;
 using Pomona.Platform.UI;
 using Pomona.Tests.Core;
 
@@ -14,6 +15,8 @@ public sealed class SettingsTests
         [PreferenceKeys.UseJiggle] = g => g.useJiggle,
         [PreferenceKeys.IgnoreController] = g => g.ignoreController,
         [PreferenceKeys.IgnoreConfineCursor] = g => g.ignoreConfineCursor,
+        [PreferenceKeys.ReducedMotion] = g => g.reducedMotion,
+        [PreferenceKeys.FruitSymbols] = g => g.ShowFruitSymbols,
     };
 
     private static readonly Dictionary<string, Func<GameManager, Toggle?>> Toggles = new()
@@ -23,6 +26,8 @@ public sealed class SettingsTests
         [PreferenceKeys.UseJiggle] = g => g.jiggleToggle,
         [PreferenceKeys.IgnoreController] = g => g.ignoreControllerToggle,
         [PreferenceKeys.IgnoreConfineCursor] = g => g.ignoreConfineCursorToggle,
+        [PreferenceKeys.ReducedMotion] = g => g.reducedMotionToggle,
+        [PreferenceKeys.FruitSymbols] = g => g.fruitSymbolsToggle,
     };
 
     [Theory]
@@ -31,6 +36,8 @@ public sealed class SettingsTests
     [InlineData("JiggleToggle", PreferenceKeys.UseJiggle, false)]
     [InlineData("IgnoreControllerToggle", PreferenceKeys.IgnoreController, false)]
     [InlineData("IgnoreConfineCursorToggle", PreferenceKeys.IgnoreConfineCursor, false)]
+    [InlineData("ReducedMotionToggle", PreferenceKeys.ReducedMotion, false)]
+    [InlineData("FruitSymbolsToggle", PreferenceKeys.FruitSymbols, false)]
     public void ATogglesClickFlipsItsSettingStoresItAndTheNextLaunchReadsItBack(string toggle, string key, bool initially)
     {
         using var menu = new MenuDriver();
@@ -132,5 +139,23 @@ public sealed class SettingsTests
         menu.Game.ToggleIgnoreRatioEnforcer();
         menu.Play.Host.Step(2);
         Assert.Equal(new Pomona.Platform.RectF(0f, 0.125f, 1f, 0.75f), camera.Viewport);
+    }
+
+    /// <summary>With no choice stored, the fruit wear their symbols only in the pack whose fruit all look alike; a choice holds for every pack.</summary>
+    [Theory]
+    [InlineData(null, SkinPack.Classic, false)]
+    [InlineData(null, SkinPack.GhostPack, true)]
+    [InlineData(1, SkinPack.Classic, true)]
+    [InlineData(0, SkinPack.GhostPack, false)]
+    public void FruitSymbolsShowByThePlayersChoiceOrElseWhereThePacksFruitLookAlike(int? stored, SkinPack pack, bool shown)
+    {
+        using var menu = new MenuDriver();
+        if (stored is { } value) menu.Prefs.SetInt(PreferenceKeys.FruitSymbols, value);
+        menu.Scene.FindFirst<InventoryManager>()!.SetFruitSkin(PackIds.Skins.First(p => p.Value == pack).Key);
+        var game = menu.Relaunch();
+        Assert.Equal(shown, game.fruitSymbolsToggle!.IsOn);
+        var fruit = game.Scene.Instantiate(game.fruitList[3], System.Numerics.Vector3.Zero, 0f, game.FruitParent);
+        menu.Play.Host.Step();
+        Assert.Equal(shown, fruit.GetComponent<FruitBody>()!.symbol!.Visible);
     }
 }
