@@ -7,6 +7,7 @@ using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.Services;
 using Pomona.Scenes;
+using Pomona.Shell;
 using Pomona.WindowTests;
 using Raylib_cs;
 using SkiaSharp;
@@ -15,8 +16,8 @@ using RColor = Raylib_cs.Color;
 namespace Pomona.Bench;
 
 /// <summary>
-/// Frame cost of the real game in a real window (under Xvfb unless DISPLAY is set), in one run
-/// that alternates three phases: the main menu, a Rescue game with its box full of 75 bodies, and a
+/// Frame cost of the real game in a real window (under Xvfb unless DISPLAY is set), started as the
+/// game starts (loading screen, art made ahead), in one run that alternates three phases: the main menu, a Rescue game with its box full of 75 bodies, and a
 /// plain raylib loop drawing as many textured sprites as the game draws per frame. Both game
 /// phases are reported as frames per second over the reference's. Also reported: sprite renders
 /// per second on the idle menu after a warm-up, the median bytes the main thread allocates per
@@ -46,18 +47,23 @@ public sealed class RenderCommand : IBenchCommand
         var allocations = new List<long>();
         double rendersPerSecond = 0;
         int awake = -1, draws = 0;
-        using (var host = new RaylibHost(log, new DataFolder(folder), Width, Height))
+        BenchPlayer? player = null;
+        using (var launch = Launch.Open(log, new DataFolder(folder), new GeneratedCache(Path.Combine(folder, "cache"), log),
+            scene => player = scene.Create("BenchPlayer").AddComponent(new BenchPlayer { Mode = GameManager.GameType.Rescue })))
         {
+            var host = launch.Host;
             for (var round = 0; round < rounds; round++)
             {
-                var player = Load(host, GameManager.GameType.Rescue);
+                if (round > 0) host.Engine.LoadScene(PlayScene.Name);
+                host.RunFrames(1);
+                RunUntil(host, () => player!.MenuReadyAt is not null, 30);
                 RunFor(host, round == 0 ? warmup : 1.0);
                 var renders = host.Painter.SpriteRenders;
                 var (fps, _) = Measure(host, seconds, null);
                 menuFps.Add(fps);
                 if (round == 0) rendersPerSecond = (host.Painter.SpriteRenders - renders) / seconds;
 
-                player.StartGame = true;
+                player!.StartGame = true;
                 RunUntil(host, () => !player.Game.endedGame && !player.Game.freezeClick, 20);
                 player.Drop(0f);
                 var dropped = host.Engine.Current!.Time.Time;
@@ -83,20 +89,6 @@ public sealed class RenderCommand : IBenchCommand
             $"\"spriteRendersPerSecondIdle\":{rendersPerSecond:F2},\"allocatedBytesPerFrameP50\":{(allocations.Count > 0 ? allocations[allocations.Count / 2] : 0)}," +
             $"\"awakeBodiesAfterSettle\":{awake}}}"));
         return 0;
-    }
-
-    private static BenchPlayer Load(RaylibHost host, GameManager.GameType mode)
-    {
-        BenchPlayer? player = null;
-        host.Engine.Register(PlayScene.Name, scene =>
-        {
-            PlayScene.Build(scene);
-            player = scene.Create("BenchPlayer").AddComponent(new BenchPlayer { Mode = mode });
-        });
-        host.Engine.LoadScene(PlayScene.Name);
-        host.RunFrames(1);
-        RunUntil(host, () => player!.MenuReadyAt is not null, 30);
-        return player!;
     }
 
     private static void RunFor(RaylibHost host, double seconds)

@@ -112,7 +112,7 @@ public sealed class TextAuditCommand : IBenchCommand
         var scale = Canvas.ScaleOf(label.Owner);
         var box = new Vector2(rect.Width, rect.Height) / scale;
         var style = new Pomona.Platform.Render.TextStyle(label.Size, label.Color, label.Align, label.Wrap, label.Bold,
-            label.Outline, label.OutlineWidth, label.ShrinkToFit, label.MinSize);
+            label.Outline, label.OutlineWidth, label.ShrinkToFit, label.MinSize, label.Language);
         var (layout, layoutStyle, fits) = LabelTypesetting.Set(layouter, text, box, style, 1f);
         if (!fits)
         {

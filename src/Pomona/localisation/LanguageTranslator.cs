@@ -92,7 +92,9 @@ public sealed class LanguageTranslator : Behaviour
         foreach (var label in textFields)
         {
             var text = TextFor(label.Owner.Name, name);
-            label.Text = label.UpperCase ? text.ToUpper(label.Owner.Name.Contains(SecondaryMarker) ? CultureInfo.InvariantCulture : culture) : text;
+            var secondary = label.Owner.Name.Contains(SecondaryMarker);
+            label.Text = label.UpperCase ? text.ToUpper(secondary ? CultureInfo.InvariantCulture : culture) : text;
+            label.Language = secondary ? "en" : culture.Name is { Length: > 0 } code ? code : null;
         }
         foreach (var o in Scene.Objects)
         {

@@ -21,9 +21,9 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         var english = LocalizationData.LOCALIZATION.TryGetValue(name, out var texts) ? texts["english"] : null;
         var label = Hud.Text(scene, parent, name, text ?? english ?? name, offset, size, fontSize);
         // A name every language shares (the game's title) needs no English under it.
-        // A title's box grows a little into the margin around it to take its caption.
+        // A title's box grows a little upwards, into the card's margin, to take its caption without crowding what is under it.
         if (english is not null && fontSize >= TitleSize && !LocalizationData.SharesEnglish("english", name))
-            Caption(label, offset, size with { Y = size.Y * 1.15f }).Share = 0.26f;
+            Caption(label, offset with { Y = offset.Y - size.Y * 0.1f }, size with { Y = size.Y * 1.2f }).Share = 0.26f;
         return label;
     }
 

@@ -11,7 +11,8 @@ namespace Pomona.Shell;
 /// The game's start: the sounds start being made on every core before the window opens; the window
 /// opens cleared to the sky and shows the loading screen at once; then "PlayScene" is built, its
 /// first frame is rehearsed without drawing to learn which sprites and texts the menu shows, those
-/// are made (sprite pixels on every core, or read from the art cache), and the menu is drawn.
+/// and every fruit at full size are made (sprite pixels on every core, or read from the art cache),
+/// and the menu is drawn.
 /// The times of the first frame and of the menu are logged, counted from the process start.
 /// </summary>
 public sealed class Launch : IDisposable
@@ -51,6 +52,7 @@ public sealed class Launch : IDisposable
         loading.Show(0.55f);
         var first = new DrawRecorder(host.Painter.Width, host.Painter.Height);
         host.Rehearse(first);
+        first.Sprites.AddRange(FruitSprites(host.Engine.Current!, host.Painter));
         host.Painter.Prepare(first.Sprites, (done, wanted) => loading.Show(0.55f + 0.4f * done / Math.Max(1, wanted)));
         host.Painter.Prepare(first.Texts);
         loading.Show(1f);
@@ -61,6 +63,16 @@ public sealed class Launch : IDisposable
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         log.Info($"Start-up: loading screen after {launch.FirstFrameMs:F0} ms, menu after {launch.MenuMs:F0} ms");
         return launch;
+    }
+
+    /// <summary>Every fruit at its full size: the menu's falling fruit and the first drops show them soon after.</summary>
+    private static IEnumerable<(Sprite, System.Numerics.Vector2, System.Numerics.Vector2)> FruitSprites(Platform.Scene scene, RaylibPainter painter)
+    {
+        if (Core.GameManager.In(scene) is not { } game || scene.MainCamera is not { } camera) yield break;
+        var ppu = camera.PixelsPerUnit(painter.Width, painter.Height);
+        foreach (var template in game.fruitList)
+            if (template.Root.GetComponentInChildren<SpriteRenderer>()?.Sprite is { } sprite)
+                yield return (sprite, new System.Numerics.Vector2(sprite.Width, sprite.Height) * ppu, default);
     }
 
     private static double SinceStart() => (DateTime.UtcNow - ProcessStart).TotalMilliseconds;

@@ -117,6 +117,7 @@ public sealed class LanguageTranslatorTests
 
         Assert.Equal("chinese simplified", scene.Preferences.GetString(PreferenceKeys.SelectedLanguage));
         Assert.Equal("开始游戏", scene.Text("play_key"));
+        Assert.Equal(("zh-Hans", "en"), (scene.Label("play_key").Language, scene.Label("score_key_canignoreenglish").Language));
         Assert.Equal("score", scene.Text("score_key_canignoreenglish"));
         Assert.Equal("english", scene.Translator.selectedLanguage);
     }

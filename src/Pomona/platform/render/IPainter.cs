@@ -14,7 +14,8 @@ public readonly record struct TextStyle(
     Color? Outline = null,
     float OutlineWidth = 0f,
     bool ShrinkToFit = false,
-    float MinSize = 8f);
+    float MinSize = 8f,
+    string? Language = null);
 
 /// <summary>
 /// Draws in window pixels (origin top left, y downwards). The raylib host implements it with GPU

@@ -53,7 +53,8 @@ public static class LabelTypesetting
             TextAlign.Right => TextAlignment.Right,
             _ => TextAlignment.Centre,
         },
-        Outline: style.Outline is { } outline && style.OutlineWidth > 0 ? new TextOutline(ToSkia(outline), style.OutlineWidth * scale) : null);
+        Outline: style.Outline is { } outline && style.OutlineWidth > 0 ? new TextOutline(ToSkia(outline), style.OutlineWidth * scale) : null,
+        Language: style.Language);
 
     private static SKColor ToSkia(Color c) =>
         new((byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),

@@ -61,10 +61,11 @@ public sealed class FontLibrary
     /// them and to a fallback otherwise; spaces, punctuation and digits stay in the face of the run they are in
     /// when it has them, and combining marks and joiners always do, so a word is shaped by one font.
     /// </summary>
-    public List<FontRun> Split(string text, int start, int end)
+    /// <param name="language">The text's language (BCP 47), where it is known better than the interface's.</param>
+    public List<FontRun> Split(string text, int start, int end, string? language = null)
     {
         var runs = new List<FontRun>();
-        var hanLanguage = HanLanguage(text, start, end);
+        var hanLanguage = HanLanguage(text, start, end, language ?? Language);
         SKTypeface? current = null;
         var runStart = start;
         for (var i = start; i < end;)
@@ -145,19 +146,19 @@ public sealed class FontLibrary
 
     /// <summary>
     /// Chinese, Japanese and Korean share ideographs but draw them differently. Kana in the text means Japanese,
-    /// Hangul means Korean; otherwise the interface language decides, and Simplified Chinese when it is none of the three.
+    /// Hangul means Korean; otherwise the language decides, and Simplified Chinese when it is none of the three.
     /// </summary>
-    private string HanLanguage(string text, int start, int end)
+    private static string HanLanguage(string text, int start, int end, string language)
     {
         for (var i = start; i < end; i++)
         {
             if (text[i] is >= '\u3040' and <= '\u30FF') return "ja";
             if (text[i] is >= '\uAC00' and <= '\uD7AF' or >= '\u1100' and <= '\u11FF') return "ko";
         }
-        return Language.Split('-')[0] switch
+        return language.Split('-')[0] switch
         {
-            "ja" or "ko" => Language,
-            "zh" => ChineseRegion(Language),
+            "ja" or "ko" => language,
+            "zh" => ChineseRegion(language),
             _ => "zh-CN",
         };
     }

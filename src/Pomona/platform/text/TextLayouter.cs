@@ -70,7 +70,7 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
     {
         var direction = style.Direction != TextDirection.Auto ? style.Direction : Bidi.FirstStrong(text, start, end) ?? TextDirection.LeftToRight;
         var levels = Bidi.Levels(text, start, end, direction == TextDirection.RightToLeft);
-        var runs = Shape(text, start, end, levels, style.SizePx);
+        var runs = Shape(text, start, end, levels, style);
         var advances = new float[end - start];
         var clusterStarts = new bool[end - start];
         foreach (var run in runs)
@@ -90,10 +90,11 @@ public sealed class TextLayouter(FontLibrary fonts) : IDisposable
     }
 
     /// <summary>Shapes each stretch of one font and one embedding level, in logical order.</summary>
-    private List<ShapedRun> Shape(string text, int start, int end, byte[] levels, float sizePx)
+    private List<ShapedRun> Shape(string text, int start, int end, byte[] levels, TextStyle style)
     {
+        var sizePx = style.SizePx;
         var shaped = new List<ShapedRun>();
-        foreach (var run in Fonts.Split(text, start, end))
+        foreach (var run in Fonts.Split(text, start, end, style.Language))
         {
             var runEnd = run.Start + run.Length;
             for (var i = run.Start; i < runEnd;)

@@ -29,11 +29,16 @@ public readonly record struct TextOutline(SKColor Color, float Width);
 /// <summary>A copy of the text in <see cref="Color"/>, drawn under it at the given offset in pixels.</summary>
 public readonly record struct TextShadow(SKColor Color, float OffsetX, float OffsetY);
 
-/// <summary>How a piece of text looks. Records compare by value, so a style is usable as part of a cache key.</summary>
+/// <summary>
+/// How a piece of text looks. Records compare by value, so a style is usable as part of a cache key.
+/// <see cref="Language"/> (BCP 47) picks among faces that share characters, such as the Chinese, Japanese and
+/// Korean forms of an ideograph; the font library's own language when null.
+/// </summary>
 public sealed record TextStyle(
     float SizePx,
     SKColor Color,
     TextAlignment Alignment = TextAlignment.Start,
     TextDirection Direction = TextDirection.Auto,
     TextOutline? Outline = null,
-    TextShadow? Shadow = null);
+    TextShadow? Shadow = null,
+    string? Language = null);

@@ -47,6 +47,9 @@ public sealed class Label : Graphic
         get => minSize ?? Size * SmallestScale;
         set => minSize = value;
     }
+    /// <summary>The text's language (BCP 47), so shared characters take that language's forms; the interface's when null.</summary>
+    public string? Language { get; set; }
+
     public Color? Outline { get; set; }
     public float OutlineWidth { get; set; }
 
@@ -54,6 +57,6 @@ public sealed class Label : Graphic
     {
         if (Text.Length == 0) return;
         var scale = Scale;
-        painter.DrawText(Text, Rect, new TextStyle(Size * scale, DrawColor, Align, Wrap, Bold, Outline, OutlineWidth * scale, ShrinkToFit, MinSize * scale));
+        painter.DrawText(Text, Rect, new TextStyle(Size * scale, DrawColor, Align, Wrap, Bold, Outline, OutlineWidth * scale, ShrinkToFit, MinSize * scale, Language));
     }
 }

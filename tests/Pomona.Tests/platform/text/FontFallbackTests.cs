@@ -13,9 +13,17 @@ public sealed class FontFallbackTests : TextFixture
     [InlineData("日本語のテキスト", "CJK JP")]
     [InlineData("𠮟られる", "CJK JP")]
     [InlineData("안녕하세요 세계", "CJK KR")]
-    public void EachScriptIsDrawnWithRealGlyphsOfAFontThatHasThem(string text, string family)
+    [InlineData("ሰላም ለዓለም", "Ethiopic")]
+    [InlineData("မင်္ဂလာပါ", "Myanmar")]
+    [InlineData("សួស្ដី", "Khmer")]
+    [InlineData("ආයුබෝවන්", "Sinhala")]
+    [InlineData("வணக்கம்", "Tamil")]
+    [InlineData("遊戲語言", "CJK SC")]
+    [InlineData("遊戲語言", "CJK TC", "zh-Hant")]
+    [InlineData("遊戲語言", "CJK JP", "ja")]
+    public void EachScriptIsDrawnWithRealGlyphsOfAFontThatHasThem(string text, string family, string? language = null)
     {
-        var runs = Layout(text).Lines.Single().Runs;
+        var runs = Layouter.Layout(text, Style with { Language = language }).Lines.Single().Runs;
 
         Assert.All(runs, r => Assert.Contains(family, r.Typeface.FamilyName));
         Assert.All(runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(0, g));
