@@ -93,9 +93,13 @@ public sealed class PanelSheetCommand : IBenchCommand
             Shot("pause");
             game.SettingsGameClicked();
             host.RunFrames(40);
+            // A best below this game's score, so the card shows its "new best!" too.
+            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.gameType), 1000);
+            game.score = game.lastScore = 1234;
             game.EndGame();
-            Shot("game-over-start", 30);
-            Shot("game-over-falling", 30);
+            RunUntil(host, () => game.GameOverPanel is { ActiveSelf: true }, 600);
+            Shot("game-over-start", 5);
+            Shot("game-over-falling", 60);
             Shot("game-over-count", 200);
         }
         finally
