@@ -15,7 +15,7 @@ namespace Pomona.Bench;
 public sealed class PanelSheetCommand : IBenchCommand
 {
     public string Name => "panel-sheet";
-    public string Usage => "--out dir --width 1280 --height 720 --language english --interface-size 100   screenshot every panel of the real scene";
+    public string Usage => "--out dir --width 1280 --height 720 --language english --interface-size 100 --fruit-symbols 0   screenshot every panel of the real scene";
 
     public int Run(string[] args)
     {
@@ -25,6 +25,7 @@ public sealed class PanelSheetCommand : IBenchCommand
         var height = options.Int("height", 720);
         var language = options.String("language", "english");
         var interfaceSize = options.Int("interface-size", 100);
+        var symbols = options.Int("fruit-symbols", 0);
         Directory.CreateDirectory(output);
         var data = Path.Combine(Path.GetTempPath(), "pomona-panel-sheet-" + Guid.NewGuid().ToString("N"));
         var clock = Stopwatch.StartNew();
@@ -34,6 +35,7 @@ public sealed class PanelSheetCommand : IBenchCommand
         {
             using var host = new RaylibHost(log, new DataFolder(data), width, height);
             host.Engine.Preferences.SetInt(PreferenceKeys.InterfaceSize, interfaceSize);
+            host.Engine.Preferences.SetInt(PreferenceKeys.FruitSymbols, symbols);
             host.Engine.Register(PlayScene.Name, PlayScene.Build);
             host.Engine.LoadScene(PlayScene.Name);
             var scene = host.Engine.Current!;
@@ -89,13 +91,21 @@ public sealed class PanelSheetCommand : IBenchCommand
             game.HomeClicked();
             game.ClassicModeClicked();
             Shot("play", 90);
+            // A pile of every kind, to see them side by side.
+            for (var kind = 0; kind < game.fruitList.Count; kind++)
+                scene.Instantiate(game.fruitList[kind], new System.Numerics.Vector3(-60f + 12f * kind, -20f + 8f * (kind % 3), 0f), 0f, game.FruitParent);
+            Shot("play-pile", 120);
             game.SettingsGameClicked();
             Shot("pause");
             game.SettingsGameClicked();
             host.RunFrames(40);
+            // A best below this game's score, so the card shows its "new best!" too.
+            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.gameType), 1000);
+            game.score = game.lastScore = 1234;
             game.EndGame();
-            Shot("game-over-start", 30);
-            Shot("game-over-falling", 30);
+            RunUntil(host, () => game.GameOverPanel is { ActiveSelf: true }, 600);
+            Shot("game-over-start", 5);
+            Shot("game-over-falling", 60);
             Shot("game-over-count", 200);
         }
         finally

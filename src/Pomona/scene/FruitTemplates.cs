@@ -62,7 +62,8 @@ public static class FruitTemplates
         var body = template.GetComponent<FruitBody>()!;
         var mark = new SceneObject("Symbol");
         mark.SetParent(template.Root, keepWorld: false);
-        var side = Math.Clamp(kind.Radius * 0.8f, 7f, 16f);
+        var side = Math.Clamp(kind.Radius * 0.65f, 6f, 14f);
+        mark.AddComponent<Upright>();
         body.symbol = mark.AddComponent(new SpriteRenderer
         {
             Sprite = new Pomona.Platform.Sprite($"symbol {kind.Symbol}", side, side, (w, _) => FruitSymbolArt.Render(kind.Symbol, w), $"symbol {kind.Symbol}"),
