@@ -51,6 +51,8 @@ public sealed class ReplayVerifyCommand : IBenchCommand
             var defaults = checks["default"];
             var cpuMs = recorded.Sum(g => defaults[g.File].cpuMs);
             var coldMs = recorded.Sum(g => defaults[g.File].coldCpuMs);
+            // The game's verifier process starts with these settings (ProcessReplayVerifier.RuntimeSettings) and re-plays one replay.
+            var processMs = recorded.Sum(g => checks["tiered-off"][g.File].coldCpuMs);
             var minutes = recorded.Sum(g => g.Seconds) / 60.0;
             Console.WriteLine(JsonSerializer.Serialize(new
             {
@@ -60,6 +62,7 @@ public sealed class ReplayVerifyCommand : IBenchCommand
                 replayBytesMax = sizes.Count > 0 ? sizes[^1] : 0,
                 verifyCpuMsPerGameMinute = Math.Round(cpuMs / minutes, 1),
                 coldVerifyCpuMsPerGameMinute = Math.Round(coldMs / minutes, 1),
+                verifierProcessCpuMsPerGameMinute = Math.Round(processMs / minutes, 1),
                 tamperedAccepted,
                 tampered = recorded.Sum(g => g.Tampered.Count),
                 meanGameSeconds = Math.Round(recorded.Average(g => g.Seconds), 1),
@@ -159,6 +162,7 @@ public sealed class ReplayVerifyCommand : IBenchCommand
 /// <summary>
 /// Re-plays one replay file and prints whether its outcome matches the one it claims, with the CPU time the re-play
 /// took and the instruction sets the JIT uses in this process (so a configuration's knobs can be seen to take effect).
+/// Like the game's verifier process, it makes no sounds.
 /// </summary>
 public sealed class ReplayCheckCommand : IBenchCommand
 {
@@ -182,6 +186,7 @@ public sealed class ReplayCheckCommand : IBenchCommand
             Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(file, false, 0, 0, 0, 0, 0, e.Message)));
             return 0;
         }
+        ProcessReplayVerifier.UseSilentSounds();
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var run = ReplayPlayer.Play(replay);

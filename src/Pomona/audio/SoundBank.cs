@@ -20,10 +20,15 @@ public sealed class SoundBank
     readonly Lazy<AudioClip> drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic;
     readonly GeneratedCache? cache;
 
+    readonly bool silent;
+
     /// <param name="cache">Where made clips are kept between runs; none when null.</param>
-    public SoundBank(GeneratedCache? cache = null)
+    public SoundBank(GeneratedCache? cache = null) : this(cache, silent: false) { }
+
+    private SoundBank(GeneratedCache? cache, bool silent)
     {
         this.cache = cache;
+        this.silent = silent;
         drop = Clip("Drop", SoundEffects.Drop);
         merge1 = Clip("Merge1", SoundEffects.Merge1);
         merge2 = Clip("Merge2", SoundEffects.Merge2);
@@ -49,8 +54,16 @@ public sealed class SoundBank
     /// <summary>Makes every clip now, each on a core of its own (the longest first).</summary>
     public void Warm() => Parallel.ForEach(All.Reverse(), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, c => _ = c.Value);
 
+    /// <summary>
+    /// A bank of the same clips holding no samples, for a process that only re-plays games to check them: nothing is
+    /// heard there, and making the music would be most of its start. Play never reads a clip's samples or length (only
+    /// the audio device does), so a re-play on this bank moves every fruit as one on the real bank does.
+    /// </summary>
+    public static SoundBank Silent() => new(cache: null, silent: true);
+
     private Lazy<AudioClip> Clip(string name, Func<AudioClip> make) =>
-        new(() => cache is null ? make() : Decode(name, cache.GetOrMake("sound", name, () => Encode(make()))), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => silent ? new AudioClip(name, [], MusicSampleRate)
+            : cache is null ? make() : Decode(name, cache.GetOrMake("sound", name, () => Encode(make()))), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static byte[] Encode(AudioClip clip)
     {

@@ -59,6 +59,9 @@ public sealed partial class GameManager
     /// <summary>Whether this build has a page to rate the game on here; the rating buttons show only then.</summary>
     public bool CanRate => Scene.Engine.Application.IsPhone || RatePage(Scene.Engine.Application.Platform).Length > 0;
 
+    /// <summary>Whether the menu shows its rating button: Windows builds never ask for ratings; elsewhere only where it leads somewhere.</summary>
+    public bool ShowsRateButton => !Scene.Engine.Application.IsWindows && CanRate;
+
     private void OpenRatePage()
     {
         var page = RatePage(Scene.Engine.Application.Platform);

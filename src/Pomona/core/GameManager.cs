@@ -190,8 +190,7 @@ public sealed partial class GameManager : Behaviour
         if (!app.IsPhone && !app.IsEditor)
             foreach (var o in mobileOnlyObjects) o.SetActive(false);
         StartRoutine(CheckForControllers());
-        // Windows builds never ask for ratings; elsewhere the button shows only where it leads somewhere.
-        if (app.IsWindows || !CanRate) RateGameButton?.SetActive(false);
+        if (!ShowsRateButton) RateGameButton?.SetActive(false);
     }
 
     /// <summary>Starts a new game in the mode held in <see cref="gameType"/>.</summary>

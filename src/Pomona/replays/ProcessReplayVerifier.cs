@@ -16,6 +16,15 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
+    /// <summary>
+    /// The runtime settings the verifier process starts with: no tiered compilation. A verifier lives for one replay,
+    /// and with tiers the JIT compiles each method of the step loop twice, the second time on a background thread
+    /// while the re-play runs; compiled once, fully optimised, the re-play takes less CPU from start to end (measured
+    /// with the replay-verify benchmark). The results are the same either way: the simulation's floating point does
+    /// not depend on the JIT's choices, which the same benchmark checks under this and other JIT configurations.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, string Value)> RuntimeSettings = [("DOTNET_TieredCompilation", "0")];
+
     /// <summary>The verifier of this game's own executable; null when the process is not the game (a test host).</summary>
     public static ProcessReplayVerifier? ForThisGame()
     {
@@ -38,6 +47,7 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
             start.ArgumentList.Add(Argument);
             start.ArgumentList.Add(file);
             start.ArgumentList.Add(longestPlay.TotalSeconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            foreach (var (name, value) in RuntimeSettings) start.Environment[name] = value;
             using var process = Process.Start(start) ?? throw new InvalidOperationException("The verifier did not start.");
             _ = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEndAsync();
@@ -56,9 +66,13 @@ public sealed class ProcessReplayVerifier(string executable, IReadOnlyList<strin
         }
     }
 
+    /// <summary>Gives the scenes of this process sounds that are never made (see <see cref="Audio.SoundBank.Silent"/>): a verifier plays no sound.</summary>
+    public static void UseSilentSounds() => Scenes.Sounds.Bank = Audio.SoundBank.Silent();
+
     /// <summary>The verifier process: re-plays the replay in <paramref name="file"/>, of at most <paramref name="seconds"/> of play, and prints the verdict.</summary>
     public static int Run(string file, string seconds)
     {
+        UseSilentSounds();
         ReplayVerdict verdict;
         if (!double.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var longest) || !(longest >= 0))
             verdict = ReplayVerdict.Refused($"\"{seconds}\" is not a number of seconds.");

@@ -56,10 +56,11 @@ public static class ReplayPlayer
             : new ReplayRun(outcome, null);
     }
 
-    /// <summary>Loads the scene with the back-end switched off, lets it start up, and starts the replay's game.</summary>
+    /// <summary>Loads the scene with the back-end and the replay library switched off, lets it start up, and starts the replay's game.</summary>
     public static GameManager StartGame(HeadlessHost host, ReplayStart start)
     {
         if (host.Scene.FindFirst<BackendManager>() is { } backend) backend.Enabled = false;
+        if (host.Scene.FindFirst<ReplayKeeper>() is { } keeper) keeper.Enabled = false;
         for (var i = 0; i < WarmUpFrames; i++) host.Engine.FrameOfTicks(0);
         var game = GameManager.In(host.Scene)!;
         game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);

@@ -109,6 +109,8 @@ public static class MenuPanels
         footer.AddComponent<UiRect>().Stretch();
         var info = kit.Button(footer, "InfoButton", "how_to_play_key", new Vector2(-125f, 478f), small, game.ToggleInfoPanel, 34f);
         var rate = kit.Button(footer, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
+        // Alone, "how to play" stands in the middle.
+        if (!game.ShowsRateButton) info.Owner.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 478f);
         OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;

@@ -69,6 +69,7 @@ public static class PlayScene
         var panel = scene.Create(GameManager.ObjectName);
         var game = panel.AddComponent<GameManager>();
         game.replayRecorder = panel.AddComponent<Replays.ReplayRecorder>();
+        panel.AddComponent(new Replays.ReplayKeeper { recorder = game.replayRecorder });
         game.FruitParent = fruitParent;
         game.MousePositionObject = marker;
         game.cloud_Animator = cloudAnimator;

@@ -63,9 +63,15 @@ public sealed class SqliteFailSafeTests(SqliteStorage storage) : FailSafeTests(s
         Assert.Contains("database_missing", await health.Content.ReadAsStringAsync());
         Assert.False(File.Exists(Path.Combine(folder, "pomona.db")));
 
-        await Task.Delay(1500); // the last second's count is written
-        var lines = server.Output.Where(l => l.Contains("Storage failure", StringComparison.Ordinal))
-            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("State")).ToList();
+        // The last second's count is written by the server's once-a-second flush and read from its output on
+        // another thread: wait for the lines to account for every failure, however late a loaded machine writes them.
+        List<JsonElement> FailureLines() => [.. server.Output.Where(l => l.Contains("Storage failure", StringComparison.Ordinal))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("State"))];
+        var aFlushLater = Task.Delay(1500);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (FailureLines().Sum(l => l.GetProperty("FailureCount").GetInt32()) < 300 && DateTime.UtcNow < deadline) await Task.Delay(100);
+        await aFlushLater; // and a count written too many shows
+        var lines = FailureLines();
         // Per kind of failure: the first line at once, then at most one a second while failures go on.
         var seconds = (DateTime.UtcNow - started).TotalSeconds;
         foreach (var kind in lines.GroupBy(l => l.GetProperty("FailureKind").GetString()))

@@ -40,12 +40,21 @@ public sealed class PlayFixture : IDisposable
     /// </summary>
     public void Drain()
     {
-        var backend = Pomona.Online.BackendManager.instance;
-        while (backend is { PendingAnswers: > 0 })
+        while (Pomona.Online.BackendManager.instance is { PendingAnswers: > 0 })
         {
-            Assert.True(SpinWait.SpinUntil(() => backend.QueuedAnswers >= backend.PendingAnswers, 10000), "a back-end answer never came");
+            AwaitAnswers();
             Host.Step();
         }
+    }
+
+    /// <summary>How long a test waits in real time for one back-end answer: generous, as a loaded machine can take seconds.</summary>
+    private static readonly TimeSpan AnswerBound = TimeSpan.FromSeconds(60);
+
+    /// <summary>Waits in real time until every back-end request sent so far has its answer queued for the next frame.</summary>
+    public static void AwaitAnswers()
+    {
+        if (Pomona.Online.BackendManager.instance is not { } backend) return;
+        Assert.True(SpinWait.SpinUntil(() => backend.QueuedAnswers >= backend.PendingAnswers, AnswerBound), "a back-end answer never came");
     }
 
     public HeadlessHost Host { get; }

@@ -25,12 +25,15 @@ internal static class Online
 
     public static void WaitFor(this PlayFixture play, Func<bool> condition) => play.Host.WaitFor(condition);
 
-    /// <summary>Runs frames, giving the back-end's threads time between them, until the condition holds.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, each frame only once every answer to the requests sent so far has
+    /// arrived, so how many frames pass depends on the game alone and not on how fast the back-end's threads run.
+    /// </summary>
     public static void WaitFor(this HeadlessHost host, Func<bool> condition)
     {
         for (var i = 0; i < 5000 && !condition(); i++)
         {
-            Thread.Sleep(1);
+            PlayFixture.AwaitAnswers();
             host.Step();
         }
         Assert.True(condition());
@@ -54,8 +57,7 @@ internal static class Online
         var frames = (int)Math.Ceiling(seconds / host.FrameTime - 1e-6);
         for (var i = 0; i < frames; i++)
         {
-            var manager = Manager;
-            Assert.True(SpinWait.SpinUntil(() => manager.QueuedAnswers >= manager.PendingAnswers, 10000), "a back-end answer never came");
+            PlayFixture.AwaitAnswers();
             host.Step();
             eachFrame?.Invoke();
         }

@@ -4,7 +4,7 @@ namespace Pomona.Platform;
 internal sealed class Lifecycle(Scene scene)
 {
     private readonly List<Behaviour> behaviours = [];
-    private Behaviour[] snapshot = [];
+    private Behaviour[]? snapshot;
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
@@ -13,6 +13,7 @@ internal sealed class Lifecycle(Scene scene)
         c.OnEnterScene();
         if (c is not Behaviour b) return;
         behaviours.Add(b);
+        snapshot = null;
         if (b.Owner.ActiveInHierarchy) Activate(b);
     }
 
@@ -91,13 +92,12 @@ internal sealed class Lifecycle(Scene scene)
             }
             c.OnLeaveScene();
         }
-        behaviours.RemoveAll(b => b.Owner == o);
+        if (behaviours.RemoveAll(b => b.Owner == o) > 0) snapshot = null;
     }
 
-    private Behaviour[] Snapshot()
-    {
-        if (snapshot.Length != behaviours.Count) snapshot = new Behaviour[behaviours.Count];
-        behaviours.CopyTo(snapshot);
-        return snapshot;
-    }
+    /// <summary>
+    /// The behaviours a pass of hooks runs over. A pass runs several times a frame and the list seldom changes, so the
+    /// copy is taken again only after a behaviour came or went; a pass already running keeps the copy it began with.
+    /// </summary>
+    private Behaviour[] Snapshot() => snapshot ??= [.. behaviours];
 }

@@ -16,7 +16,11 @@ internal static partial class AtomicFile
     /// to the disk as well. Throws on failure, leaving the old file untouched.
     /// </summary>
     /// <param name="mode">Where the system has file modes, the mode the file gets (for a secret: owner-only); null keeps the default.</param>
-    public static void Write(string path, string contents, UnixFileMode? mode = null)
+    public static void Write(string path, string contents, UnixFileMode? mode = null) =>
+        Write(path, Encoding.UTF8.GetBytes(contents), mode);
+
+    /// <summary>Replaces the file with <paramref name="contents"/> as <see cref="Write(string, string, UnixFileMode?)"/> does.</summary>
+    public static void Write(string path, byte[] contents, UnixFileMode? mode = null)
     {
         var temporary = path + ".tmp";
         try
@@ -25,7 +29,7 @@ internal static partial class AtomicFile
             {
                 // Set before anything is written, so the contents are never readable by others, even for a moment.
                 if (mode is { } wanted && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, wanted);
-                stream.Write(Encoding.UTF8.GetBytes(contents));
+                stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);

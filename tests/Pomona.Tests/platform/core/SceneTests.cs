@@ -34,6 +34,34 @@ public sealed class SceneTests
         Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:Update", "a:OnDisable", "a:OnDestroy"], Hooks.Calls);
     }
 
+    /// <summary>Makes one object with a <see cref="Hooks"/> in its first Update.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public SceneObject? Made;
+
+        public override void Update()
+        {
+            Hooks.Calls.Add("s:Update");
+            if (Made is not null) return;
+            Made = Scene.Create("b");
+            Made.AddComponent(new Hooks { Id = "b" });
+        }
+    }
+
+    [Fact]
+    public void ABehaviourMadeDuringAPassJoinsFromTheNextFrameAndADestroyedOneLeavesIt()
+    {
+        Hooks.Calls.Clear();
+        var host = new HeadlessHost();
+        var spawner = new Spawner();
+        host.Load("T", s => s.Create("s").AddComponent(spawner));
+        host.Step(3);
+        host.Scene.Destroy(spawner.Made);
+        host.Step(2);
+        Assert.Equal(["s:Update", "b:Awake", "b:OnEnable", "b:Start", "s:Update", "b:Update", "s:Update", "b:Update",
+            "s:Update", "b:OnDisable", "b:OnDestroy", "s:Update"], Hooks.Calls);
+    }
+
     [Fact]
     public void InstantiateCopiesTheTemplateAndRemapsInternalReferences()
     {
