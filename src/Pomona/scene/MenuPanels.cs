@@ -72,6 +72,7 @@ public static class MenuPanels
     {
         var pause = kit.Button(canvas, "GameSettingsButton", "PauseLabel", Vector2.Zero, new Vector2(120f), game.SettingsGameClicked, 50f, "");
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
+        MenuKit.Portrait(pause, new Vector2(-20f, 26f), 0.8f);
         // The pause sign is two bars, the same in every language.
         foreach (var x in new[] { -13f, 13f })
         {
@@ -91,6 +92,7 @@ public static class MenuPanels
         menu.AddComponent<UiRect>().Stretch();
         menu.AddComponent(new Image { Color = UiStyle.MenuWash });
         var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
+        MenuKit.Portrait(title, new Vector2(0f, -520f), new Vector2(720f, 160f));
         title.Color = Color.FromRgb(0xFFC23D);
         title.Outline = UiStyle.Ink;
         title.OutlineWidth = 9f;
@@ -121,6 +123,9 @@ public static class MenuPanels
         Decoration(scene, menu, 6, new Vector3(-178f, 4f, 0f), 17f, 4f);
         Decoration(scene, menu, 8, new Vector3(178f, 16f, 0f), 20f, 5f);
     }
+
+    /// <summary>The fruits beside the menu card: a portrait window has no room beside it.</summary>
+    public static IEnumerable<SceneObject> Decorations(Pomona.Platform.Scene scene) => scene.Objects.Where(o => o.Name == "MenuDecoration");
 
     /// <summary>A fruit beside the menu card that bobs slowly; it shows only with the main menu.</summary>
     private static void Decoration(Pomona.Platform.Scene scene, SceneObject menu, int kind, Vector3 at, float radius, float speed)
