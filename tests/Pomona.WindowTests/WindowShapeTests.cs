@@ -11,8 +11,8 @@ public sealed class WindowShapeTests(WindowFixture window)
 {
     [WindowTheory]
     [InlineData(960, 720)] // 4:3: bars above and below
-    [InlineData(405, 900)] // taller than 9:16, portrait: bars above and below
-    [InlineData(720, 900)] // portrait, wider than 9:16: bars left and right
+    [InlineData(360, 720)] // taller than 9:16, portrait: bars above and below
+    [InlineData(600, 720)] // portrait, wider than 9:16: bars left and right
     [InlineData(1280, 405)] // wider than 16:9: bars left and right
     public void TheBackgroundFillsTheBarsAndNoInterfaceLiesInThem(int width, int height)
     {

@@ -24,7 +24,9 @@ internal static class GuideCards
         panel.SetActive(false);
 
         var modes = game.PlayGameModePanel!.Children.First(c => c.Name.EndsWith("Card", StringComparison.Ordinal));
-        kit.Button(modes, "RescueInfoButton", "RescueInfoLabel", new Vector2(452f, -128f), new Vector2(72f), game.ShowRescueGoal, 44f, "?");
+        var info = kit.Button(modes, "RescueInfoButton", "RescueInfoLabel", new Vector2(452f, -128f), new Vector2(72f), game.ShowRescueGoal, 44f, "?");
+        // In portrait it stands clear beside the rescue button's top.
+        MenuKit.Portrait(info, new Vector2(282f, 10f));
 
         var holder = kit.Scene.Create("ControlHint", canvas);
         holder.AddComponent<UiRect>().Stretch();

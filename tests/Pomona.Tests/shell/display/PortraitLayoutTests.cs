@@ -65,7 +65,7 @@ public sealed class PortraitLayoutTests
     {
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "english", "german", "japanese", "arabic" })
-            foreach (var screen in new[] { "menu", "play", "pause", "game over" })
+            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "play", "pause", "game over" })
                 data.Add(language, screen);
         return data;
     }
