@@ -37,16 +37,8 @@ public static class ReplayPlayer
         recorder.Finished += r => outcome = r.Outcome;
         try
         {
-            var frames = replay.Frames();
-            for (var i = 0; i < replay.Outcome.Frames && outcome is null; i++)
-            {
-                var input = frames.Next(out var ticks);
-                host.Display.SetWindowSize(frames.Width, frames.Height);
-                ApplySettings(game, frames.Settings);
-                host.Input.Set(input);
-                host.Engine.FrameOfTicks(ticks);
-                eachFrame?.Invoke(host);
-            }
+            var feeder = new ReplayFeeder(replay);
+            while (outcome is null && feeder.Next(host.Engine)) eachFrame?.Invoke(host);
         }
         catch (InvalidDataException e)
         {
@@ -64,6 +56,13 @@ public static class ReplayPlayer
         if (host.Scene.FindFirst<ReplayKeeper>() is { } keeper) keeper.Enabled = false;
         for (var i = 0; i < WarmUpFrames; i++) host.Engine.FrameOfTicks(0);
         var game = GameManager.In(host.Scene)!;
+        Begin(game, start);
+        return game;
+    }
+
+    /// <summary>Sets the play settings and the dropper as the replay's game began with them, and starts that game.</summary>
+    public static void Begin(GameManager game, ReplayStart start)
+    {
         game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);
         game.ignoreController = start.Settings.HasFlag(ReplaySettings.IgnoreController);
         game.controllerConnected = start.Settings.HasFlag(ReplaySettings.ControllerMode);
@@ -72,7 +71,6 @@ public static class ReplayPlayer
         game.gameType = start.Mode;
         game.nextSeed = start.Seed;
         game.RestartGame();
-        return game;
     }
 
     /// <summary>

@@ -64,13 +64,18 @@ public sealed class ReplayRecorder : Behaviour
     public Replay? End(GameManager game)
     {
         if (writer is null || start is null) return null;
-        var seconds = (int)Math.Floor(game.gameModeManager?.rescueTimer ?? 0f);
-        var outcome = new ReplayOutcome(game.score, game.watermelonsCreated, seconds, writer.Frames, PositionsDigest(game));
-        var replay = new Replay(start, outcome, writer.Columns());
+        var replay = new Replay(start, OutcomeOf(game, writer.Frames), writer.Columns());
         Stop();
         Last = replay;
         Finished?.Invoke(replay);
         return replay;
+    }
+
+    /// <summary>How the game stands after <paramref name="frames"/> frames: what a replay's outcome holds.</summary>
+    public static ReplayOutcome OutcomeOf(GameManager game, int frames)
+    {
+        var seconds = (int)Math.Floor(game.gameModeManager?.rescueTimer ?? 0f);
+        return new ReplayOutcome(game.score, game.watermelonsCreated, seconds, frames, PositionsDigest(game));
     }
 
     /// <summary>Drops the recording in progress, if any.</summary>
