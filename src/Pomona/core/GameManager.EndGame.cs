@@ -29,6 +29,11 @@ public sealed partial class GameManager
     public IEnumerator<Wait> DelayEndGame()
     {
         yield return Wait.Seconds(IsRescue ? 0.2 : 2.0);
+        if (Watching is { } watch)
+        {
+            watch.Finish(Replays.ReplayRecorder.OutcomeOf(this, watch.FramesFed));
+            yield break;
+        }
         var replay = replayRecorder?.End(this);
         DestroyAllFruit();
         PlaySound(endGameSound);

@@ -31,6 +31,7 @@ namespace Pomona.Core;
 /// <item><c>GameManager.Settings.cs</c>: the settings toggles, read at start-up and stored on change.</item>
 /// <item><c>GameManager.Controller.cs</c>: gamepad mode and the keys that drive the menus.</item>
 /// <item><c>GameManager.Review.cs</c>: the review panel and the store pages.</item>
+/// <item><c>GameManager.Watch.cs</c>: watching a replay, which keeps nothing of the game it shows.</item>
 /// </list>
 /// Behaviour that needs none of that state lives in its own class beside the subsystem it
 /// belongs to (modes/, online/, shell/).
@@ -128,6 +129,13 @@ public sealed partial class GameManager : Behaviour
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
+
+    /// <summary>
+    /// A replay is being run: controller mode switches where its recording says, not by the once-a-second check,
+    /// whose timing and view of the devices before the game began the replay does not hold.
+    /// </summary>
+    public bool replayDrivesControllerMode;
+
     public Image? DeviceConnected;
     public Sprite? KeyboardMouseSprite, ControllerSprite;
     public SceneObject? ResolutionDropdown;
@@ -197,7 +205,7 @@ public sealed partial class GameManager : Behaviour
     public void RestartGame()
     {
         UnPauseGame();
-        BackendManager.instance?.StartGame(Mode);
+        if (Watching is null) BackendManager.instance?.StartGame(Mode);
         holdingKeyDown = false;
         StopDropRoutines();
         DestroyAllFruit();
@@ -252,7 +260,8 @@ public sealed partial class GameManager : Behaviour
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         ShowScore();
         ShowGameHud(true);
-        ShowGuides();
+        if (Watching is null) ShowGuides();
+        else showControlHint = false;
     }
 
     /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>
@@ -276,7 +285,7 @@ public sealed partial class GameManager : Behaviour
         Scene.RestartSimulation();
         if (speedBeat is not null) StopRoutine(speedBeat);
         speedBeat = StartRoutine(SpeedChallengeLoop());
-        replayRecorder?.Begin(this);
+        if (Watching is null) replayRecorder?.Begin(this);
     }
 
     public override void Update()

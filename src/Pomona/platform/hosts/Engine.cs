@@ -17,6 +17,13 @@ public sealed class Engine(EngineServices services)
     /// <summary>The measured frame times as ticks.</summary>
     public FrameTicks Ticks => ticks;
     private string? pendingLoad;
+    private RecordedDisplay? recorded;
+
+    /// <summary>
+    /// When set, each measured frame is handed to it instead of being run as one frame of the measured
+    /// time: a replay being watched runs recorded frames in its place.
+    /// </summary>
+    public IFrameFeed? Feed { get; set; }
 
     /// <summary>Raised at each frame once the input has been read, with the frame's time in ticks and what the devices reported; a replay records it.</summary>
     public event Action<int, InputFrame>? FrameInput;
@@ -25,7 +32,8 @@ public sealed class Engine(EngineServices services)
     public InputState Input => Services.Input;
     public IAudioDevice Audio => Services.Audio;
     public ILog Log => Services.Log;
-    public IDisplay Display => Services.Display;
+    /// <summary>The window as the scene sees it: the real one, or during recorded frames the window they were recorded in.</summary>
+    public IDisplay Display => recorded ?? Services.Display;
     public Random Random => Services.Random;
     public PreferenceStore Preferences => Services.Preferences;
     public ApplicationService Application => Services.Application;
@@ -46,7 +54,11 @@ public sealed class Engine(EngineServices services)
     /// Runs one whole frame of <paramref name="realDelta"/> measured seconds, which the game sees in
     /// whole ticks (see <see cref="FrameTicks"/>); the host draws between <paramref name="draw"/>'s call points.
     /// </summary>
-    public void Frame(float realDelta, Action<Scene>? draw = null) => FrameOfTicks(ticks.Take(realDelta), draw);
+    public void Frame(float realDelta, Action<Scene>? draw = null)
+    {
+        if (Feed is { } feed) feed.Frame(this, realDelta, draw);
+        else FrameOfTicks(ticks.Take(realDelta), draw);
+    }
 
     /// <summary>Runs one whole frame of exactly <paramref name="frameTicks"/> ticks.</summary>
     public void FrameOfTicks(int frameTicks, Action<Scene>? draw = null)
@@ -65,6 +77,32 @@ public sealed class Engine(EngineServices services)
         }
     }
 
+    /// <summary>
+    /// Runs one frame of a recorded game: its ticks, and the input and window size it was recorded with
+    /// in place of the devices and the window. The scene goes on seeing that window, and the game's
+    /// pointer warps and rumble stay off the devices, until <see cref="EndRecordedFrames"/>.
+    /// </summary>
+    public void RecordedFrame(int frameTicks, InputFrame input, int width, int height, Action<Scene>? draw = null)
+    {
+        recorded ??= new RecordedDisplay(Services.Display);
+        recorded.Resize(width, height);
+        Input.Replay(input);
+        FrameOfTicks(frameTicks, draw);
+    }
+
+    /// <summary>Gives the scene its own window and devices back after recorded frames.</summary>
+    public void EndRecordedFrames()
+    {
+        recorded = null;
+        Input.EndReplay();
+    }
+
+    /// <summary>Draws the scene as it stands, running no frame (a paused replay).</summary>
+    public void Redraw(Action<Scene>? draw)
+    {
+        if (Current is { } scene) draw?.Invoke(scene);
+    }
+
     private void LoadNow(string name)
     {
         Current?.Unload();
@@ -72,6 +110,12 @@ public sealed class Engine(EngineServices services)
         Current = scene;
         builders[name](scene);
     }
+}
+
+/// <summary>Runs what stands in for one measured frame (see <see cref="Engine.Feed"/>).</summary>
+public interface IFrameFeed
+{
+    void Frame(Engine engine, float realDelta, Action<Scene>? draw);
 }
 
 /// <summary>The devices and services a host hands to the engine.</summary>

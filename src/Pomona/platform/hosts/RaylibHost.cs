@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
 
     private readonly Action<Scene, IPainter> render;
     private readonly List<string> screenshots = [];
+    private readonly FittedPainter fitted = new();
     /// <summary>How long the window's state must stay unchanged before it is written to the preference file.</summary>
     private const double WindowStateSettleSeconds = 0.5;
 
@@ -140,7 +141,9 @@ public sealed class RaylibHost : IDisposable
     {
         Raylib.BeginDrawing();
         Painter.BeginFrame();
-        render(scene, Painter);
+        // A replay plays against the window it was recorded in and is shown fitted into this one.
+        var shown = Engine.Display;
+        render(scene, shown == Display ? Painter : fitted.Over(Painter, shown.Width, shown.Height));
         Painter.EndFrame();
         foreach (var path in screenshots) Capture(path);
         screenshots.Clear();

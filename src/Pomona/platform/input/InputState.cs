@@ -19,6 +19,7 @@ public abstract class InputState
     private readonly double[] lastInput = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
     private readonly List<string> joystickNames = [];
     private int currentPad = -1;
+    private InputFrame? replayed;
 
     /// <summary>Fills <paramref name="frame"/> with the devices' state now.</summary>
     protected abstract void Poll(InputFrame frame);
@@ -27,7 +28,7 @@ public abstract class InputState
     public void WarpPointer(Vector2 position)
     {
         current.Pointer = position;
-        MoveSystemPointer(position);
+        if (replayed is null) MoveSystemPointer(position);
     }
 
     /// <summary>Moves the device's pointer (the next poll reports it there).</summary>
@@ -42,7 +43,8 @@ public abstract class InputState
     internal void BeginFrame(double realTime)
     {
         current.CopyTo(previous);
-        Poll(current);
+        if (replayed is null) Poll(current);
+        else replayed.CopyTo(current);
         current.CopyTo(Polled);
         if (current.Keys.Count > 0 || current.Typed.Length > 0) lastInput[(int)InputDevice.Keyboard] = realTime;
         if (current.Pointer != previous.Pointer || AnyHeld(current.Mouse) || current.Scroll != Vector2.Zero)
@@ -62,6 +64,17 @@ public abstract class InputState
         joystickNames.Clear();
         foreach (var pad in current.Gamepads) joystickNames.Add(pad.Name);
     }
+
+    /// <summary>Makes the frames from the next on read <paramref name="frame"/> (recorded input, read as each frame begins) instead of the devices.</summary>
+    internal void Replay(InputFrame frame) => replayed = frame;
+
+    internal void EndReplay() => replayed = null;
+
+    /// <summary>Whether the frames read recorded input: the game's pointer warps and rumble then stay off the devices.</summary>
+    public bool Replaying => replayed is not null;
+
+    /// <summary>Reads the devices into <paramref name="frame"/> without the game seeing it: what the player does while recorded input plays.</summary>
+    public void ReadDevices(InputFrame frame) => Poll(frame);
 
     /// <summary>What the devices reported at this frame's start, before any warp of the pointer.</summary>
     internal InputFrame Polled { get; } = new();
@@ -112,7 +125,7 @@ public abstract class InputState
     /// <summary>Sets the current gamepad's low- and high-frequency motor speeds (0..1).</summary>
     public void SetMotorSpeeds(float low, float high)
     {
-        if (currentPad >= 0) ApplyRumble(currentPad, Math.Clamp(low, 0, 1), Math.Clamp(high, 0, 1));
+        if (currentPad >= 0 && replayed is null) ApplyRumble(currentPad, Math.Clamp(low, 0, 1), Math.Clamp(high, 0, 1));
     }
 
     /// <summary>Real time of the last input from a device; negative infinity when it never sent any.</summary>

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Platform;
+using Pomona.Platform.Input;
+using Pomona.Platform.Render;
+using Pomona.Platform.UI;
+
+namespace Pomona.Replays;
+
+/// <summary>What a watched replay is, for the marker over it, and where leaving it goes back to.</summary>
+public sealed record WatchedGame(string Caption, Action? Back = null);
+
+/// <summary>
+/// A replay being watched in the game's window. In place of each measured frame it runs
+/// <see cref="Speed"/> recorded frames (none while <see cref="Paused"/>), each with its recorded
+/// ticks, input and window size, and draws the last. The player's own input never reaches the game:
+/// it is read here, for the viewer's controls and keys only (Escape leaves, Space pauses, 1, 2 and
+/// 4 set the speed), each acting when it is let go.
+/// </summary>
+public sealed class ReplayWatch : IFrameFeed
+{
+    /// <summary>The speeds offered: recorded frames run per frame shown.</summary>
+    public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
+
+    private static readonly (Key Key, int Speed)[] SpeedKeys = [(Key.D1, 1), (Key.D2, 2), (Key.D4, 4)];
+
+    private readonly GameManager game;
+    private readonly ReplayFeeder feeder;
+    private readonly InputFrame player = new(), playerBefore = new();
+    private bool started;
+
+    public ReplayWatch(GameManager game, Replay replay, WatchedGame about)
+    {
+        this.game = game;
+        Replay = replay;
+        About = about;
+        feeder = new ReplayFeeder(replay);
+    }
+
+    public Replay Replay { get; }
+    public WatchedGame About { get; }
+
+    /// <summary>Recorded frames run per frame shown.</summary>
+    public int Speed { get; set; } = 1;
+
+    public bool Paused { get; set; }
+
+    /// <summary>How the watched game ended; null until it has.</summary>
+    public ReplayOutcome? Outcome { get; private set; }
+
+    /// <summary>The key of the text that says why the replay stopped short; null while it plays well.</summary>
+    public string? Problem { get; private set; }
+
+    public int FramesFed => feeder.Fed;
+
+    /// <summary>The viewer's on-screen controls, worked by the player's own pointer: where each lies and what it does.</summary>
+    public List<(UiRect Rect, Action Click)> Controls { get; } = [];
+
+    /// <summary>The watched game has ended: <paramref name="outcome"/> is how (the game calls it at the point a recording would take its outcome).</summary>
+    public void Finish(ReplayOutcome outcome) => Outcome = outcome;
+
+    public void Frame(Engine engine, float realDelta, Action<Scene>? draw)
+    {
+        engine.Input.ReadDevices(player);
+        HandlePlayer(engine);
+        player.CopyTo(playerBefore);
+        if (engine.Feed != this)
+        {
+            // The player left: this frame is already live again.
+            engine.Frame(realDelta, draw);
+            return;
+        }
+        if (!started)
+        {
+            started = true;
+            game.BeginWatchedGame(this);
+        }
+        var frames = Paused ? 0 : Speed;
+        var drawn = false;
+        try
+        {
+            for (var i = 0; i < frames && Outcome is null && feeder.Next(engine, i == frames - 1 ? draw : null); i++)
+                drawn = i == frames - 1;
+        }
+        catch (InvalidDataException e)
+        {
+            engine.Log.Error($"The replay being watched is damaged and stops here: {e.Message}");
+            Problem = "replay_damaged_key";
+        }
+        if (!drawn) engine.Redraw(draw);
+        if (!engine.Input.CursorVisible) engine.Input.CursorVisible = true;
+        if (Outcome is not null || Problem is not null || feeder.Done) game.FinishWatching(this);
+    }
+
+    private void HandlePlayer(Engine engine)
+    {
+        bool LetGo(Key key) => playerBefore.Keys.Contains(key) && !player.Keys.Contains(key);
+        if (LetGo(Key.Escape))
+        {
+            game.LeaveReplay();
+            return;
+        }
+        if (LetGo(Key.Space)) Paused = !Paused;
+        foreach (var (key, speed) in SpeedKeys)
+            if (LetGo(key)) Speed = speed;
+        if (!playerBefore.Mouse[0] || player.Mouse[0]) return;
+        var shown = engine.Display;
+        var window = engine.Services.Display;
+        var point = FittedPainter.ToPicture(player.Pointer, shown.Width, shown.Height, window.Width, window.Height);
+        foreach (var (rect, click) in Controls)
+        {
+            if (!rect.Owner.ActiveInHierarchy || !rect.Rect.Contains(point)) continue;
+            click();
+            return;
+        }
+    }
+}
