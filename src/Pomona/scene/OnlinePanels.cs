@@ -40,6 +40,7 @@ public static class OnlinePanels
         backdrop.AddComponent(new Image { Color = UiStyle.Backdrop });
         backdrop.AddComponent<ModalPanel>();
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
+        PortraitPlacement.For(panel, Vector2.Zero, Hud.PortraitCardRoom.X / 760f);
         Hud.Text(scene, panel, "enter_display_name_key", "enter display name", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
@@ -198,9 +199,11 @@ internal static class ShopPanel
     {
         var size = new Vector2(1100f, 1000f);
         var (panel, card) = Hud.Modal(scene, canvas, "ShopPanel", size, Vector2.Zero);
-        Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
-        Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize);
+        // The card shrinks to fit a portrait window; there the title moves left to leave the balance its own room.
+        MenuKit.Portrait(Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f), new Vector2(-170f, -440f), new Vector2(600f, 70f));
+        MenuKit.Portrait(Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize), new Vector2(250f, -440f), new Vector2(160f, 40f));
         backend.VirtualCurrencyOwnedText = Hud.Text(scene, card, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), UiStyle.HeadingSize);
+        MenuKit.Portrait(backend.VirtualCurrencyOwnedText, new Vector2(420f, -440f), new Vector2(140f, 50f));
 
         var list = scene.Create("ShopList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), PageSize, new Vector2(0f, 20f), new Vector2(0.5f));
