@@ -5,12 +5,12 @@ using Pomona.Platform.UI;
 
 namespace Pomona.Scenes;
 
-/// <summary>The local scores: the best score ever and the ranked columns of today, this month and all time.</summary>
+/// <summary>The local scores: the best score ever, the ranked columns of today, this month and all time, and the way to the kept replays.</summary>
 public static class ScoresPanel
 {
     public const int Rows = 5;
 
-    internal static void Build(MenuKit kit, SceneObject canvas, GameManager game)
+    internal static void Build(MenuKit kit, SceneObject canvas, GameManager game, Replays.ReplayViewer viewer)
     {
         var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f));
         kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f);
@@ -20,7 +20,8 @@ public static class ScoresPanel
         scores.scoresTodayText = Column(kit, card, "today_key", -380f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f);
         scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f);
-        kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(0f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }
