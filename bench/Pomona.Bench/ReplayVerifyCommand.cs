@@ -10,7 +10,7 @@ namespace Pomona.Bench;
 
 /// <summary>
 /// Plays daily games (Classic with the seeds of consecutive days) on the headless host with a bot
-/// that moves the pointer over a few frames and drops, on frames of uneven length; records their
+/// that moves like a hand (<see cref="DailyPlayer"/>), on frames of uneven length; records their
 /// replays, makes three tampered copies of each (a higher claimed score, the pointer moved around
 /// a drop, a frame spliced in), then re-plays every file in a fresh process of <c>replay-check</c>
 /// under three JIT configurations. A game mismatches when any configuration gives another
@@ -60,6 +60,8 @@ public sealed class ReplayVerifyCommand : IBenchCommand
                 mismatches,
                 replayBytesP50 = sizes.Count > 0 ? sizes[sizes.Count / 2] : 0,
                 replayBytesMax = sizes.Count > 0 ? sizes[^1] : 0,
+                // The games last about a minute; this is the largest game's bytes per second times five minutes.
+                replayBytesPerFiveMinutesMax = Math.Round(recorded.Max(g => g.Bytes / g.Seconds) * 300),
                 verifyCpuMsPerGameMinute = Math.Round(cpuMs / minutes, 1),
                 coldVerifyCpuMsPerGameMinute = Math.Round(coldMs / minutes, 1),
                 verifierProcessCpuMsPerGameMinute = Math.Round(processMs / minutes, 1),
@@ -210,18 +212,24 @@ public sealed class ReplayCheckCommand : IBenchCommand
 
 /// <summary>
 /// Plays daily games (Classic with the seeds of consecutive days from 1 January 2026) one after
-/// another in one headless scene, with a bot that glides the pointer to a random spot over a few
-/// frames and clicks, on frames of uneven length as a real window's come.
+/// another in one headless scene, with a bot that moves like a hand: the pointer moves on every
+/// frame, gliding to a random spot with an easing in and out, then holds the click for a few
+/// frames, with a tremor of a third of a pixel and a slow drift; the frames come as a real
+/// window's do, a sixtieth of a second give or take half a millisecond with now and then a hitch.
 /// </summary>
 internal sealed class DailyPlayer
 {
     public const double MaxGameSeconds = 600;
+
+    private const double FrameSeconds = 1 / 60.0;
 
     private static readonly DateOnly FirstDay = new(2026, 1, 1);
 
     private readonly HeadlessHost host;
     private readonly GameManager game;
     private readonly Random bot;
+    private Vector2 hand;
+    private Vector2 drift;
 
     public DailyPlayer(int seed)
     {
@@ -229,6 +237,7 @@ internal sealed class DailyPlayer
         host.Load(PlayScene.Name, PlayScene.Build);
         game = GameManager.In(host.Scene)!;
         bot = new Random(seed);
+        hand = new Vector2(host.Display.Width / 2f, host.Display.Height / 3f);
         host.Step(2);
     }
 
@@ -236,6 +245,7 @@ internal sealed class DailyPlayer
     public (Replay Replay, double Seconds)? Play(int day)
     {
         game.gameType = GameManager.GameType.Classic;
+        game.dailyGame = true;
         game.nextSeed = Pomona.Backend.Daily.DailySeed.For(FirstDay.AddDays(day));
         var before = game.replayRecorder!.Last;
         game.RestartGame();
@@ -252,33 +262,41 @@ internal sealed class DailyPlayer
         return (replay, seconds);
     }
 
-    /// <summary>Waits for a fruit to hang, glides the pointer to a random spot over a few frames, and clicks.</summary>
+    /// <summary>Waits for a fruit to hang, glides the hand to a random spot, and clicks.</summary>
     private void PlayOneDrop()
     {
         Frame();
         if (game.endedGame || game.pauseGame || game.freezeClick || game.currentFruit is null) return;
-        var from = host.Input.PointerPosition;
-        var to = host.Scene.MainCamera!.WorldToScreen(new Vector2((float)(bot.NextDouble() * 124 - 62), 0f), host.Display.Width, host.Display.Height);
-        var steps = bot.Next(4, 20);
+        var from = hand;
+        var spot = host.Scene.MainCamera!.WorldToScreen(new Vector2((float)(bot.NextDouble() * 124 - 62), 0f), host.Display.Width, host.Display.Height);
+        var to = new Vector2(spot.X, from.Y + (float)(bot.NextDouble() * 40 - 20));
+        to.Y = Math.Clamp(to.Y, host.Display.Height * 0.15f, host.Display.Height * 0.5f);
+        var steps = bot.Next(10, 40);
         for (var i = 1; i <= steps; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)steps);
-            host.Input.MoveTo(MathF.Round(p.X), MathF.Round(p.Y));
+            var s = i / (float)steps;
+            hand = Vector2.Lerp(from, to, s * s * s * (10 - 15 * s + 6 * s * s));
             Frame();
         }
         host.Input.MouseDown();
-        Frame();
+        for (var i = bot.Next(3, 8); i > 0; i--) Frame();
         host.Input.MouseUp();
         Frame();
     }
 
-    /// <summary>One frame of 15 to 18.3 ms, as a real window's frames come.</summary>
+    /// <summary>One frame: the hand's tremor and drift move the pointer, and the frame lasts as a real window's.</summary>
     private void Frame()
     {
-        host.FrameTime = (float)(0.015 + bot.NextDouble() * 0.0033);
+        drift = drift * 0.95f + new Vector2(Gaussian(0.05), Gaussian(0.05));
+        hand += drift;
+        host.Input.MoveTo(hand + new Vector2(Gaussian(0.33), Gaussian(0.33)));
+        var hitch = bot.Next(150) == 0 ? bot.NextDouble() * 0.03 : 0;
+        host.FrameTime = (float)Math.Clamp(FrameSeconds + Gaussian(0.0005) + hitch, 0.012, 0.05);
         host.Step();
     }
 
+    private float Gaussian(double sigma) =>
+        (float)(sigma * Math.Sqrt(-2 * Math.Log(1 - bot.NextDouble())) * Math.Cos(2 * Math.PI * bot.NextDouble()));
 }
 
 /// <summary>Records the replay of one daily game to a file (the stored replay of the tests is made with it).</summary>

@@ -11,7 +11,8 @@ public sealed class WindowShapeTests(WindowFixture window)
 {
     [WindowTheory]
     [InlineData(960, 720)] // 4:3: bars above and below
-    [InlineData(405, 720)] // 9:16: tall bars above and below
+    [InlineData(360, 720)] // taller than 9:16, portrait: bars above and below
+    [InlineData(600, 720)] // portrait, wider than 9:16: bars left and right
     [InlineData(1280, 405)] // wider than 16:9: bars left and right
     public void TheBackgroundFillsTheBarsAndNoInterfaceLiesInThem(int width, int height)
     {
@@ -24,7 +25,9 @@ public sealed class WindowShapeTests(WindowFixture window)
             var field = scene.MainCamera!.PixelRect(shot.Width, shot.Height);
             Assert.True(field.Width < shot.Width - 2 || field.Height < shot.Height - 2, "the window has no bars");
 
-            var outside = scene.FindAll<Graphic>()
+            var graphics = scene.Objects.SelectMany(o => o.GetComponents<Graphic>()).ToList();
+            Assert.NotEmpty(graphics);
+            var outside = graphics
                 .Where(g => g.Owner.ActiveInHierarchy && g.DrawColor.A > 0f && g.Rect.Width > 0 && g.Rect.Height > 0)
                 .Where(g => g.Rect.X < field.X - 1 || g.Rect.Y < field.Y - 1 || g.Rect.Right > field.Right + 1 || g.Rect.Bottom > field.Bottom + 1)
                 .Select(g => $"{g.Owner.Name} {g.Rect}")

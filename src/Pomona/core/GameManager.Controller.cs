@@ -23,7 +23,8 @@ public sealed partial class GameManager
     /// window and the interface selection is set. A held keyboard key or mouse input more than a
     /// second after the gamepad's last input ends it unless a stick is past <see cref="StickToStay"/>;
     /// so does losing the gamepad or switching the controller off in the settings.
-    /// The device icon shows which mode is on.
+    /// The device icon shows which mode is on. While a replay runs, its recording switches the mode
+    /// (see <see cref="replayDrivesControllerMode"/>) and this check leaves it alone.
     /// </summary>
     public IEnumerator<Wait> CheckForControllers()
     {
@@ -35,6 +36,12 @@ public sealed partial class GameManager
     }
 
     private void CheckController()
+    {
+        if (!replayDrivesControllerMode) DecideControllerMode();
+        ShowDevice();
+    }
+
+    private void DecideControllerMode()
     {
         var pad = Input.CurrentGamepad;
         if (!controllerConnected)
@@ -55,7 +62,27 @@ public sealed partial class GameManager
             if (!controllerConnected && StickPast(pad, StickToStay)) controllerConnected = true;
             if (!controllerConnected) LeaveControllerMode();
         }
+    }
+
+    private void ShowDevice()
+    {
         if (DeviceConnected is not null) DeviceConnected.Sprite = controllerConnected ? ControllerSprite : KeyboardMouseSprite;
+    }
+
+    /// <summary>
+    /// Switches controller mode on or off as the once-a-second check does (a replay's recorded switch); nothing
+    /// happens when it already is so.
+    /// </summary>
+    public void SwitchControllerMode(bool on)
+    {
+        if (on == controllerConnected) return;
+        if (on)
+        {
+            controllerConnected = true;
+            EnterControllerMode();
+        }
+        else LeaveControllerMode();
+        ShowDevice();
     }
 
     private void EnterControllerMode()

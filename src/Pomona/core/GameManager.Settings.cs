@@ -137,13 +137,17 @@ public sealed partial class GameManager
         ApplyInterfaceSize();
     }
 
-    /// <summary>Zooms every scaled element by the interface size, but never past the point where it would leave the window.</summary>
-    private void ApplyInterfaceSize()
+    /// <summary>
+    /// Zooms every scaled element by the interface size, but never past the point where it would leave the window;
+    /// an element the layout shows smaller or larger (the portrait one) grows from that size.
+    /// </summary>
+    public void ApplyInterfaceSize()
     {
         foreach (var rect in interfaceScaled.Concat(hudScaled))
         {
-            rect.Zoom = 1f;
-            rect.Zoom = Math.Min(Math.Min(interfaceSize / 100f, RoomToGrow(rect)), hudScaled.Contains(rect) ? HudZoomLimit : float.MaxValue);
+            var fitted = rect.GetComponent<PortraitPlacement>()?.Zoom ?? 1f;
+            rect.Zoom = fitted;
+            rect.Zoom = fitted * Math.Min(Math.Min(interfaceSize / 100f, RoomToGrow(rect)), hudScaled.Contains(rect) ? HudZoomLimit : float.MaxValue);
         }
     }
 

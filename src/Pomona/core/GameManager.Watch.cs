@@ -79,6 +79,7 @@ public sealed partial class GameManager
         Scene.Engine.Feed = null;
         Scene.Engine.EndRecordedFrames();
         (useJiggle, ignoreController, controllerConnected, gameType, dailyGame) = ownPlay;
+        replayDrivesControllerMode = false;
         WatchStopped?.Invoke(watch);
     }
 }

@@ -129,6 +129,13 @@ public sealed partial class GameManager : Behaviour
     public List<Button> mainMenuButtons = [];
     public Button? playB, playClassicB, infoB, leaderboardCloseB, shopCloseB, settingsCloseB, scoresCloseB, gameSettingsButton;
     public bool controllerConnected;
+
+    /// <summary>
+    /// A replay is being run: controller mode switches where its recording says, not by the once-a-second check,
+    /// whose timing and view of the devices before the game began the replay does not hold.
+    /// </summary>
+    public bool replayDrivesControllerMode;
+
     public Image? DeviceConnected;
     public Sprite? KeyboardMouseSprite, ControllerSprite;
     public SceneObject? ResolutionDropdown;

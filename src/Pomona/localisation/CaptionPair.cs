@@ -13,6 +13,10 @@ public sealed class CaptionPair : Component
 {
     private Vector2 offset;
     private Vector2 size;
+    private bool portrait;
+
+    /// <summary>The shared box in the portrait layout; null keeps the landscape box there too.</summary>
+    public (Vector2 Offset, Vector2 Size)? PortraitBox { get; set; }
 
     public Label? Main { get; private set; }
 
@@ -28,10 +32,18 @@ public sealed class CaptionPair : Component
         Arrange();
     }
 
+    /// <summary>Arranges the pair in the box of the portrait or the landscape layout.</summary>
+    public void Arrange(bool inPortrait)
+    {
+        portrait = inPortrait;
+        Arrange();
+    }
+
     /// <summary>Splits the box or gives it back to the main label, as the caption's text says.</summary>
     public void Arrange()
     {
         if (Main is null || Owner.GetComponent<Label>() is not { } caption) return;
+        var (offset, size) = portrait && PortraitBox is { } box ? box : (this.offset, this.size);
         var shows = caption.Text.Length > 0;
         var mainHeight = shows ? size.Y * (1f - Share) : size.Y;
         Place(Main.Owner, new Vector2(offset.X, offset.Y - (size.Y - mainHeight) / 2f), size with { Y = mainHeight });

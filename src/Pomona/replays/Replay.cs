@@ -10,19 +10,23 @@ public enum ReplaySettings
     None = 0,
     /// <summary>The bouncier "jiggle" fruit material.</summary>
     Jiggle = 1,
-    /// <summary>Controller mode was on when the game started.</summary>
+    /// <summary>Controller mode (a gamepad steers the dropper and the interface) is on.</summary>
     ControllerMode = 2,
     /// <summary>The player switched gamepads off in the settings.</summary>
     IgnoreController = 4,
+    All = Jiggle | ControllerMode | IgnoreController,
 }
 
-/// <summary>One recorded frame: its time in ticks, what the devices reported and the window's size.</summary>
-public sealed record ReplayFrame(int Ticks, Platform.Input.InputFrame Input, int Width, int Height);
+/// <summary>
+/// One recorded frame: its time in ticks, what the devices reported, the window's size, and the play settings as
+/// they stood when it began (null: as they stood at the frame before).
+/// </summary>
+public sealed record ReplayFrame(int Ticks, Platform.Input.InputFrame Input, int Width, int Height, ReplaySettings? Settings = null);
 
-/// <summary>How a game began: what a replayer must set before it starts the same game.</summary>
+/// <summary>How a game began: what a replayer must set before it starts the same game, and whether it was a daily game.</summary>
 public sealed record ReplayStart(
     int SimulationVersion, GameManager.GameType Mode, ulong Seed, ReplaySettings Settings,
-    int DisplayWidth, int DisplayHeight, float DropperX);
+    int DisplayWidth, int DisplayHeight, float DropperX, bool Daily = false);
 
 /// <summary>
 /// How a game ended: its score, watermelons and Rescue seconds, the number of frames it took, and a
@@ -68,10 +72,14 @@ public sealed class Replay
     public const int SimulationVersion = 1;
 
     private static ReadOnlySpan<byte> Magic => "PMRP"u8;
-    /// <summary>The format written; format 1 (pointer moves stored against the last position only) is still read.</summary>
-    private const byte ContainerVersion = 2;
+    /// <summary>
+    /// The format written. Older formats are still read: format 1 stores pointer moves against the last position only;
+    /// formats 1 and 2 store the pointer on a grid of an eighth of a pixel in one column, and have neither the daily
+    /// marker nor settings that change during the game.
+    /// </summary>
+    internal const byte ContainerVersion = 3;
 
-    private const byte FirstContainerVersion = 1;
+    internal const byte FirstContainerVersion = 1;
 
     /// <summary>Largest replay accepted: a longer input is refused before it is decompressed.</summary>
     public const int MaxBytes = 1 << 20;
@@ -103,6 +111,7 @@ public sealed class Replay
         body.Unsigned((ulong)Start.Mode);
         body.Fixed64(Start.Seed);
         body.Unsigned((ulong)Start.Settings);
+        if (Format >= ReplayColumns.DailyMarked) body.Unsigned(Start.Daily ? 1u : 0u);
         body.Unsigned((ulong)Start.DisplayWidth);
         body.Unsigned((ulong)Start.DisplayHeight);
         body.Fixed32(BitConverter.SingleToUInt32Bits(Start.DropperX));
@@ -131,11 +140,14 @@ public sealed class Replay
         var reader = new ByteReader(Inflate(data.AsSpan(Magic.Length + 1).ToArray()));
         var version = reader.Count(int.MaxValue, "simulation version");
         var mode = reader.Count(3, "mode");
-        var start = new ReplayStart(version, (GameManager.GameType)mode, reader.Fixed64(), (ReplaySettings)reader.Count(7, "settings"),
-            reader.Count(1 << 16, "window width"), reader.Count(1 << 16, "window height"), BitConverter.UInt32BitsToSingle(reader.Fixed32()));
+        var seed = reader.Fixed64();
+        var settings = (ReplaySettings)reader.Count((int)ReplaySettings.All, "settings");
+        var daily = format >= ReplayColumns.DailyMarked && reader.Count(1, "daily marker") == 1;
+        var start = new ReplayStart(version, (GameManager.GameType)mode, seed, settings,
+            reader.Count(1 << 16, "window width"), reader.Count(1 << 16, "window height"), BitConverter.UInt32BitsToSingle(reader.Fixed32()), daily);
         var outcome = new ReplayOutcome(reader.Count(int.MaxValue, "score"), reader.Count(int.MaxValue, "watermelons"),
             reader.Count(int.MaxValue, "seconds"), reader.Count(MaxFrames, "frame count"), reader.Fixed64());
-        var columns = new byte[ReplayColumns.Count][];
+        var columns = new byte[ReplayColumns.CountIn(format)][];
         for (var i = 0; i < columns.Length; i++) columns[i] = reader.Block(MaxColumnBytes);
         if (!reader.AtEnd) throw new InvalidDataException("The replay has bytes after its last column.");
         return new Replay(start, outcome, columns, format);
@@ -144,7 +156,7 @@ public sealed class Replay
     /// <summary>A copy with another claimed outcome (what a tampered replay would carry).</summary>
     public Replay WithOutcome(ReplayOutcome outcome) => new(Start, outcome, Columns, Format);
 
-    internal ReplayFrameReader Frames() => new(Columns, Start.DisplayWidth, Start.DisplayHeight, predictPointer: Format > FirstContainerVersion);
+    internal ReplayFrameReader Frames() => new(Columns, Start, Format);
 
     /// <summary>The seconds the frames last, read without re-playing them.</summary>
     public double PlayedSeconds()
@@ -168,7 +180,7 @@ public sealed class Replay
         {
             var input = new Platform.Input.InputFrame();
             reader.Next(out var ticks).CopyTo(input);
-            list.Add(new ReplayFrame(ticks, input, reader.Width, reader.Height));
+            list.Add(new ReplayFrame(ticks, input, reader.Width, reader.Height, reader.Settings));
         }
         return list;
     }
@@ -176,8 +188,8 @@ public sealed class Replay
     /// <summary>A replay of these frames with this start and claimed outcome (the outcome's frame count is taken from the frames).</summary>
     public static Replay FromFrames(ReplayStart start, ReplayOutcome outcome, IReadOnlyList<ReplayFrame> frames)
     {
-        var writer = new ReplayFrameWriter(start.DisplayWidth, start.DisplayHeight);
-        foreach (var f in frames) writer.Add(f.Ticks, f.Input, f.Width, f.Height);
+        var writer = new ReplayFrameWriter(start);
+        foreach (var f in frames) writer.Add(f.Ticks, f.Input, f.Width, f.Height, f.Settings ?? writer.Settings);
         return new Replay(start, outcome with { Frames = frames.Count }, writer.Columns());
     }
 

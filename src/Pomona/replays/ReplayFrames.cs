@@ -6,64 +6,85 @@ namespace Pomona.Replays;
 /// <summary>
 /// The frames of a replay: per frame its time in ticks and whatever the devices reported that
 /// differs from the frame before (pointer, mouse buttons and touch, keys, scroll, typed text,
-/// gamepads, window size). Each kind of value goes to a column of its own, as a difference from
-/// its last value, so that the compressor sees long runs of alike small numbers; the pointer, which
-/// moves smoothly, as the difference from where its last step would take it. Coordinates are
-/// stored in eighths of a pixel and stick values in 256ths when they fall on that grid, and as
-/// their exact bits otherwise: a replay gives back the very values the game read.
+/// gamepads, window size), and the play settings when they changed. Each kind of value goes to a
+/// column of its own so that the compressor sees long runs of alike small numbers: the frame time
+/// as it is, since frame times scatter around one value; the pointer, which a hand moves on almost
+/// every frame, on every frame as the difference from where it is expected
+/// (<see cref="ReplayColumns.PredictPointer"/>), x and y in columns of their own; everything else as
+/// a difference from its last value. Pointer coordinates are stored in whole pixels, as the devices
+/// report them (<see cref="PointerGrid"/>; eighths of a pixel in formats 1 and 2), and stick values
+/// in 256ths, when they fall on that grid, and as their exact bits otherwise: a replay gives back
+/// the very values the game read.
 /// </summary>
 internal static class ReplayColumns
 {
-    public const int Count = 8;
-    public const int Ticks = 0, Changes = 1, Pointer = 2, Buttons = 3, Keys = 4, Pads = 5, Other = 6, Display = 7;
+    public const int Ticks = 0, Changes = 1, Pointer = 2, Buttons = 3, Keys = 4, Pads = 5, Other = 6, Display = 7, PointerY = 8;
+
+    /// <summary>The first format with the daily marker, settings changes, the device pointer grid and a column for the pointer's y.</summary>
+    public const byte DailyMarked = 3;
+
+    /// <summary>How many columns a replay of <paramref name="format"/> has.</summary>
+    public static int CountIn(byte format) => format >= DailyMarked ? 9 : 8;
 
     [Flags]
     public enum Change
     {
-        None = 0, Pointer = 1, Buttons = 2, Keys = 4, Scroll = 8, Typed = 16, Pads = 32, Display = 64,
+        None = 0, Pointer = 1, Buttons = 2, Keys = 4, Scroll = 8, Typed = 16, Pads = 32, Display = 64, Settings = 128,
     }
 
-    public const int PointerScale = 8;
+    /// <summary>Pointer units per pixel in formats 1 and 2; scroll steps are stored in these units in every format.</summary>
+    public const int EighthsScale = 8;
+
+    /// <summary>Pointer units per pixel from format 3 on.</summary>
+    public const int PixelScale = 1;
     public const int StickScale = 256;
     public const int MaxPads = 8;
     public const int MaxText = 4096;
+
+    public static int PointerScale(byte format) => format >= DailyMarked ? PixelScale : EighthsScale;
+
+    /// <summary>A step of the pointer along an axis from which the next step is taken to go on alike; a smaller one is a hand's tremor.</summary>
+    private const float GlidePixels = 1.5f;
+
+    /// <summary>
+    /// Where the pointer is expected next: as far on again as its last step along each axis where that step was a
+    /// glide, where it is along an axis where it trembled or rested. Every frame stores the pointer against this.
+    /// </summary>
+    public static Vector2 PredictPointer(Vector2 last, Vector2 step) =>
+        last + new Vector2(MathF.Abs(step.X) >= GlidePixels ? step.X : 0f, MathF.Abs(step.Y) >= GlidePixels ? step.Y : 0f);
 }
 
 /// <summary>Appends frames to the columns of a replay.</summary>
 internal sealed class ReplayFrameWriter
 {
-    private readonly ByteWriter[] columns = [.. Enumerable.Range(0, ReplayColumns.Count).Select(_ => new ByteWriter())];
+    private readonly ByteWriter[] columns = [.. Enumerable.Range(0, ReplayColumns.CountIn(Replay.ContainerVersion)).Select(_ => new ByteWriter())];
     private readonly InputFrame previous = new();
     private readonly List<Key> toggled = [];
     private Vector2 pointerStep;
-    private int previousTicks;
     private int width, height;
 
-    public ReplayFrameWriter(int width, int height)
+    public ReplayFrameWriter(ReplayStart start)
     {
-        this.width = width;
-        this.height = height;
+        width = start.DisplayWidth;
+        height = start.DisplayHeight;
+        Settings = start.Settings;
     }
 
     public int Frames { get; private set; }
 
+    /// <summary>The play settings of the last frame added.</summary>
+    public ReplaySettings Settings { get; private set; }
+
     public long Bytes => columns.Sum(c => c.Length);
 
-    public void Add(int ticks, InputFrame frame, int displayWidth, int displayHeight)
+    public void Add(int ticks, InputFrame frame, int displayWidth, int displayHeight, ReplaySettings settings)
     {
-        columns[ReplayColumns.Ticks].Signed(ticks - previousTicks);
-        previousTicks = ticks;
+        columns[ReplayColumns.Ticks].Unsigned((ulong)Math.Max(0, ticks));
         var change = ReplayColumns.Change.None;
-        if (frame.Pointer != previous.Pointer)
-        {
-            change |= ReplayColumns.Change.Pointer;
-            var c = columns[ReplayColumns.Pointer];
-            var predicted = previous.Pointer + pointerStep;
-            Number.Write(c, frame.Pointer.X, predicted.X, ReplayColumns.PointerScale);
-            Number.Write(c, frame.Pointer.Y, predicted.Y, ReplayColumns.PointerScale);
-            pointerStep = frame.Pointer - previous.Pointer;
-        }
-        else pointerStep = Vector2.Zero;
+        var predicted = ReplayColumns.PredictPointer(previous.Pointer, pointerStep);
+        Number.Write(columns[ReplayColumns.Pointer], frame.Pointer.X, predicted.X, ReplayColumns.PixelScale);
+        Number.Write(columns[ReplayColumns.PointerY], frame.Pointer.Y, predicted.Y, ReplayColumns.PixelScale);
+        pointerStep = frame.Pointer - previous.Pointer;
         var buttons = Buttons(frame);
         if (buttons != Buttons(previous))
         {
@@ -84,8 +105,8 @@ internal sealed class ReplayFrameWriter
         if (frame.Scroll != Vector2.Zero)
         {
             change |= ReplayColumns.Change.Scroll;
-            Number.Write(columns[ReplayColumns.Other], frame.Scroll.X, 0f, ReplayColumns.PointerScale);
-            Number.Write(columns[ReplayColumns.Other], frame.Scroll.Y, 0f, ReplayColumns.PointerScale);
+            Number.Write(columns[ReplayColumns.Other], frame.Scroll.X, 0f, ReplayColumns.EighthsScale);
+            Number.Write(columns[ReplayColumns.Other], frame.Scroll.Y, 0f, ReplayColumns.EighthsScale);
         }
         if (frame.Typed.Length > 0)
         {
@@ -104,6 +125,12 @@ internal sealed class ReplayFrameWriter
             columns[ReplayColumns.Display].Unsigned((ulong)Math.Max(0, displayHeight));
             width = displayWidth;
             height = displayHeight;
+        }
+        if (settings != Settings)
+        {
+            change |= ReplayColumns.Change.Settings;
+            columns[ReplayColumns.Other].Unsigned((ulong)(settings & ReplaySettings.All));
+            Settings = settings & ReplaySettings.All;
         }
         columns[ReplayColumns.Changes].Unsigned((ulong)change);
         frame.CopyTo(previous);
@@ -163,43 +190,44 @@ internal sealed class ReplayFrameReader
 {
     private readonly ByteReader[] columns;
     private readonly InputFrame frame = new();
-    private readonly bool predictPointer;
+    private readonly byte format;
+    private readonly int pointerScale;
+    private readonly ByteReader pointerY;
     private Vector2 pointerStep;
     private int ticks;
 
-    /// <param name="predictPointer">Whether pointer moves are stored against the last step (every format but the first).</param>
-    public ReplayFrameReader(byte[][] columns, int width, int height, bool predictPointer = true)
+    public ReplayFrameReader(byte[][] columns, ReplayStart start, byte format)
     {
-        this.predictPointer = predictPointer;
-        if (columns.Length != ReplayColumns.Count) throw new InvalidDataException($"The replay has {columns.Length} columns, not {ReplayColumns.Count}.");
+        var count = ReplayColumns.CountIn(format);
+        if (columns.Length != count) throw new InvalidDataException($"The replay has {columns.Length} columns, not {count}.");
         this.columns = [.. columns.Select(c => new ByteReader(c))];
-        Width = width;
-        Height = height;
+        this.format = format;
+        pointerScale = ReplayColumns.PointerScale(format);
+        pointerY = this.columns[format >= ReplayColumns.DailyMarked ? ReplayColumns.PointerY : ReplayColumns.Pointer];
+        Width = start.DisplayWidth;
+        Height = start.DisplayHeight;
+        if (format >= ReplayColumns.DailyMarked) Settings = start.Settings;
     }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>The play settings as they stood when the frame last read began; null in formats that do not record them.</summary>
+    public ReplaySettings? Settings { get; private set; }
+
     /// <summary>The next frame's input (valid until the next call) and its ticks.</summary>
     public InputFrame Next(out int frameTicks)
     {
-        var t = ticks + columns[ReplayColumns.Ticks].Signed();
+        var t = format >= ReplayColumns.DailyMarked ? (long)columns[ReplayColumns.Ticks].Unsigned() : ticks + columns[ReplayColumns.Ticks].Signed();
         if (t < 0 || t > Platform.FrameTicks.Max) throw new InvalidDataException($"A frame of the replay lasts {t} ticks, outside 0 to {Platform.FrameTicks.Max}.");
         ticks = (int)t;
         frameTicks = ticks;
         var change = (ReplayColumns.Change)columns[ReplayColumns.Changes].Unsigned();
         frame.Scroll = Vector2.Zero;
         frame.Typed = "";
-        if (change.HasFlag(ReplayColumns.Change.Pointer))
-        {
-            var c = columns[ReplayColumns.Pointer];
-            var predicted = frame.Pointer + (predictPointer ? pointerStep : Vector2.Zero);
-            var x = Number.Read(c, predicted.X, ReplayColumns.PointerScale);
-            var y = Number.Read(c, predicted.Y, ReplayColumns.PointerScale);
-            var moved = new Vector2(x, y);
-            pointerStep = moved - frame.Pointer;
-            frame.Pointer = moved;
-        }
+        if (format >= ReplayColumns.DailyMarked) ReadPointer(ReplayColumns.PredictPointer(frame.Pointer, pointerStep));
+        else if (change.HasFlag(ReplayColumns.Change.Pointer))
+            ReadPointer(frame.Pointer + (format > Replay.FirstContainerVersion ? pointerStep : Vector2.Zero));
         else pointerStep = Vector2.Zero;
         if (change.HasFlag(ReplayColumns.Change.Buttons))
         {
@@ -219,8 +247,8 @@ internal sealed class ReplayFrameReader
         }
         if (change.HasFlag(ReplayColumns.Change.Scroll))
         {
-            var x = Number.Read(columns[ReplayColumns.Other], 0f, ReplayColumns.PointerScale);
-            var y = Number.Read(columns[ReplayColumns.Other], 0f, ReplayColumns.PointerScale);
+            var x = Number.Read(columns[ReplayColumns.Other], 0f, ReplayColumns.EighthsScale);
+            var y = Number.Read(columns[ReplayColumns.Other], 0f, ReplayColumns.EighthsScale);
             frame.Scroll = new Vector2(x, y);
         }
         if (change.HasFlag(ReplayColumns.Change.Typed)) frame.Typed = columns[ReplayColumns.Other].Text(ReplayColumns.MaxText * 4);
@@ -230,7 +258,17 @@ internal sealed class ReplayFrameReader
             Width = columns[ReplayColumns.Display].Count(1 << 16, "window width");
             Height = columns[ReplayColumns.Display].Count(1 << 16, "window height");
         }
+        if (change.HasFlag(ReplayColumns.Change.Settings)) Settings = (ReplaySettings)columns[ReplayColumns.Other].Count((int)ReplaySettings.All, "settings");
         return frame;
+    }
+
+    private void ReadPointer(Vector2 predicted)
+    {
+        var x = Number.Read(columns[ReplayColumns.Pointer], predicted.X, pointerScale);
+        var y = Number.Read(pointerY, predicted.Y, pointerScale);
+        var moved = new Vector2(x, y);
+        pointerStep = moved - frame.Pointer;
+        frame.Pointer = moved;
     }
 
     private void ReadPads(ByteReader c)

@@ -9,7 +9,8 @@ public sealed record KeptReplay(string Path, bool IsBest, Replay Replay);
 /// <summary>
 /// The player's own replays, in the "replays" folder of the data folder: the last
 /// <see cref="RecentCount"/> games ("recent-N.pmrp", N rising) and the highest-scoring game of each mode
-/// ("best-mode.pmrp"). Every file is written atomically; a file that cannot be read is logged and skipped.
+/// ("best-mode.pmrp"), where daily games, each on the fruit of its own day, have a best of their own
+/// ("best-daily.pmrp") and do not count towards Classic's. Every file is written atomically; a file that cannot be read is logged and skipped.
 /// </summary>
 public sealed class ReplayLibrary
 {
@@ -19,6 +20,7 @@ public sealed class ReplayLibrary
     private const string RecentPrefix = "recent-";
     private const string BestPrefix = "best-";
     private const string Extension = ".pmrp";
+    private const string DailyName = "daily";
 
     private readonly string folder;
     private readonly ILog log;
@@ -40,7 +42,7 @@ public sealed class ReplayLibrary
             var data = replay.Encode();
             AtomicFile.Write(RecentPath(next), data);
             foreach (var old in numbers.SkipLast(RecentCount - 1)) File.Delete(RecentPath(old));
-            var bestPath = BestPath(replay.Start.Mode);
+            var bestPath = BestPath(BestName(replay.Start));
             var best = File.Exists(bestPath) ? Read(bestPath) : null;
             if (best is null || replay.Outcome.Score > best.Outcome.Score) AtomicFile.Write(bestPath, data);
         }
@@ -54,9 +56,10 @@ public sealed class ReplayLibrary
     public IReadOnlyList<KeptReplay> Recent() =>
         [.. RecentNumbers().AsEnumerable().Reverse().Select(RecentPath).Select(p => Kept(p, isBest: false)).OfType<KeptReplay>()];
 
-    /// <summary>The best game of each mode that has one, in the order of the modes.</summary>
+    /// <summary>The best game of each mode that has one, in the order of the modes, then the best daily game.</summary>
     public IReadOnlyList<KeptReplay> Best() =>
-        [.. Enum.GetValues<Core.GameManager.GameType>().Select(BestPath).Where(File.Exists).Select(p => Kept(p, isBest: true)).OfType<KeptReplay>()];
+        [.. Enum.GetValues<Core.GameManager.GameType>().Select(ModeName).Append(DailyName).Select(BestPath).Where(File.Exists)
+            .Select(p => Kept(p, isBest: true)).OfType<KeptReplay>()];
 
     private KeptReplay? Kept(string path, bool isBest) => Read(path) is { } replay ? new KeptReplay(path, isBest, replay) : null;
 
@@ -89,6 +92,9 @@ public sealed class ReplayLibrary
 
     private string RecentPath(long number) => Path.Combine(folder, RecentPrefix + number.ToString("D10", CultureInfo.InvariantCulture) + Extension);
 
-    private string BestPath(Core.GameManager.GameType mode) =>
-        Path.Combine(folder, BestPrefix + mode.ToString().ToLowerInvariant() + Extension);
+    private static string ModeName(Core.GameManager.GameType mode) => mode.ToString().ToLowerInvariant();
+
+    private static string BestName(ReplayStart start) => start.Daily ? DailyName : ModeName(start.Mode);
+
+    private string BestPath(string name) => Path.Combine(folder, BestPrefix + name + Extension);
 }

@@ -16,7 +16,7 @@ public sealed record ReplayRun(ReplayOutcome? Outcome, string? Problem)
 /// <summary>
 /// Re-plays a replay on the real play scene with no window: a fresh headless host, the back-end
 /// left out (nothing it answers changes play), the game started between two frames as the player
-/// started it, then each recorded frame fed with its exact ticks and input. The game's own
+/// started it, then each recorded frame fed with its exact ticks, input and play settings. The game's own
 /// recorder takes the outcome at the same point of the game's end as it did when it was played.
 /// </summary>
 public static class ReplayPlayer
@@ -71,5 +71,20 @@ public static class ReplayPlayer
         game.gameType = start.Mode;
         game.nextSeed = start.Seed;
         game.RestartGame();
+    }
+
+    /// <summary>
+    /// Gives the game the play settings a recorded frame began with, before that frame runs: a controller-mode switch
+    /// as the game itself makes one, the jiggle and gamepad settings as they are. Nothing changes while they agree.
+    /// From then on controller mode follows the recording only. A replay of a format that does not record the
+    /// settings (null) leaves the game to decide as it did when the replay was made.
+    /// </summary>
+    public static void ApplySettings(GameManager game, ReplaySettings? recorded)
+    {
+        if (recorded is not { } settings) return;
+        game.replayDrivesControllerMode = true;
+        game.useJiggle = settings.HasFlag(ReplaySettings.Jiggle);
+        game.ignoreController = settings.HasFlag(ReplaySettings.IgnoreController);
+        game.SwitchControllerMode(settings.HasFlag(ReplaySettings.ControllerMode));
     }
 }

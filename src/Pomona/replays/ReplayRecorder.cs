@@ -7,13 +7,16 @@ namespace Pomona.Replays;
 /// <summary>
 /// Records the replay of each game: <see cref="GameManager"/> calls <see cref="Begin"/> as a game
 /// starts and <see cref="End"/> when its result is taken; in between every frame's ticks and input
-/// are appended as the engine reads them. A restart before the end drops the unfinished recording.
+/// are appended as the engine reads them, with the play settings as they stand when the frame begins
+/// (a switch of controller mode or of the jiggle setting during the game is part of the replay).
+/// A restart before the end drops the unfinished recording.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
     private ReplayFrameWriter? writer;
     private ReplayStart? start;
     private Engine? engine;
+    private GameManager? game;
 
     /// <summary>The replay of the last game that ended, if any.</summary>
     public Replay? Last { get; private set; }
@@ -30,12 +33,10 @@ public sealed class ReplayRecorder : Behaviour
     {
         Stop();
         var display = Scene.Engine.Display;
-        var settings = (game.useJiggle ? ReplaySettings.Jiggle : 0) |
-                       (game.controllerConnected ? ReplaySettings.ControllerMode : 0) |
-                       (game.ignoreController ? ReplaySettings.IgnoreController : 0);
-        start = new ReplayStart(Replay.SimulationVersion, game.gameType, game.seed, settings, display.Width, display.Height,
-            game.MousePositionObject?.Transform.Position.X ?? 0f);
-        writer = new ReplayFrameWriter(display.Width, display.Height);
+        start = new ReplayStart(Replay.SimulationVersion, game.gameType, game.seed, SettingsOf(game), display.Width, display.Height,
+            game.MousePositionObject?.Transform.Position.X ?? 0f, game.dailyGame);
+        writer = new ReplayFrameWriter(start);
+        this.game = game;
         engine = Scene.Engine;
         engine.FrameInput += OnFrame;
     }
@@ -50,8 +51,14 @@ public sealed class ReplayRecorder : Behaviour
             return;
         }
         var display = Scene.Engine.Display;
-        writer.Add(ticks, frame, display.Width, display.Height);
+        writer.Add(ticks, frame, display.Width, display.Height, SettingsOf(game!));
     }
+
+    /// <summary>The play settings of <paramref name="game"/> as they stand.</summary>
+    public static ReplaySettings SettingsOf(GameManager game) =>
+        (game.useJiggle ? ReplaySettings.Jiggle : 0) |
+        (game.controllerConnected ? ReplaySettings.ControllerMode : 0) |
+        (game.ignoreController ? ReplaySettings.IgnoreController : 0);
 
     /// <summary>Finishes the recording with the game's result as it stands; null when nothing was being recorded.</summary>
     public Replay? End(GameManager game)
@@ -76,6 +83,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         writer = null;
         start = null;
+        game = null;
         if (engine is not null) engine.FrameInput -= OnFrame;
         engine = null;
     }

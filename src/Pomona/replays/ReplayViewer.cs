@@ -109,20 +109,13 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>When the game was played: its file was written as it ended.</summary>
     private static DateTime PlayedAt(KeptReplay kept) => File.GetLastWriteTime(kept.Path);
 
-    /// <summary>The mode's name; a Classic game on the seed of the UTC day it ended (or the day before) was that day's challenge.</summary>
-    private string ModeName(KeptReplay kept)
+    private string ModeName(KeptReplay kept) => Translate(kept.Replay.Start switch
     {
-        var start = kept.Replay.Start;
-        var day = Backend.Daily.DailySeed.DayOf(new DateTimeOffset(File.GetLastWriteTimeUtc(kept.Path), TimeSpan.Zero));
-        var daily = start.Mode == GameManager.GameType.Classic &&
-            (start.Seed == Backend.Daily.DailySeed.For(day) || start.Seed == Backend.Daily.DailySeed.For(day.AddDays(-1)));
-        return Translate(daily ? "daily_key" : start.Mode switch
-        {
-            GameManager.GameType.Speed => "speed_key",
-            GameManager.GameType.Rescue => "rescue_key",
-            _ => "classic_key",
-        });
-    }
+        { Daily: true } => "daily_key",
+        { Mode: GameManager.GameType.Speed } => "speed_key",
+        { Mode: GameManager.GameType.Rescue } => "rescue_key",
+        _ => "classic_key",
+    });
 
     private string Translate(string key) => Translator?.Translate(key) ?? key;
 

@@ -72,11 +72,13 @@ public static class BackgroundSetup
 
     private const float CharacterSize = 240f;
 
-    /// <summary>The character stands on the bottom edge of the window, left of the box and clear of the version line.</summary>
+    /// <summary>The character stands on the bottom edge of the window, left of the box and clear of the version line; in portrait it stands on the line.</summary>
     private static Image Character(Pomona.Platform.Scene scene, SceneObject canvas)
     {
         var o = scene.Create("Kyo", canvas);
         o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(CharacterSize), new Vector2(430f, 0f), new Vector2(0.5f, 1f));
+        // In portrait: under the box's left corner, above the version line.
+        PortraitPlacement.For(o, new Vector2(110f, -50f), 0.7f);
         return o.AddComponent(new Image { Sprite = PackSprites.Character(happy: true, CharacterSize), RaycastTarget = false });
     }
 }

@@ -32,6 +32,13 @@ public static class DisplaySetup
         display.AddComponent(new ResolutionControl { gameManager = game });
         if (scene.Engine.Display is not HeadlessDisplay) display.AddComponent<FrameRateManager>();
         DeviceIndicator(scene, game);
+        scene.Create("PortraitLayout").AddComponent(new PortraitLayout
+        {
+            canvas = scene.Find("Canvas")?.GetComponent<Canvas>(),
+            game = game,
+            worldPoses = scene.Find("RingHolder") is { } ring ? [(ring, PlayScene.RingPortraitCentre, 0.5f)] : [],
+            hiddenInPortrait = [.. MenuPanels.Decorations(scene)],
+        });
         foreach (var button in scene.FindAll<Button>().ToList()) button.Owner.AddComponent<GamePadClickController>();
         foreach (var list in scene.FindAll<ScrollList>().ToList()) list.Owner.AddComponent<ScrollRectAutoScroll>();
     }
@@ -43,6 +50,7 @@ public static class DisplaySetup
         if (game.DeviceConnected is not null || scene.Find("Canvas") is not { } canvas) return;
         var icon = scene.Create("DeviceConnected", canvas);
         icon.AddComponent<UiRect>().Place(Vector2.One, IconSize, new Vector2(-24f, -20f));
+        PortraitPlacement.For(icon, new Vector2(-16f, -16f));
         game.DeviceConnected = icon.AddComponent(new Image { Sprite = game.KeyboardMouseSprite, RaycastTarget = false });
     }
 }

@@ -24,12 +24,15 @@ internal static class GuideCards
         panel.SetActive(false);
 
         var modes = game.PlayGameModePanel!.Children.First(c => c.Name.EndsWith("Card", StringComparison.Ordinal));
-        kit.Button(modes, "RescueInfoButton", "RescueInfoLabel", new Vector2(452f, -128f), new Vector2(72f), game.ShowRescueGoal, 44f, "?");
+        var info = kit.Button(modes, "RescueInfoButton", "RescueInfoLabel", new Vector2(452f, -128f), new Vector2(72f), game.ShowRescueGoal, 44f, "?");
+        // In portrait it stands clear beside the rescue button's top.
+        MenuKit.Portrait(info, new Vector2(282f, 10f));
 
         var holder = kit.Scene.Create("ControlHint", canvas);
         holder.AddComponent<UiRect>().Stretch();
         var hint = Hud.Panel(kit.Scene, holder, "ControlHintCard", new Vector2(0f, 40f), new Vector2(760f, 96f));
         hint.GetComponent<Image>()!.RaycastTarget = false;
+        PortraitPlacement.For(hint, new Vector2(0f, 60f), 0.75f);
         var size = new Vector2(720f, 70f);
         SceneObject Line(string key) => kit.Text(hint, key, Vector2.Zero, size, 36f).Owner;
         holder.AddComponent(new ControlHint { game = game, card = hint, mouse = Line("hint_mouse_key"), keys = Line("hint_keys_key"), pad = Line("hint_pad_key") });

@@ -22,11 +22,14 @@ public static class Hud
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>().Stretch();
 
+        // In portrait the score and the next fruit stand above the box, the score left, the next fruit right of the middle.
         var scorePanel = Panel(scene, canvasObject, "ScorePanel", new Vector2(-650f, -330f), new Vector2(300f, 190f));
+        PortraitPlacement.For(scorePanel, new Vector2(-250f, -590f), 0.75f);
         Text(scene, scorePanel, "score_key", "score", new Vector2(0f, -48f), new Vector2(260f, 50f), 34f);
         game.scoreText = Text(scene, scorePanel, "ScoreText", "0", new Vector2(0f, 22f), new Vector2(260f, 90f), 76f);
 
         var nextPanel = Panel(scene, canvasObject, "NextPanel", new Vector2(650f, -330f), new Vector2(240f, 240f));
+        PortraitPlacement.For(nextPanel, new Vector2(170f, -590f), 0.6f);
         Text(scene, nextPanel, "next_key", "next", new Vector2(0f, -82f), new Vector2(200f, 50f), 34f);
         var next = scene.Create("NextFruitImage", nextPanel);
         next.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(130f), new Vector2(0f, 20f), new Vector2(0.5f));
@@ -35,10 +38,14 @@ public static class Hud
 
         var version = scene.Create("ClientVersionText", canvasObject);
         version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));
+        PortraitPlacement.For(version, new Vector2(16f, -10f), size: new Vector2(330f, 36f));
         game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = UiStyle.Ink.WithAlpha(0.7f) });
 
         GameOverPanel.Build(scene, canvasObject, game);
     }
+
+    /// <summary>The most a card may take of the portrait frame, in its reference units.</summary>
+    internal static readonly Vector2 PortraitCardRoom = new(720f, 1300f);
 
     /// <summary>A hidden modal panel: a backdrop dimming the whole window (it takes the pointer) holding a card.</summary>
     internal static (SceneObject Panel, SceneObject Card) Modal(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 cardSize, Vector2 cardOffset)
@@ -48,6 +55,8 @@ public static class Hud
         panel.AddComponent(new Image { Color = UiStyle.Backdrop });
         panel.AddComponent<ModalPanel>();
         var card = Panel(scene, panel, name + "Card", cardOffset, cardSize);
+        // The portrait frame is narrower than most cards: they shrink to fit it unless their panel lays them out anew.
+        PortraitPlacement.For(card, cardOffset, Math.Min(1f, Math.Min(PortraitCardRoom.X / cardSize.X, PortraitCardRoom.Y / cardSize.Y)));
         return (panel, card);
     }
 

@@ -23,9 +23,25 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         // A name every language shares (the game's title) needs no English under it.
         // A title's box grows a little upwards, into the card's margin, to take its caption without crowding what is under it.
         if (english is not null && fontSize >= TitleSize && !LocalizationData.SharesEnglish("english", name))
-            Caption(label, offset with { Y = offset.Y - size.Y * 0.1f }, size with { Y = size.Y * 1.2f }).Share = 0.26f;
+        {
+            var (boxOffset, boxSize) = TitleBox(offset, size);
+            Caption(label, boxOffset, boxSize).Share = 0.26f;
+        }
         return label;
     }
+
+    private static (Vector2 Offset, Vector2 Size) TitleBox(Vector2 offset, Vector2 size) => (offset with { Y = offset.Y - size.Y * 0.1f }, size with { Y = size.Y * 1.2f });
+
+    /// <summary>Where a label made by <see cref="Text"/> stands in the portrait layout; a title moves together with its caption.</summary>
+    public static void Portrait(Label label, Vector2 offset, Vector2 size)
+    {
+        var pair = label.Owner.Parent!.Children.Select(c => c.GetComponent<CaptionPair>()).FirstOrDefault(p => p?.Main == label);
+        if (pair is not null) pair.PortraitBox = TitleBox(offset, size);
+        else PortraitPlacement.For(label.Owner, offset, size: size);
+    }
+
+    /// <summary>Where an element stands in the portrait layout, at <paramref name="zoom"/> of its size.</summary>
+    public static void Portrait(Component element, Vector2 offset, float zoom = 1f) => PortraitPlacement.For(element.Owner, offset, zoom);
 
     /// <summary>Buttons this tall or taller have room for a secondary caption under their text.</summary>
     private const float CaptionedButtonHeight = 80f;

@@ -74,6 +74,7 @@ public static class MenuPanels
     {
         var pause = kit.Button(canvas, "GameSettingsButton", "PauseLabel", Vector2.Zero, new Vector2(120f), game.SettingsGameClicked, 50f, "");
         pause.Owner.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(120f), new Vector2(-36f, 36f));
+        MenuKit.Portrait(pause, new Vector2(-20f, 26f), 0.8f);
         // The pause sign is two bars, the same in every language.
         foreach (var x in new[] { -13f, 13f })
         {
@@ -93,6 +94,7 @@ public static class MenuPanels
         menu.AddComponent<UiRect>().Stretch();
         menu.AddComponent(new Image { Color = UiStyle.MenuWash });
         var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
+        MenuKit.Portrait(title, new Vector2(0f, -520f), new Vector2(720f, 160f));
         title.Color = Color.FromRgb(0xFFC23D);
         title.Outline = UiStyle.Ink;
         title.OutlineWidth = 9f;
@@ -124,6 +126,9 @@ public static class MenuPanels
         Decoration(scene, menu, 8, new Vector3(178f, 16f, 0f), 20f, 5f);
     }
 
+    /// <summary>The fruits beside the menu card: a portrait window has no room beside it.</summary>
+    public static IEnumerable<SceneObject> Decorations(Pomona.Platform.Scene scene) => scene.Objects.Where(o => o.Name == "MenuDecoration");
+
     /// <summary>A fruit beside the menu card that bobs slowly; it shows only with the main menu.</summary>
     private static void Decoration(Pomona.Platform.Scene scene, SceneObject menu, int kind, Vector3 at, float radius, float speed)
     {
@@ -136,25 +141,35 @@ public static class MenuPanels
     private static void ModePanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
         var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f));
-        kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f);
+        // In portrait the four modes stand two by two on a taller card.
+        var portraitCard = new Vector2(720f, 1000f);
+        PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
+        MenuKit.Portrait(kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f), new Vector2(0f, -400f), new Vector2(640f, 90f));
         var mode = new Vector2(215f, 200f);
-        game.playClassicB = kit.Button(card, "ClassicButton", "classic_key", new Vector2(-360f, -40f), mode, game.ClassicModeClicked, 46f);
-        kit.Button(card, "DailyButton", "daily_key", new Vector2(-120f, -40f), mode, game.DailyModeClicked, 46f);
-        var speed = kit.Button(card, "SpeedButton", "speed_key", new Vector2(120f, -40f), mode, game.SpeedModeClicked, 46f);
-        var rescue = kit.Button(card, "RescueButton", "rescue_key", new Vector2(360f, -40f), mode, game.RescueModeClicked, 46f);
+        Button Mode(string name, string label, float x, Action click, Vector2 portraitAt)
+        {
+            var button = kit.Button(card, name, label, new Vector2(x, -40f), mode, click, 46f);
+            MenuKit.Portrait(button, portraitAt);
+            return button;
+        }
+        game.playClassicB = Mode("ClassicButton", "classic_key", -360f, game.ClassicModeClicked, new Vector2(-130f, -210f));
+        Mode("DailyButton", "daily_key", -120f, game.DailyModeClicked, new Vector2(130f, -210f));
+        var speed = Mode("SpeedButton", "speed_key", 120f, game.SpeedModeClicked, new Vector2(-130f, 90f));
+        var rescue = Mode("RescueButton", "rescue_key", 360f, game.RescueModeClicked, new Vector2(130f, 90f));
         var modes = game.gameModeManager!;
         modes.SpeedModeButton = speed;
         modes.RescueModeButton = rescue;
-        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f);
-        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f);
-        kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f);
+        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f, new Vector2(-130f, 230f));
+        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f, new Vector2(130f, 230f));
+        MenuKit.Portrait(kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f), new Vector2(0f, 400f));
         game.PlayGameModePanel = panel;
         panel.SetActive(false);
     }
 
-    private static SceneObject LockCaption(MenuKit kit, SceneObject card, string key, float x)
+    private static SceneObject LockCaption(MenuKit kit, SceneObject card, string key, float x, Vector2 portraitAt)
     {
         var caption = kit.Text(card, key, new Vector2(x, 100f), new Vector2(225f, 70f), 24f);
+        MenuKit.Portrait(caption, portraitAt, new Vector2(250f, 80f));
         caption.Wrap = true;
         return caption.Owner;
     }

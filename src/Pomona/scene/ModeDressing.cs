@@ -2,13 +2,14 @@ using System.Numerics;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Platform;
+using Pomona.Shell;
 
 namespace Pomona.Scenes;
 
 /// <summary>
 /// What the mode manager swaps between games: the box frames, the Rescue background, the ring of
-/// fruit and, in its place at the right of the box, the Rescue panel with the timer; under the
-/// score, the card that names a Speed game.
+/// fruit and, in its place at the right of the box (under the box in portrait), the Rescue panel with
+/// the timer; under the score (beside it in portrait), the card that names a Speed game.
 /// </summary>
 public static class ModeDressing
 {
@@ -26,12 +27,16 @@ public static class ModeDressing
         modes.RingOfFruitPanel = scene.Find("RingOfFruit");
 
         var panel = Hud.Panel(scene, canvas, "RescueModeInfoPanel", new Vector2(614f, 242f), new Vector2(300f, 170f));
+        // The ring's portrait place on the canvas, whose width spans the box and its margin.
+        var ring = PlayScene.RingPortraitCentre * (PortraitLayout.PortraitReference.X / DisplaySetup.BoxWidthWithMargin);
+        Platform.UI.PortraitPlacement.For(panel, new Vector2(ring.X, -ring.Y), 0.6f);
         Hud.Text(scene, panel, "time_key", "time", new Vector2(0f, -42f), new Vector2(260f, 44f), 32f);
         modes.RescueModeTimerText = Hud.Text(scene, panel, "RescueModeTimerText", "00 : 00", new Vector2(0f, 22f), new Vector2(260f, 80f), 64f);
         modes.RescueModeInfoPanel = panel;
         panel.SetActive(false);
 
         var speed = Hud.Panel(scene, canvas, "SpeedModeInfoPanel", new Vector2(-650f, -150f), new Vector2(300f, 110f));
+        Platform.UI.PortraitPlacement.For(speed, new Vector2(-30f, -560f), 0.6f);
         Hud.Text(scene, speed, "speed_key", "speed", new Vector2(0f, 0f), new Vector2(260f, 70f), 56f);
         modes.SpeedModeInfoPanel = speed;
         speed.SetActive(false);

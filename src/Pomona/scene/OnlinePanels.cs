@@ -40,6 +40,7 @@ public static class OnlinePanels
         backdrop.AddComponent(new Image { Color = UiStyle.Backdrop });
         backdrop.AddComponent<ModalPanel>();
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
+        PortraitPlacement.For(panel, Vector2.Zero, Hud.PortraitCardRoom.X / 760f);
         Hud.Text(scene, panel, "enter_display_name_key", "enter display name", new Vector2(0f, -150f), new Vector2(680f, 70f), 48f);
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));

@@ -151,17 +151,22 @@ public static class PlayScene
         return o;
     }
 
+    /// <summary>In portrait the ring stands under the box, right of the middle, at half its size.</summary>
+    public static readonly Vector3 RingPortraitCentre = new(22f, -131f, 0f);
+
+    /// <summary>The ring of fruit kinds right of the box and its glow, under one holder that the portrait layout moves.</summary>
     private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(Pomona.Platform.Scene scene)
     {
-        var centre = new Vector3(132f, -52f, 0f);
-        var glowObject = scene.Create("RingGlow");
-        glowObject.Transform.Position = centre;
+        var holder = scene.Create("RingHolder");
+        holder.Transform.Position = new Vector3(132f, -52f, 0f);
+        var glowObject = scene.Create("RingGlow", holder);
+        glowObject.Transform.LocalPosition = Vector3.Zero;
         glowObject.Transform.LocalScale = Vector3.Zero;
         glowObject.AddComponent(new SpriteRenderer { Sprite = SceneSprites.Glow(110f), Order = -6 });
         var glow = glowObject.AddComponent<RingGlowAnimation>();
 
-        var ringObject = scene.Create("RingOfFruit");
-        ringObject.Transform.Position = centre;
+        var ringObject = scene.Create("RingOfFruit", holder);
+        ringObject.Transform.LocalPosition = Vector3.Zero;
         var ring = ringObject.AddComponent(new SpriteRenderer { Order = -5 });
         var animator = ringObject.AddComponent<Animator>();
         ringObject.AddComponent(new RingPulse { animator = animator });

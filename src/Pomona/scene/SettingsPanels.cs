@@ -9,7 +9,8 @@ namespace Pomona.Scenes;
 /// <summary>
 /// The settings screen (volumes, language, resolution and every on/off setting) and the in-game
 /// pause panel (volumes, vibration, resume, main menu). Toggles start at the settings' defaults;
-/// the controller's checks then show the stored values.
+/// the controller's checks then show the stored values. In portrait the settings card stands tall:
+/// the volumes side by side, then the dropdowns two to a row, then the check boxes in one column.
 /// </summary>
 public static class SettingsPanels
 {
@@ -25,29 +26,38 @@ public static class SettingsPanels
     private static (Dropdown, Toggle) SettingsPanel(MenuKit kit, SceneObject canvas, GameManager game, SoundManager sound)
     {
         var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 1000f), new Vector2(0f, 10f));
-        kit.Text(card, "settings_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize);
+        PortraitPlacement.For(card, Vector2.Zero, size: PortraitCard, sprite: SceneSprites.Panel(PortraitCard.X, PortraitCard.Y));
+        MenuKit.Portrait(kit.Text(card, "settings_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -590f), new Vector2(640f, 90f));
         const float left = -320f, right = 300f;
-        (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f);
+        (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f, portraitTop: -515f);
         // The open lists stay on the card's face (the sprite's shadow margin aside), under its title.
         var lists = kit.Scene.Create("ListArea", card);
         var listArea = lists.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1320f - 2f * UiStyle.Padding, 785f), new Vector2(0f, 37f), new Vector2(0.5f));
-        kit.Text(card, "language_key", new Vector2(left, -20f), new Vector2(520f, 50f), 34f);
-        var language = kit.Dropdown(card, "LanguageDropdown", new Vector2(left, 40f), new Vector2(520f, 70f), listArea);
-        kit.Text(card, "resolution_key", new Vector2(left, 120f), new Vector2(520f, 50f), 34f);
-        var resolution = kit.Dropdown(card, "ResolutionDropdown", new Vector2(left, 180f), new Vector2(520f, 70f), listArea);
+        PortraitPlacement.For(lists, new Vector2(0f, 40f), size: new Vector2(PortraitCard.X - 2f * UiStyle.Padding, 1180f));
+        Dropdown Choice(string key, string name, float y, Vector2 portraitAt)
+        {
+            MenuKit.Portrait(kit.Text(card, key, new Vector2(left, y), new Vector2(520f, 50f), 34f), portraitAt, new Vector2(330f, 50f));
+            var dropdown = kit.Dropdown(card, name, new Vector2(left, y + 60f), new Vector2(520f, 70f), listArea);
+            MenuKit.Portrait(dropdown, portraitAt + new Vector2(0f, 55f), 330f / 520f);
+            return dropdown;
+        }
+        var language = Choice("language_key", "LanguageDropdown", -20f, new Vector2(-175f, -400f));
+        var resolution = Choice("resolution_key", "ResolutionDropdown", 120f, new Vector2(175f, -400f));
         game.ResolutionDropdown = resolution.Owner;
-        kit.Text(card, "interface_size_key", new Vector2(left, 260f), new Vector2(520f, 50f), 34f);
-        var size = kit.Dropdown(card, "InterfaceSizeDropdown", new Vector2(left, 320f), new Vector2(520f, 70f), listArea);
+        var size = Choice("interface_size_key", "InterfaceSizeDropdown", 260f, new Vector2(-175f, -275f));
         size.Options.AddRange(GameManager.InterfaceSizes.Select(percent => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %"));
         size.RefreshShownValue();
         size.OnValueChanged += game.SetInterfaceSize;
         game.interfaceSizeDropdown = size;
 
         var y = -318f;
+        var portraitY = -140f;
         Toggle Row(string name, string label, bool on, Action? change, string? text = null)
         {
             var toggle = kit.Toggle(card, name, label, new Vector2(right, y), 560f, on, change, text);
+            MenuKit.Portrait(toggle, new Vector2(0f, portraitY));
             y += 68f;
+            portraitY += 70f;
             return toggle;
         }
         game.vibrateToggle = Row("VibrateToggle", "allow_vibrations_key", true, game.ToggleCanVibrate);
@@ -61,6 +71,7 @@ public static class SettingsPanels
         game.reducedMotionToggle = Row("ReducedMotionToggle", "reduced_motion_key", false, game.ToggleReducedMotion);
         game.fruitSymbolsToggle = Row("FruitSymbolsToggle", "fruit_symbols_key", false, game.ToggleFruitSymbols);
         game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 400f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        MenuKit.Portrait(game.settingsCloseB, new Vector2(0f, 590f));
         game.SettingsPanel = panel;
         panel.SetActive(false);
         return (language, translations);
@@ -79,14 +90,25 @@ public static class SettingsPanels
         panel.SetActive(false);
     }
 
-    /// <summary>The music and effects captions and sliders, one under the other from <paramref name="top"/>.</summary>
-    private static (Slider Music, Slider Effects) Volumes(MenuKit kit, SceneObject card, float x, float top)
+    /// <summary>
+    /// The music and effects captions and sliders, one under the other from <paramref name="top"/>; in portrait,
+    /// with <paramref name="portraitTop"/>, side by side from there.
+    /// </summary>
+    private static (Slider Music, Slider Effects) Volumes(MenuKit kit, SceneObject card, float x, float top, float? portraitTop = null)
     {
         var size = new Vector2(480f, 34f);
-        kit.Text(card, "music_key", new Vector2(x, top), new Vector2(480f, 50f), 34f);
-        var music = kit.Slider(card, "MusicSlider", new Vector2(x, top + 55f), size);
-        kit.Text(card, "effects_key", new Vector2(x, top + 125f), new Vector2(480f, 50f), 34f);
-        var effects = kit.Slider(card, "EffectsSlider", new Vector2(x, top + 180f), size);
-        return (music, effects);
+        Slider Volume(string key, string name, float y, float portraitX)
+        {
+            var caption = kit.Text(card, key, new Vector2(x, y), new Vector2(480f, 50f), 34f);
+            var slider = kit.Slider(card, name, new Vector2(x, y + 55f), size);
+            if (portraitTop is not { } py) return slider;
+            MenuKit.Portrait(caption, new Vector2(portraitX, py), new Vector2(300f, 50f));
+            PortraitPlacement.For(slider.Owner, new Vector2(portraitX, py + 55f), size: new Vector2(280f, size.Y));
+            return slider;
+        }
+        return (Volume("music_key", "MusicSlider", top, -175f), Volume("effects_key", "EffectsSlider", top + 125f, 175f));
     }
+
+    /// <summary>The settings card in portrait.</summary>
+    private static readonly Vector2 PortraitCard = new(720f, 1320f);
 }

@@ -3,9 +3,11 @@ using Pomona.Platform;
 namespace Pomona.Shell;
 
 /// <summary>
-/// Keeps the picture in a 16:9 frame: the camera on the same object draws into the largest 16:9
-/// rectangle centred in the window, leaving black bars above and below (narrower windows) or left
-/// and right (wider ones), which the backdrops and nothing else fill. The stored setting
+/// Keeps the picture in a fixed frame: the camera on the same object draws into the largest 16:9
+/// rectangle centred in the window, leaving bars above and below (narrower windows) or left and
+/// right (wider ones), which the backdrops and nothing else fill. A window no wider than it is tall
+/// (see <see cref="IsPortrait"/>) takes the portrait layout and its frame is 9:16 instead: bars left
+/// and right on a window between 9:16 and square, above and below on a taller one. The stored setting
 /// "IgnoreRatioEnforcer" = 1 turns it off when the scene is made, and <see cref="SetLetterboxing"/>
 /// switches it at any time; off, the camera fills the window. Phones fit the frame once, when the
 /// scene is created; other platforms follow the window every frame.
@@ -13,6 +15,7 @@ namespace Pomona.Shell;
 public sealed class CameraAspectRatioEnforcer : Behaviour
 {
     public const float TargetAspect = 16f / 9f;
+    public const float PortraitAspect = 9f / 16f;
 
     public Camera? camera;
     public bool shouldRun = true;
@@ -46,10 +49,14 @@ public sealed class CameraAspectRatioEnforcer : Behaviour
         camera.Viewport = ViewportFor(display.Width, display.Height);
     }
 
-    /// <summary>The centred 16:9 part of a window of the given pixel size, in fractions of the window.</summary>
+    /// <summary>Whether a window of this pixel size is laid out for portrait: it is no wider than it is tall.</summary>
+    public static bool IsPortrait(int width, int height) => width <= height;
+
+    /// <summary>The centred 16:9 (9:16 in portrait) part of a window of the given pixel size, in fractions of the window.</summary>
     public static RectF ViewportFor(int width, int height)
     {
-        var a = (float)width / Math.Max(1, height) / TargetAspect;
+        var target = IsPortrait(width, height) ? PortraitAspect : TargetAspect;
+        var a = (float)width / Math.Max(1, height) / target;
         return a < 1f
             ? new RectF(0f, (1f - a) * 0.5f, 1f, a)
             : new RectF((1f - 1f / a) * 0.5f, 0f, 1f / a, 1f);

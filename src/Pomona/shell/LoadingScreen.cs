@@ -31,7 +31,8 @@ public sealed class LoadingScreen(RaylibPainter painter)
         painter.BeginFrame();
         painter.Clear(Sky);
         var field = CameraAspectRatioEnforcer.ViewportFor(painter.Width, painter.Height);
-        var unit = field.Height * painter.Height / 1080f;
+        // The card is 840 units wide: a portrait frame fits it across its width.
+        var unit = Math.Min(field.Width * painter.Width / 1000f, field.Height * painter.Height / 1080f);
         var centreX = painter.Width / 2f;
         var centreY = painter.Height / 2f;
         var card = new RectF(centreX - 420f * unit, centreY - 170f * unit, 840f * unit, 340f * unit);

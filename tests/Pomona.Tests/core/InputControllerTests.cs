@@ -16,7 +16,8 @@ public sealed class InputControllerTests
         play.PointAt(new Vector2(pointerX, 0f));
         play.Host.Step(2);
         var marker = play.Game.MousePositionObject!.Transform.Position;
-        Assert.Equal(markerX, marker.X, 1);
+        // The pointer lands on a whole pixel, about a quarter of a world unit here.
+        Assert.Equal(markerX, marker.X, 0.125f);
         Assert.Equal(80f, marker.Y);
     }
 

@@ -8,7 +8,7 @@ namespace Pomona.Tests.Replays;
 public sealed class ReplayCodecTests
 {
     private static readonly ReplayStart Start = new(Replay.SimulationVersion, GameManager.GameType.Speed, 0xDEADBEEFCAFEF00DUL,
-        ReplaySettings.Jiggle | ReplaySettings.ControllerMode, 1280, 720, -12.5f);
+        ReplaySettings.Jiggle | ReplaySettings.ControllerMode, 1280, 720, -12.5f, Daily: true);
 
     private static readonly ReplayOutcome Outcome = new(1234, 2, 0, 0, 0x0123456789ABCDEFUL);
 
@@ -19,11 +19,11 @@ public sealed class ReplayCodecTests
         return f;
     }
 
-    /// <summary>Frames with every kind of input: off-grid and negative-zero values, keys, pads, text, scroll and a window resize.</summary>
+    /// <summary>Frames with every kind of input: off-grid and negative-zero values, keys, pads, text, scroll, a window resize and settings switched.</summary>
     private static List<ReplayFrame> Assorted() =>
     [
         new(17, Frame(f => f.Pointer = new Vector2(640f, 360f)), 1280, 720),
-        new(17, Frame(f => { f.Pointer = new Vector2(641.125f, 360f); f.Mouse[0] = true; f.Keys.Add(Key.Space); }), 1280, 720),
+        new(17, Frame(f => { f.Pointer = new Vector2(641.125f, 360f); f.Mouse[0] = true; f.Keys.Add(Key.Space); }), 1280, 720, ReplaySettings.Jiggle),
         new(18, Frame(f => { f.Pointer = new Vector2(641.3f, -0f); f.Keys.Add(Key.Left); f.Keys.Add(Key.Space); f.Touching = true; }), 1280, 720),
         new(0, Frame(f =>
         {
@@ -32,7 +32,7 @@ public sealed class ReplayCodecTests
             f.Gamepads[0].Buttons[3] = true;
             f.Typed = "añ";
             f.Scroll = new Vector2(0f, -1.5f);
-        }), 1600, 900),
+        }), 1600, 900, ReplaySettings.All),
         new(102, Frame(f => f.Pointer = new Vector2(float.MaxValue, 1e-30f)), 1600, 900),
     ];
 
@@ -45,10 +45,12 @@ public sealed class ReplayCodecTests
         Assert.Equal(Outcome with { Frames = frames.Count }, decoded.Outcome);
         var back = decoded.ReadFrames();
         Assert.Equal(frames.Count, back.Count);
+        var settings = Start.Settings;
         for (var i = 0; i < frames.Count; i++)
         {
             var (a, b) = (frames[i], back[i]);
-            Assert.Equal((a.Ticks, a.Width, a.Height), (b.Ticks, b.Width, b.Height));
+            settings = a.Settings ?? settings;
+            Assert.Equal((a.Ticks, a.Width, a.Height, settings), (b.Ticks, b.Width, b.Height, b.Settings));
             Assert.Equal(BitConverter.SingleToUInt32Bits(a.Input.Pointer.X), BitConverter.SingleToUInt32Bits(b.Input.Pointer.X));
             Assert.Equal(BitConverter.SingleToUInt32Bits(a.Input.Pointer.Y), BitConverter.SingleToUInt32Bits(b.Input.Pointer.Y));
             Assert.Equal(a.Input.Mouse, b.Input.Mouse);

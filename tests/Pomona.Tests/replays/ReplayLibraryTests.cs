@@ -20,8 +20,8 @@ public sealed class ReplayLibraryTests : IDisposable
 
     private ReplayLibrary Library() => new(new DataFolder(folder), log);
 
-    private static Replay Game(GameManager.GameType mode, int score) =>
-        Replay.FromFrames(new ReplayStart(Replay.SimulationVersion, mode, (ulong)score, ReplaySettings.None, 800, 600, 0f),
+    private static Replay Game(GameManager.GameType mode, int score, bool daily = false) =>
+        Replay.FromFrames(new ReplayStart(Replay.SimulationVersion, mode, (ulong)score, ReplaySettings.None, 800, 600, 0f, daily),
             new ReplayOutcome(score, 0, 0, 0, 0), []);
 
     [Fact]
@@ -59,6 +59,18 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Equal([(GameManager.GameType.Classic, 921), (GameManager.GameType.Speed, 34)],
             Library().Best().Select(b => (b.Replay.Start.Mode, b.Replay.Outcome.Score)));
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void ADailyGameIsKeptAsTheBestDailyGameAndLeavesClassicsBestAlone()
+    {
+        var library = Library();
+        library.Keep(Game(GameManager.GameType.Classic, 400));
+        library.Keep(Game(GameManager.GameType.Classic, 900, daily: true));
+        library.Keep(Game(GameManager.GameType.Classic, 700, daily: true));
+
+        Assert.Equal([(400, false), (900, true)], Library().Best().Select(b => (b.Replay.Outcome.Score, b.Replay.Start.Daily)));
+        Assert.Equal([700, 900, 400], Library().Recent().Select(r => r.Replay.Outcome.Score));
     }
 
     [Fact]

@@ -109,6 +109,36 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void AGameWhoseControllerModeAndJiggleSettingSwitchMidwayReplaysToTheSameOutcome()
+    {
+        using var host = Scene();
+        var game = GameManager.In(host.Scene)!;
+        var modes = new List<bool>();
+        void Switches(int frame)
+        {
+            // A gamepad comes and steers for a while, the jiggle setting flips, the gamepad goes.
+            if (frame == 200) host.Input.ConnectGamepad();
+            if (frame is >= 200 and < 400) host.Input.SetLeftStick(new Vector2(frame % 120 < 60 ? 0.8f : -0.8f, 0f));
+            if (frame == 400) host.Input.SetLeftStick(Vector2.Zero);
+            if (frame == 300) game.ToggleJiggle();
+            if (frame == 700) host.Input.DisconnectGamepads();
+            modes.Add(game.controllerConnected);
+        }
+        var replay = ScriptedPlay.PlayToEnd(host, g =>
+        {
+            g.gameType = GameManager.GameType.Classic;
+            g.nextSeed = Seed;
+            g.RestartGame();
+        }, script: 7, Switches);
+        Assert.Contains(true, modes);
+        Assert.False(replay.Start.Settings.HasFlag(ReplaySettings.Jiggle));
+        Assert.Contains(replay.ReadFrames(), f => f.Settings == (ReplaySettings.Jiggle | ReplaySettings.ControllerMode));
+
+        var run = ReplayPlayer.Play(Replay.Decode(replay.Encode()));
+        Assert.Equal(replay.Outcome, run.Outcome);
+    }
+
+    [Fact]
     public void AReplayOfAnotherSimulationVersionIsRefusedSayingWhy()
     {
         var other = Replay.FromFrames(new ReplayStart(Replay.SimulationVersion + 1, GameManager.GameType.Classic, 1, 0, 1280, 720, 0f),

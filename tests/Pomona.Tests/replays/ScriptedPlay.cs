@@ -20,8 +20,8 @@ public static class ScriptedPlay
             game.RestartGame();
         }, script);
 
-    /// <summary>Plays to its end the game that <paramref name="start"/> starts, by the script.</summary>
-    public static Replay PlayToEnd(HeadlessHost host, Action<GameManager> start, int script)
+    /// <summary>Plays to its end the game that <paramref name="start"/> starts, by the script and whatever <paramref name="also"/> does at each frame.</summary>
+    public static Replay PlayToEnd(HeadlessHost host, Action<GameManager> start, int script, Action<int>? also = null)
     {
         var game = GameManager.In(host.Scene)!;
         var recorder = game.replayRecorder!;
@@ -32,6 +32,7 @@ public static class ScriptedPlay
         {
             Assert.True(frame < 40000, "the scripted game never ended");
             Script(host, random, frame);
+            also?.Invoke(frame);
             host.Step();
         }
         return recorder.Last!;

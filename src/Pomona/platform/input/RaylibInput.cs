@@ -76,7 +76,7 @@ public sealed class RaylibInput : InputState
         frame.Mouse[(int)MouseButton.Middle] = Held(RMouseButton.Middle);
         frame.Scroll = Raylib.GetMouseWheelMoveV();
         frame.Touching = Raylib.GetTouchPointCount() > 0;
-        frame.Pointer = frame.Touching ? Raylib.GetTouchPosition(0) : ConfinedPointer();
+        frame.Pointer = PointerGrid.Snap(frame.Touching ? Raylib.GetTouchPosition(0) : ConfinedPointer());
         frame.Typed = ReadTyped();
         PollGamepads(frame);
     }

@@ -25,8 +25,9 @@ public sealed class ScriptedInput : InputState
 
     public void MouseDown(MouseButton b = MouseButton.Left) => next.Mouse[(int)b] = true;
     public void MouseUp(MouseButton b = MouseButton.Left) => next.Mouse[(int)b] = false;
-    public void MoveTo(Vector2 p) => next.Pointer = p;
-    public void MoveTo(float x, float y) => next.Pointer = new Vector2(x, y);
+    /// <summary>Moves the pointer; like a real device's, it lands on the <see cref="PointerGrid"/>.</summary>
+    public void MoveTo(Vector2 p) => next.Pointer = PointerGrid.Snap(p);
+    public void MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
     public void SetTouch(bool touching) => next.Touching = touching;
     public void ScrollBy(Vector2 delta) => next.Scroll = delta;
     public void Type(string text) => typed += text;

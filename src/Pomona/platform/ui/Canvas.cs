@@ -2,11 +2,11 @@ namespace Pomona.Platform.UI;
 
 /// <summary>
 /// The root of a piece of interface drawn over the world, in window pixels. Layout is authored for
-/// a reference window of <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>; sizes and
-/// offsets in reference units are multiplied by <see cref="ScaleFactor"/>, which is
-/// min(width / 1920, height / 1080) of the canvas's rectangle (the main camera's part of the window),
-/// so the whole reference layout always fits, on narrow and on wide windows alike, while anchors
-/// still stretch to the rectangle's real edges.
+/// a reference window of <see cref="ReferenceSize"/> (1920 × 1080 unless a layout for another window
+/// shape sets its own); sizes and offsets in reference units are multiplied by <see cref="Scale"/>,
+/// which is min(width / reference width, height / reference height) of the canvas's rectangle (the
+/// main camera's part of the window), so the whole reference layout always fits, on narrow and on
+/// wide windows alike, while anchors still stretch to the rectangle's real edges.
 /// Canvases with a higher <see cref="SortOrder"/> draw (and take the pointer) on top; among equal
 /// orders the one created later is on top.
 /// </summary>
@@ -17,10 +17,11 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>The window size the layout is authored for, in reference units.</summary>
+    public System.Numerics.Vector2 ReferenceSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
+
     /// <summary>Measures text for controls that lay out text themselves (an input field's visible tail).</summary>
     public ITextMeasurer TextMeasurer { get; set; } = CrudeTextMeasurer.Instance;
-
-    public static float ScaleFactor(int width, int height) => Math.Min(width / ReferenceWidth, height / ReferenceHeight);
 
     /// <summary>The current scale factor for this canvas's rectangle.</summary>
     public float Scale
@@ -28,7 +29,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var rect = PixelRect;
-            return ScaleFactor((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+            return Math.Min(MathF.Round(rect.Width) / ReferenceSize.X, MathF.Round(rect.Height) / ReferenceSize.Y);
         }
     }
 

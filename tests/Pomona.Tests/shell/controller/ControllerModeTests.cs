@@ -147,7 +147,7 @@ public sealed class ControllerModeTests : IDisposable
     [InlineData(-200f, 0f, true)]
     public void AGamepadFoundDuringAGameCentresThePointerUnlessItIsOverThePlayArea(float worldX, float worldY, bool centred)
     {
-        var start = play.ScreenOf(new Vector2(worldX, worldY));
+        var start = PointerGrid.Snap(play.ScreenOf(new Vector2(worldX, worldY)));
         play.PointAt(new Vector2(worldX, worldY));
         play.Host.Step();
         UseGamepad();

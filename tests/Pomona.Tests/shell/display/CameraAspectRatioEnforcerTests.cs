@@ -25,8 +25,10 @@ public sealed class CameraAspectRatioEnforcerTests
     [InlineData(2560, 1440, 0f, 0f, 1f, 1f)]
     [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f)]
     [InlineData(2560, 1080, 0.125f, 0f, 0.75f, 1f)]
-    [InlineData(1080, 2400, 0f, 0.3734f, 1f, 0.2531f)]
-    public void TheCameraDrawsIntoTheCentred16By9PartOfTheWindow(int width, int height, float x, float y, float w, float h)
+    [InlineData(1080, 2400, 0f, 0.1f, 1f, 0.8f)] // portrait: a 9:16 frame, bars above and below
+    [InlineData(560, 1000, 0f, 0.0022f, 1f, 0.9956f)]
+    [InlineData(1000, 1000, 0.2188f, 0f, 0.5625f, 1f)] // square is portrait: bars left and right
+    public void TheCameraDrawsIntoTheCentred16By9OrPortrait9By16PartOfTheWindow(int width, int height, float x, float y, float w, float h)
     {
         using var host = new HeadlessHost();
         host.Display.SetWindowSize(width, height);

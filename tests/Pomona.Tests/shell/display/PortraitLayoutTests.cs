@@ -1,0 +1,187 @@
+using System.Numerics;
+using Pomona.Core;
+using Pomona.Localisation;
+using Pomona.Online;
+using Pomona.Platform;
+using Pomona.Platform.Render;
+using Pomona.Platform.Text;
+using Pomona.Platform.UI;
+using Pomona.Scenes;
+using Pomona.Shell;
+using Pomona.Tests.Core;
+using Pomona.Tests.Online;
+using SkiaSharp;
+
+namespace Pomona.Tests.Shell.Display;
+
+/// <summary>The real scene in a tall 560 × 1000 window: every screen readable, inside the window and uncluttered.</summary>
+[Collection(PlaySceneCollection.Name)]
+public sealed class PortraitLayoutTests
+{
+    private const int Width = 560, Height = 1000;
+    private const float MinTextPixels = 10f;
+
+    /// <summary>Opens one screen the way the game does.</summary>
+    private static void Open(PlayFixture play, string screen)
+    {
+        var game = play.Game;
+        switch (screen)
+        {
+            case "menu": break;
+            case "modes": game.PlayGameClicked(); break;
+            case "settings": game.SettingsClicked(); break;
+            case "scores": game.LeaderboardClicked(); break;
+            case "play": game.ClassicModeClicked(); break;
+            case "pause":
+                game.ClassicModeClicked();
+                play.Host.RunFor(0.5);
+                game.SettingsGameClicked();
+                break;
+            case "game over":
+                game.ClassicModeClicked();
+                play.Host.RunFor(0.5);
+                game.EndGame();
+                play.Host.RunFor(6);
+                Assert.True(game.GameOverPanel!.ActiveInHierarchy);
+                break;
+        }
+        play.Host.RunFor(0.5);
+    }
+
+    private static PlayFixture TallWindow(string language)
+    {
+        var play = new PlayFixture(startGame: false);
+        play.Host.Display.SetWindowSize(Width, Height);
+        play.Settle();
+        if (BackendManager.instance!.FirstTimePlayerPanel is { ActiveSelf: true }) BackendManager.instance.SkipCreateName();
+        play.Settle();
+        play.Scene.FindFirst<LanguageTranslator>()!.SetLanguage(language);
+        play.Host.Step();
+        Assert.True(play.Scene.FindFirst<PortraitLayout>()!.Portrait);
+        return play;
+    }
+
+    public static TheoryData<string, string> Screens()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in new[] { "english", "german", "japanese", "arabic" })
+            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "play", "pause", "game over" })
+                data.Add(language, screen);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryScreenIsReadableInsideTheWindowAndUncluttered(string language, string screen)
+    {
+        using var play = TallWindow(language);
+        Open(play, screen);
+
+        var graphics = play.Scene.Objects.SelectMany(o => o.GetComponents<Graphic>()).Where(Visible).ToList();
+        Assert.Contains(graphics, g => g is Label);
+        var outside = graphics.Where(g => g.Rect.X < -1f || g.Rect.Y < -1f || g.Rect.Right > Width + 1f || g.Rect.Bottom > Height + 1f);
+        Assert.True(!outside.Any(), "outside the window: " + string.Join("\n", outside.Select(Describe)));
+
+        using var bold = new TextLayouter(new FontLibrary(style: SKFontStyle.Bold));
+        using var normal = new TextLayouter(new FontLibrary(style: SKFontStyle.Normal));
+        var small = graphics.OfType<Label>().Where(l => l.Text.Trim().Length > 0)
+            .Select(l => (Label: l, Pixels: DrawnSize(l.Bold ? bold : normal, l)))
+            .Where(t => t.Pixels < MinTextPixels)
+            .Select(t => $"{Describe(t.Label)} \"{t.Label.Text}\" at {t.Pixels:0.0} px").ToList();
+        Assert.True(small.Count == 0, "small text: " + string.Join("\n", small));
+
+        // Controls, and the texts that are not part of a control, each have their own room: on the topmost open panel, if any.
+        var top = play.Scene.Objects.LastOrDefault(o => o.GetComponent<ModalPanel>() is not null && o.ActiveInHierarchy);
+        var pieces = graphics.Where(g => top is null || IsUnder(g.Owner, top))
+            .Where(g => g.Owner.GetComponent<Selectable>() is not null && g == g.Owner.GetComponent<Graphic>()
+                || g is Label { Text: var text } && text.Trim().Length > 0 && Ancestry.Nearest<Selectable>(g.Owner) is null).ToList();
+        var overlaps = pieces.SelectMany((a, i) => pieces.Skip(i + 1).Where(b => !Nested(a, b) && Overlap(a.Rect, b.Rect) > 2f).Select(b => $"{Describe(a)} / {Describe(b)}")).ToList();
+        Assert.True(overlaps.Count == 0, "overlapping: " + string.Join("\n", overlaps));
+    }
+
+    [Fact]
+    public void InPlayTheWholeBoxAndDropperShowWithNothingOfTheInterfaceOverThemOrOverEachOther()
+    {
+        using var play = TallWindow("german");
+        Open(play, "play");
+        var camera = play.Scene.MainCamera!;
+        var edge = PlayScene.HalfWidth + PlayScene.FrameThickness;
+        var topLeft = camera.WorldToScreen(new Vector2(-edge, GameManager.DropperHeight + 30f), Width, Height);
+        var bottomRight = camera.WorldToScreen(new Vector2(edge, PlayScene.FloorY - PlayScene.FrameThickness), Width, Height);
+        var box = new RectF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.Right <= Width && box.Bottom <= Height, $"the box {box} is cut off");
+        Assert.True(box.Width > 0.8f * Width, $"the box takes only {box.Width} of {Width} pixels across");
+
+        string[] hud = ["ScorePanel", "NextPanel", "GameSettingsButton", "ClientVersionText", "Kyo", "DeviceConnected"];
+        var rects = hud.Select(name => (name, play.Scene.Find(name)!.GetComponent<UiRect>()!.Rect)).ToList();
+        var ring = play.Scene.Find("RingOfFruit")!.Transform;
+        var ringCentre = camera.WorldToScreen(new Vector2(ring.Position.X, ring.Position.Y), Width, Height);
+        var ringRadius = PlayScene.RingSize / 2f * ring.LossyScale.X * camera.PixelsPerUnit(Width, Height);
+        rects.Add(("ring", new RectF(ringCentre.X - ringRadius, ringCentre.Y - ringRadius, 2f * ringRadius, 2f * ringRadius)));
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(Overlap(rect, box) == 0f, $"{name} {rect} lies over the box {box}");
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= Width && rect.Bottom <= Height, $"{name} {rect} leaves the window");
+        }
+        Assert.Empty(rects.SelectMany((a, i) => rects.Skip(i + 1).Where(b => Overlap(a.Item2, b.Item2) > 0f).Select(b => $"{a.name} / {b.name}")));
+    }
+
+    [Fact]
+    public void ResizingBetweenLandscapeAndPortraitKeepsTheGameGoingAndLeavesPlayAlone()
+    {
+        using var still = new PlayFixture();
+        using var resized = new PlayFixture();
+        var landscapeScore = resized.Scene.Find("ScorePanel")!.GetComponent<UiRect>()!.Rect;
+        foreach (var play in new[] { still, resized })
+        {
+            play.Spawn(FruitBody.FruitType.Cherry, new Vector2(-30f, -60f));
+            play.Spawn(FruitBody.FruitType.Cherry, new Vector2(-26f, -40f));
+            play.Spawn(FruitBody.FruitType.Orange, new Vector2(20f, -50f));
+        }
+        for (var frame = 0; frame < 120; frame++)
+        {
+            if (frame == 20) resized.Host.Display.SetWindowSize(Width, Height);
+            if (frame == 80) resized.Host.Display.SetWindowSize(1280, 720);
+            if (frame == 50) Assert.True(resized.Scene.FindFirst<PortraitLayout>()!.Portrait);
+            still.Host.Step();
+            resized.Host.Step();
+        }
+
+        Assert.False(resized.Scene.FindFirst<PortraitLayout>()!.Portrait);
+        Assert.False(resized.Game.endedGame);
+        Assert.Equal(still.Game.score, resized.Game.score);
+        Assert.True(still.Game.score > 0, "the cherries did not merge");
+        Assert.Equal(Poses(still), Poses(resized));
+        Assert.Equal(landscapeScore, resized.Scene.Find("ScorePanel")!.GetComponent<UiRect>()!.Rect);
+    }
+
+    private static List<(Vector3, float)> Poses(PlayFixture play) => [.. play.Fruits().Select(f => (f.Transform.Position, f.Transform.Rotation))];
+
+    private static bool Visible(Graphic g) =>
+        g.Owner.ActiveInHierarchy && g.DrawColor.A > 0.02f && g.Rect.Width > 0.5f && g.Rect.Height > 0.5f;
+
+    private static bool Nested(Graphic a, Graphic b) => IsUnder(a.Owner, b.Owner) || IsUnder(b.Owner, a.Owner);
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The shorter side of the two rectangles' intersection, 0 when they do not meet.</summary>
+    private static float Overlap(RectF a, RectF b) =>
+        Math.Max(0f, Math.Min(Math.Min(a.Right, b.Right) - Math.Max(a.X, b.X), Math.Min(a.Bottom, b.Bottom) - Math.Max(a.Y, b.Y)));
+
+    /// <summary>The pixel size the label's text is drawn at, after it shrank to fit its box.</summary>
+    private static float DrawnSize(TextLayouter layouter, Label label)
+    {
+        var scale = Canvas.ScaleOf(label.Owner);
+        var style = new Pomona.Platform.Render.TextStyle(label.Size * scale, label.DrawColor, label.Align, label.Wrap, label.Bold,
+            label.Outline, label.OutlineWidth * scale, label.ShrinkToFit, label.MinSize * scale, label.Language);
+        var rect = label.Rect;
+        return LabelTypesetting.Set(layouter, label.Text, new Vector2(rect.Width, rect.Height), style, 1f).Style.SizePx;
+    }
+
+    private static string Describe(Graphic g) => $"{g.Owner.Parent?.Name}/{g.Owner.Name} {g.Rect}";
+}
