@@ -34,4 +34,32 @@ public sealed class AudioTests(WindowFixture window)
         Assert.Equal(errorsBefore, window.Log.Errors.Count);
         if (NullSoundOutput.InUse) Assert.True(audio.Ready, "the null sound device did not open");
     }
+
+    [WindowFact]
+    public void MusicPlaysFromItsFileAndAFileThatCannotBeReadIsLoggedAndFallsSilent()
+    {
+        window.Shoot("audio-file").Dispose();
+        var audio = window.Host.Audio;
+        var path = Path.Combine(Path.GetTempPath(), $"pomona-music-{Guid.NewGuid():N}.pcm");
+        File.WriteAllBytes(path, [.. Enumerable.Range(0, 2 * 22050).SelectMany(i => BitConverter.GetBytes((short)(6000 * Math.Sin(i * 0.05))))]);
+        try
+        {
+            var errorsBefore = window.Log.Errors.Count;
+            var inFile = AudioClip.InFile("tune", path, 0, 22050, 22050);
+
+            audio.PlayMusic(inFile);
+            window.Host.RunFrames(30);
+            Assert.Equal(errorsBefore, window.Log.Errors.Count);
+            audio.PlayMusic(AudioClip.InFile("gone", path + ".gone", 0, 22050, 22050));
+            window.Host.RunFrames(2);
+
+            Assert.Equal("gone", audio.Music?.Name);
+            if (audio.Ready) Assert.Contains(window.Log.Errors.Skip(errorsBefore), e => e.Contains("'gone' cannot be read"));
+            audio.StopMusic();
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -30,4 +30,19 @@ public sealed class SpriteBucketTests
     [Fact]
     public void TextureKeepsTheAspectOfAMirroredSprite() =>
         Assert.Equal((128, 64), SpriteBucket.TextureSize(-128f, 64f));
+
+    [Theory]
+    [InlineData(98f, 94f)]
+    [InlineData(94f, 98f)]
+    [InlineData(98f, 90f)]
+    [InlineData(96f, 98f)]
+    public void ASpriteSquashedALittleIsRenderedInItsOwnShape(float width, float height) =>
+        Assert.Equal((99, 99), SpriteBucket.TextureSize(width, height, aspect: 1f));
+
+    [Fact]
+    public void AWobblingWideSpriteKeepsOneTextureAndAFarStretchedOneIsRenderedAsDrawn()
+    {
+        Assert.Equal(SpriteBucket.TextureSize(138f, 83f, aspect: 42f / 25.2f), SpriteBucket.TextureSize(136f, 78f, aspect: 42f / 25.2f));
+        Assert.Equal((99, 81), SpriteBucket.TextureSize(98f, 80f, aspect: 1f));
+    }
 }

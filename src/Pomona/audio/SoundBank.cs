@@ -11,7 +11,9 @@ namespace Pomona.Audio;
 /// (light music loses nothing there and they take half the memory), all mastered to one loudness well under the
 /// effects, and loop seamlessly.
 /// Safe to use from several threads: <see cref="Warm"/> makes every clip at once on all cores, as a
-/// loading screen does. With a cache, each clip is read from it when a run before made it.
+/// loading screen does. With a cache, each clip is read from it when a run before made it, and the music
+/// stays there as 16-bit PCM, read a buffer at a time while it plays: a minute of it would take megabytes
+/// of memory for the whole game, though only one track plays at a time.
 /// </summary>
 public sealed class SoundBank
 {
@@ -38,10 +40,10 @@ public sealed class SoundBank
         highScore = Clip("HighScore", SoundEffects.HighScore);
         click = Clip("Click", SoundEffects.Click);
         token = Clip("Token", SoundEffects.Token);
-        menuMusic = Clip("MenuMusic", () => Arranger.Render("MenuMusic", Songs.Menu, MusicSampleRate));
-        gameMusic = Clip("GameMusic", () => Arranger.Render("GameMusic", Songs.Game, MusicSampleRate));
-        duskMusic = Clip("DuskMusic", () => Arranger.Render("DuskMusic", Songs.Dusk, MusicSampleRate));
-        sunnyMusic = Clip("SunnyMusic", () => Arranger.Render("SunnyMusic", Songs.Sunny, MusicSampleRate));
+        menuMusic = Loop("MenuMusic", Songs.Menu);
+        gameMusic = Loop("GameMusic", Songs.Game);
+        duskMusic = Loop("DuskMusic", Songs.Dusk);
+        sunnyMusic = Loop("SunnyMusic", Songs.Sunny);
     }
 
     private Lazy<AudioClip>[] All => [drop, merge1, merge2, merge3, hurtFruit, endGame, highScore, click, token, menuMusic, gameMusic, duskMusic, sunnyMusic];
@@ -64,6 +66,33 @@ public sealed class SoundBank
     private Lazy<AudioClip> Clip(string name, Func<AudioClip> make) =>
         new(() => silent ? new AudioClip(name, [], MusicSampleRate)
             : cache is null ? make() : Decode(name, cache.GetOrMake("sound", name, () => Encode(make()))), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A music loop: with a cache, made (or checked) now and then played from the cache's file.</summary>
+    private Lazy<AudioClip> Loop(string name, Song song) => new(() =>
+    {
+        if (silent) return new AudioClip(name, [], MusicSampleRate);
+        if (cache is null) return Arranger.Render(name, song, MusicSampleRate);
+        var content = cache.GetOrMake("music", name, () => EncodePcm16(Arranger.Render(name, song, MusicSampleRate)));
+        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(content);
+        var length = (content.Length - 4) / 2;
+        if (cache.ContentOf("music", name) is { } stored) return AudioClip.InFile(name, stored.Path, stored.Offset + 4, length, sampleRate);
+        // The cache could not keep it: played from memory.
+        var samples = new float[length];
+        var pcm = MemoryMarshal.Cast<byte, short>(content.AsSpan(4, 2 * length));
+        for (var i = 0; i < length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
+        return new AudioClip(name, samples, sampleRate);
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The sample rate, then each sample rounded to 16 bits (what the music is played at); beyond ±1 clipped.</summary>
+    private static byte[] EncodePcm16(AudioClip clip)
+    {
+        var bytes = new byte[4 + 2 * clip.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, clip.SampleRate);
+        var pcm = MemoryMarshal.Cast<byte, short>(bytes.AsSpan(4));
+        var samples = clip.Samples;
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return bytes;
+    }
 
     private static byte[] Encode(AudioClip clip)
     {

@@ -72,13 +72,18 @@ public static class BackgroundSetup
 
     private const float CharacterSize = 240f;
 
-    /// <summary>The character stands on the bottom edge of the window, left of the box and clear of the version line; in portrait it stands on the line.</summary>
+    /// <summary>
+    /// The character stands on the bottom edge of the window, left of the box and clear of the version line; in
+    /// portrait under the box's left corner, above the version line. Its place is a holder, so that its dips
+    /// move it from wherever the layout puts it.
+    /// </summary>
     private static Image Character(Pomona.Platform.Scene scene, SceneObject canvas)
     {
-        var o = scene.Create("Kyo", canvas);
-        o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(CharacterSize), new Vector2(430f, 0f), new Vector2(0.5f, 1f));
-        // In portrait: under the box's left corner, above the version line.
-        PortraitPlacement.For(o, new Vector2(110f, -50f), 0.7f);
+        var place = scene.Create("KyoPlace", canvas);
+        place.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(CharacterSize), new Vector2(430f, 0f), new Vector2(0.5f, 1f));
+        PortraitPlacement.For(place, new Vector2(110f, -50f), 0.7f);
+        var o = scene.Create("Kyo", place);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(CharacterSize));
         return o.AddComponent(new Image { Sprite = PackSprites.Character(happy: true, CharacterSize), RaycastTarget = false });
     }
 }

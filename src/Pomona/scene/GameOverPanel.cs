@@ -24,6 +24,9 @@ public static class GameOverPanel
 
     private static readonly SoundBank Bank = new();
 
+    /// <summary>How much higher the picture waits and lands in portrait, so that it waits out of sight there too.</summary>
+    private const float PortraitMelonLift = 140f;
+
     public static void Build(Pomona.Platform.Scene scene, SceneObject canvas, GameManager game)
     {
         var over = game.gameoverManager!;
@@ -73,7 +76,10 @@ public static class GameOverPanel
         over.newBestSound = Bank.HighScore;
         badge.SetActive(false);
 
-        var melon = scene.Create("WatermelonBG", screen);
+        // The picture's moves are measured from a holder, which a portrait window, taller in reference units, holds higher.
+        var melonPlace = Layer(scene, screen, "WatermelonPlace");
+        PortraitPlacement.For(melonPlace, new Vector2(0f, -PortraitMelonLift));
+        var melon = scene.Create("WatermelonBG", melonPlace);
         melon.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(760f), new Vector2(0f, -WatermelonHomeY), new Vector2(0.5f));
         over.watermelonBG = melon.AddComponent(new Image { Sprite = PackSprites.Watermelon(760f), RaycastTarget = false });
 

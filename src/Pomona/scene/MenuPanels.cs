@@ -177,10 +177,15 @@ public static class MenuPanels
     private static void InfoPanel(MenuKit kit, SceneObject canvas, GameManager game)
     {
         var (panel, card) = kit.Overlay(canvas, "InfoPanel", new Vector2(960f, 620f), new Vector2(0f, 10f));
-        kit.Text(card, "how_to_play_key", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f);
+        // In portrait the text runs narrower and longer on a taller card.
+        var portraitCard = new Vector2(720f, 860f);
+        PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
+        MenuKit.Portrait(kit.Text(card, "how_to_play_key", new Vector2(0f, -230f), new Vector2(800f, 90f), 64f), new Vector2(0f, -340f), new Vector2(640f, 90f));
         var body = kit.Text(card, "how_to_play_text_key", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f);
         body.Wrap = true;
+        MenuKit.Portrait(body, new Vector2(0f, -20f), new Vector2(640f, 460f));
         game.infoB = kit.Button(card, "InfoCloseButton", "got_it_key", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f);
+        MenuKit.Portrait(game.infoB, new Vector2(0f, 330f));
         game.InfoPanel = panel;
         panel.SetActive(false);
     }

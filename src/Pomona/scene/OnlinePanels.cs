@@ -239,9 +239,11 @@ internal static class ShopPanel
     {
         var size = new Vector2(1100f, 1000f);
         var (panel, card) = Hud.Modal(scene, canvas, "ShopPanel", size, Vector2.Zero);
-        Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f);
-        Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize);
+        // The card shrinks to fit a portrait window; there the title moves left to leave the balance its own room.
+        MenuKit.Portrait(Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f), new Vector2(-170f, -440f), new Vector2(600f, 70f));
+        MenuKit.Portrait(Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize), new Vector2(250f, -440f), new Vector2(160f, 40f));
         backend.VirtualCurrencyOwnedText = Hud.Text(scene, card, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), UiStyle.HeadingSize);
+        MenuKit.Portrait(backend.VirtualCurrencyOwnedText, new Vector2(420f, -440f), new Vector2(140f, 50f));
 
         var list = scene.Create("ShopList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), PageSize, new Vector2(0f, 20f), new Vector2(0.5f));

@@ -16,20 +16,20 @@ public static class ScoresPanel
     internal static void Build(MenuKit kit, SceneObject canvas, GameManager game, Replays.ReplayViewer viewer)
     {
         var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f));
-        var portraitCard = new Vector2(720f, 1000f);
+        var portraitCard = new Vector2(720f, 900f);
         PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f), new Vector2(0f, -420f), new Vector2(640f, 90f));
-        MenuKit.Portrait(kit.Text(card, "top_score_key", new Vector2(0f, -270f), new Vector2(500f, 50f), 34f), new Vector2(0f, -340f), new Vector2(500f, 50f));
+        MenuKit.Portrait(kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f), new Vector2(0f, -370f), new Vector2(640f, 90f));
+        MenuKit.Portrait(kit.Text(card, "top_score_key", new Vector2(0f, -270f), new Vector2(500f, 50f), 34f), new Vector2(0f, -290f), new Vector2(500f, 50f));
         var scores = game.leaderboardManager!;
         scores.allTimeTopScore = kit.Text(card, "AllTimeTopScore", new Vector2(0f, -200f), new Vector2(500f, 90f), 84f, "-");
-        MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -270f), new Vector2(500f, 90f));
-        scores.scoresTodayText = Column(kit, card, "today_key", -380f, -235f);
+        MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -220f), new Vector2(500f, 90f));
+        scores.scoresTodayText = Column(kit, card, "today_key", -380f, -220f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
-        scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 235f);
+        scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 220f);
         var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
-        MenuKit.Portrait(close, new Vector2(-170f, 410f), 0.85f);
+        MenuKit.Portrait(close, new Vector2(-170f, 350f), 0.85f);
         var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
-        MenuKit.Portrait(replays, new Vector2(170f, 410f), 0.85f);
+        MenuKit.Portrait(replays, new Vector2(170f, 350f), 0.85f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }
@@ -38,11 +38,11 @@ public static class ScoresPanel
     {
         var heading = kit.Text(card, key, new Vector2(x, -100f), new Vector2(340f, 56f), 40f);
         heading.Color = Color.FromRgb(0xF07F1E);
-        MenuKit.Portrait(heading, new Vector2(portraitX, -170f), new Vector2(225f, 56f));
+        MenuKit.Portrait(heading, new Vector2(portraitX, -120f), new Vector2(200f, 56f));
         return [.. Enumerable.Range(0, Rows).Select(row =>
         {
             var label = kit.Text(card, $"{key[..^4]}_row{row + 1}", new Vector2(x, -30f + 64f * row), new Vector2(300f, 56f), 38f, "-");
-            MenuKit.Portrait(label, new Vector2(portraitX, -100f + 64f * row), new Vector2(220f, 56f));
+            MenuKit.Portrait(label, new Vector2(portraitX, -50f + 64f * row), new Vector2(200f, 56f));
             return label;
         })];
     }

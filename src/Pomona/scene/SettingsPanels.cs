@@ -36,15 +36,15 @@ public static class SettingsPanels
         PortraitPlacement.For(lists, new Vector2(0f, 40f), size: new Vector2(PortraitCard.X - 2f * UiStyle.Padding, 1180f));
         Dropdown Choice(string key, string name, float y, Vector2 portraitAt)
         {
-            MenuKit.Portrait(kit.Text(card, key, new Vector2(left, y), new Vector2(520f, 50f), 34f), portraitAt, new Vector2(330f, 50f));
+            MenuKit.Portrait(kit.Text(card, key, new Vector2(left, y), new Vector2(520f, 50f), 34f), portraitAt, new Vector2(300f, 50f));
             var dropdown = kit.Dropdown(card, name, new Vector2(left, y + 60f), new Vector2(520f, 70f), listArea);
-            MenuKit.Portrait(dropdown, portraitAt + new Vector2(0f, 55f), 330f / 520f);
+            MenuKit.Portrait(dropdown, portraitAt + new Vector2(0f, 55f), 300f / 520f);
             return dropdown;
         }
-        var language = Choice("language_key", "LanguageDropdown", -20f, new Vector2(-175f, -400f));
-        var resolution = Choice("resolution_key", "ResolutionDropdown", 120f, new Vector2(175f, -400f));
+        var language = Choice("language_key", "LanguageDropdown", -20f, new Vector2(-PortraitColumn, -400f));
+        var resolution = Choice("resolution_key", "ResolutionDropdown", 120f, new Vector2(PortraitColumn, -400f));
         game.ResolutionDropdown = resolution.Owner;
-        var size = Choice("interface_size_key", "InterfaceSizeDropdown", 260f, new Vector2(-175f, -275f));
+        var size = Choice("interface_size_key", "InterfaceSizeDropdown", 260f, new Vector2(-PortraitColumn, -275f));
         size.Options.AddRange(GameManager.InterfaceSizes.Select(percent => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %"));
         size.RefreshShownValue();
         size.OnValueChanged += game.SetInterfaceSize;
@@ -71,7 +71,7 @@ public static class SettingsPanels
         game.reducedMotionToggle = Row("ReducedMotionToggle", "reduced_motion_key", false, game.ToggleReducedMotion);
         game.fruitSymbolsToggle = Row("FruitSymbolsToggle", "fruit_symbols_key", false, game.ToggleFruitSymbols);
         game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 400f), new Vector2(380f, 90f), game.HomeClicked, 38f);
-        MenuKit.Portrait(game.settingsCloseB, new Vector2(0f, 590f));
+        MenuKit.Portrait(game.settingsCloseB, new Vector2(0f, 575f));
         game.SettingsPanel = panel;
         panel.SetActive(false);
         return (language, translations);
@@ -103,12 +103,13 @@ public static class SettingsPanels
             var slider = kit.Slider(card, name, new Vector2(x, y + 55f), size);
             if (portraitTop is not { } py) return slider;
             MenuKit.Portrait(caption, new Vector2(portraitX, py), new Vector2(300f, 50f));
-            PortraitPlacement.For(slider.Owner, new Vector2(portraitX, py + 55f), size: new Vector2(280f, size.Y));
+            PortraitPlacement.For(slider.Owner, new Vector2(portraitX, py + 55f), size: new Vector2(260f, size.Y));
             return slider;
         }
-        return (Volume("music_key", "MusicSlider", top, -175f), Volume("effects_key", "EffectsSlider", top + 125f, 175f));
+        return (Volume("music_key", "MusicSlider", top, -PortraitColumn), Volume("effects_key", "EffectsSlider", top + 125f, PortraitColumn));
     }
 
-    /// <summary>The settings card in portrait.</summary>
+    /// <summary>The settings card in portrait, and how far its two columns stand from its middle.</summary>
     private static readonly Vector2 PortraitCard = new(720f, 1320f);
+    private const float PortraitColumn = 160f;
 }

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Pomona.Platform.Audio;
 
 /// <summary>
-/// Sound through raylib. Music is a looping stream fed from the clip's samples at each
-/// <see cref="Update"/>; every effect clip is loaded once and plays on aliases of that sound, so one
+/// Sound through raylib. Music is a looping stream fed from the clip's samples (in memory or read from its
+/// file) at each <see cref="Update"/>; a music file that cannot be read is logged and the music falls silent
+/// (it still counts as the music asked for); every effect clip is loaded once and plays on aliases of that sound, so one
 /// clip can overlap itself. Pausing pauses the music only; effects go on. Where no output device opens (a machine without a sound card) it logs
 /// one line and goes on silently: every call still keeps its state, nothing fails.
 /// </summary>
@@ -17,6 +18,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly List<Sound> voices = [];
     private readonly float[] streamBuffer = new float[StreamFrames];
+    private readonly ILog log;
+    private AudioClipReader? reader;
     private AudioStream stream;
     private bool streaming;
     private int musicPosition;
@@ -24,6 +27,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public RaylibAudio(ILog log)
     {
+        this.log = log;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Error("No audio output device could be opened; the game runs without sound.");
@@ -51,12 +55,22 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         StopMusic();
         Music = clip;
         musicPosition = 0;
-        if (!Ready || clip.Samples.Length == 0) return;
+        if (!Ready || clip.Length == 0) return;
+        try
+        {
+            reader = clip.Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The music '{clip.Name}' cannot be read ({e.Message}); it is not played.");
+            return;
+        }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
         streaming = true;
         Raylib.SetAudioStreamVolume(stream, musicVolume);
         Feed();
+        if (!streaming) return;
         Raylib.PlayAudioStream(stream);
         if (MusicPaused) Raylib.PauseAudioStream(stream);
     }
@@ -64,6 +78,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void StopMusic()
     {
         Music = null;
+        EndStream();
+    }
+
+    private void EndStream()
+    {
+        reader?.Dispose();
+        reader = null;
         if (!streaming) return;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
@@ -72,7 +93,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void PlayEffect(AudioClip clip, float volumeScale = 1f)
     {
-        if (!Ready || clip.Samples.Length == 0) return;
+        if (!Ready || clip.Length == 0) return;
         var voice = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(voice, Math.Clamp(EffectsVolume * volumeScale, 0f, 1f));
         Raylib.PlaySound(voice);
@@ -135,15 +156,25 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Writes the next buffers of the looping music into every stream buffer raylib has played.</summary>
     private unsafe void Feed()
     {
-        var samples = Music!.Samples;
-        while (Raylib.IsAudioStreamProcessed(stream))
+        var music = Music!;
+        try
         {
-            for (var i = 0; i < StreamFrames; i++)
+            while (Raylib.IsAudioStreamProcessed(stream))
             {
-                streamBuffer[i] = samples[musicPosition];
-                musicPosition = (musicPosition + 1) % samples.Length;
+                for (var filled = 0; filled < StreamFrames;)
+                {
+                    var part = Math.Min(StreamFrames - filled, music.Length - musicPosition);
+                    reader!.Read(musicPosition, streamBuffer.AsSpan(filled, part));
+                    filled += part;
+                    musicPosition = (musicPosition + part) % music.Length;
+                }
+                fixed (float* data = streamBuffer) Raylib.UpdateAudioStream(stream, data, StreamFrames);
             }
-            fixed (float* data = streamBuffer) Raylib.UpdateAudioStream(stream, data, StreamFrames);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The music '{music.Name}' cannot be read ({e.Message}); it stops.");
+            EndStream();
         }
     }
 }

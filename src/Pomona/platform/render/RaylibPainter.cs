@@ -121,7 +121,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
     private static (long Sprite, int Width, int Height) KeyOf(Sprite sprite, Vector2 size, Vector2 renderSize)
     {
         var render = Vector2.Max(Vector2.Abs(size), Vector2.Abs(renderSize));
-        var (w, h) = SpriteBucket.TextureSize(render.X * PixelScale, render.Y * PixelScale);
+        var (w, h) = SpriteBucket.TextureSize(render.X * PixelScale, render.Y * PixelScale, sprite.Height > 0f ? sprite.Width / sprite.Height : 0f);
         return (sprite.Id, w, h);
     }
 

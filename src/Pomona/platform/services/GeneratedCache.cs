@@ -56,6 +56,17 @@ public sealed class GeneratedCache(string folder, ILog log)
         return made;
     }
 
+    /// <summary>
+    /// Where the entry stored for <paramref name="description"/> of <paramref name="kind"/> lies, for reading
+    /// parts of it later (<see cref="GetOrMake"/> checks it first): its file and where its content starts there.
+    /// Null when nothing is stored.
+    /// </summary>
+    public (string Path, long Offset)? ContentOf(string kind, string description)
+    {
+        var path = PathOf(kind, description);
+        return File.Exists(path) ? (path, HeaderSize) : null;
+    }
+
     internal string PathOf(string kind, string description)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(CodeVersion + "\n" + kind + "\n" + description));

@@ -58,4 +58,22 @@ public sealed class GeneratedCacheTests
         Assert.Equal(made.Select(c => (c.Name, c.SampleRate, c.Samples.Length)), read.Select(c => (c.Name, c.SampleRate, c.Samples.Length)));
         Assert.All(made.Zip(read), pair => Assert.Equal(pair.First.Samples, pair.Second.Samples));
     }
+
+    [Fact]
+    public void MusicStaysInTheCacheAndIsReadFromItsFileAsTheMusicMadeRoundedToSixteenBits()
+    {
+        using var folder = new TempFolder();
+        var made = new SoundBank().MenuMusic;
+        var first = new SoundBank(new GeneratedCache(folder.Path, new RecordingLog())).MenuMusic;
+
+        var later = new SoundBank(new GeneratedCache(folder.Path, new RecordingLog())).MenuMusic;
+
+        Assert.All(new[] { first, later }, clip =>
+        {
+            Assert.True(clip.IsInFile);
+            Assert.Equal((made.SampleRate, made.Length), (clip.SampleRate, clip.Length));
+            var samples = clip.Samples;
+            Assert.InRange(made.Samples.Zip(samples, (a, b) => Math.Abs(a - b)).Max(), 0f, 0.6f / short.MaxValue);
+        });
+    }
 }

@@ -31,6 +31,16 @@ public sealed class PortraitLayoutTests
             case "modes": game.PlayGameClicked(); break;
             case "settings": game.SettingsClicked(); break;
             case "scores": game.LeaderboardClicked(); break;
+            case "shop": game.ShopPanelClicked(); break;
+            case "leaderboard": game.GlobalLeaderboardClicked(); break;
+            case "delete account":
+                game.GlobalLeaderboardClicked();
+                BackendManager.instance!.DeleteAccountClicked();
+                break;
+            case "name": BackendManager.instance!.FirstTimePlayerPanel!.SetActive(true); break;
+            case "info": game.ToggleInfoPanel(); break;
+            case "review": game.ReviewGamePanel!.SetActive(true); break;
+            case "rescue goal": game.ShowRescueGoal(); break;
             case "play": game.ClassicModeClicked(); break;
             case "pause":
                 game.ClassicModeClicked();
@@ -65,7 +75,7 @@ public sealed class PortraitLayoutTests
     {
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "english", "german", "japanese", "arabic" })
-            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "play", "pause", "game over" })
+            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "shop", "leaderboard", "delete account", "name", "info", "review", "rescue goal", "play", "pause", "game over" })
                 data.Add(language, screen);
         return data;
     }
