@@ -62,6 +62,22 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void ASmallerBudgetFreesTheLeastRecentlyUsedAtTheEndOfTheFrame()
+    {
+        using var cache = Cache(budget: 40);
+        var textures = new[] { "a", "b", "c", "d" }.Select(k => Get(cache, k)).ToList();
+        cache.EndFrame();
+        Get(cache, "a");
+
+        cache.BudgetBytes = 20;
+        Assert.DoesNotContain(textures, t => t.Disposed);
+        cache.EndFrame();
+
+        Assert.Equal([false, true, true, false], textures.Select(t => t.Disposed));
+        Assert.Equal(20, cache.Bytes);
+    }
+
+    [Fact]
     public void DisposeFreesEveryTexture()
     {
         var cache = Cache(budget: 1000);

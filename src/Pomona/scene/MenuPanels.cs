@@ -24,13 +24,15 @@ public static class MenuPanels
         var kit = new MenuKit(scene);
         PauseButton(kit, canvas, game);
         MainMenu(kit, canvas, game);
-        ScoresPanel.Build(kit, canvas, game);
+        var viewer = scene.Create("ReplayViewer").AddComponent(new Replays.ReplayViewer { game = game });
+        ScoresPanel.Build(kit, canvas, game, viewer);
         var language = SettingsPanels.Build(kit, canvas, game);
         ModePanel(kit, canvas, game);
         InfoPanel(kit, canvas, game);
         GuideCards.Build(kit, canvas, game);
         ReviewPanel(kit, canvas, game);
         GameOverButtons(kit, game);
+        ReplayPanels.Build(kit, canvas, viewer);
         var holder = scene.Create("MenuFruitHolder");
         holder.Transform.Position = Vector3.Zero;
         game.MenuFruitHolder = holder;

@@ -14,12 +14,13 @@ namespace Pomona.Platform.Render;
 public sealed class RaylibPainter : IPainter, IDisposable
 {
     /// <summary>
-    /// Memory the sprite textures may keep: the sprites of a busy 1080p frame several times over
-    /// (what one frame draws is kept whatever the budget). Under software GL this is the process's own memory.
+    /// Memory the sprite textures may keep, in window-fulls of pixels: the sprites of a busy frame about
+    /// twice over, at any window size (what one frame draws is kept whatever the budget). Under software GL
+    /// this is the process's own memory.
     /// </summary>
-    public const long SpriteBudgetBytes = 40L << 20;
+    public const int SpriteBudgetScreens = 4;
 
-    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(SpriteBudgetBytes, RaylibTexture.BytesOf);
+    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf);
     private readonly Stack<RectF> clips = new();
     private readonly Dictionary<(int Width, int Height, int Radius), Sprite> roundedRects = [];
     private readonly TextTextures texts;
@@ -35,6 +36,9 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Memory of one window-full of pixels as a texture.</summary>
+    private static long ScreenBytes() => 4L * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
 
     /// <summary>Framebuffer pixels per window pixel: above 1 on high-density screens.</summary>
     public static float PixelScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -68,6 +72,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
         Raylib.EndBlendMode();
         DrawsLastFrame = draws;
         draws = 0;
+        sprites.BudgetBytes = ScreenBytes() * SpriteBudgetScreens;
         sprites.EndFrame();
         texts.EndFrame();
     }

@@ -32,7 +32,8 @@ public sealed class TextureCache<TKey, TTexture> : IDisposable
         this.bytesOf = bytesOf;
     }
 
-    public long BudgetBytes { get; }
+    /// <summary>The memory kept textures may take; a smaller budget takes effect at the next <see cref="EndFrame"/>.</summary>
+    public long BudgetBytes { get; set; }
     public int Count => entries.Count;
 
     /// <summary>Memory the textures alive now take.</summary>
