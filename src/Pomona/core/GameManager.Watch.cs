@@ -1,3 +1,4 @@
+using Pomona.Platform;
 using Pomona.Replays;
 
 namespace Pomona.Core;
@@ -9,6 +10,12 @@ public sealed partial class GameManager
 {
     /// <summary>The replay being watched; null in live play.</summary>
     public ReplayWatch? Watching { get; private set; }
+
+    /// <summary>The replay watched last, while or after it plays; null before any.</summary>
+    public ReplayWatch? LastWatch { get; private set; }
+
+    /// <summary>The list of the player's replays and the card at the end of a watched one.</summary>
+    public SceneObject? ReplayListPanel, ReplayEndPanel;
 
     /// <summary>Raised as watching starts and as it stops, by itself or by leaving.</summary>
     public event Action<ReplayWatch>? WatchStarted, WatchStopped;
@@ -31,7 +38,7 @@ public sealed partial class GameManager
         StopWatching();
         if (IsPlaying) DiscardGame();
         ownPlay = (useJiggle, ignoreController, controllerConnected, gameType, dailyGame);
-        Watching = new ReplayWatch(this, replay, about);
+        Watching = LastWatch = new ReplayWatch(this, replay, about);
         Scene.Engine.Feed = Watching;
         WatchStarted?.Invoke(Watching);
         return null;
@@ -56,10 +63,10 @@ public sealed partial class GameManager
         if (IsPlaying) DiscardGame();
     }
 
-    /// <summary>Leaves the replay being watched, back to where it was chosen (the main menu when nothing says where).</summary>
+    /// <summary>Leaves the replay being watched, or the card at its end, back to where it was chosen (the main menu when nothing says where).</summary>
     public void LeaveReplay()
     {
-        var back = Watching?.About.Back;
+        var back = LastWatch?.About.Back;
         StopWatching();
         HomeClicked();
         back?.Invoke();

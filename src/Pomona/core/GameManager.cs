@@ -214,7 +214,7 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>Everything that opens over the box and the main menu: panels, the game-over screen, the confetti.</summary>
     private SceneObject?[] Overlays =>
-        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel, RescueGoalPanel];
+        [LeaderboardPanel, SettingsPanel, SettingsGamePanel, GameOverPanel, ReviewGamePanel, GlobalLeaderboardPanel, WinGameConfettiEffect, PlayGameModePanel, InfoPanel, ShopPanel, RescueGoalPanel, ReplayListPanel, ReplayEndPanel];
 
     /// <summary>A game is running, or set up and about to run.</summary>
     public bool GameOn => !endedGame || currentFruit is { IsDestroyed: false };

@@ -1,5 +1,7 @@
 using Pomona.Backend.Daily;
 using Pomona.Platform;
+using Pomona.Platform.UI;
+using Pomona.Replays;
 
 namespace Pomona.Online;
 
@@ -71,8 +73,13 @@ public sealed partial class BackendManager
     private void GetDailyLeaderboard(DateOnly day)
     {
         if (!isLogged) return;
+        var today = leaderboardType == LeaderboardType.DailyToday;
         Send(Client.GetDailyBoardAsync(day, TopListSize),
-            entries => OnLeaderboardGet([.. entries.Select(e => new Backend.Leaderboards.LeaderboardEntry(e.Rank, e.DisplayName, e.Score))]),
+            entries =>
+            {
+                var rows = OnLeaderboardGet([.. entries.Select(e => new Backend.Leaderboards.LeaderboardEntry(e.Rank, e.DisplayName, e.Score))]);
+                if (today) OfferReplays(rows, entries);
+            },
             error => LogError("Backend Error while reading the daily board...", error));
         Send(Client.GetOwnDailyEntryAsync(day),
             own => ShowOwnRow((own.Rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), own.DisplayName ?? "",
@@ -82,5 +89,65 @@ public sealed partial class BackendManager
                 if (error.Kind != Backend.Results.ErrorKind.NotFound) LogError("Backend Error while reading the daily rank...", error);
                 ShowOwnRow(NoValue, NoValue, NoValue);
             });
+    }
+
+    /// <summary>The note over the daily board while a replay is fetched, or why it cannot be watched; and its messages, each named after its text's key.</summary>
+    public SceneObject? DailyReplayNote;
+    public List<SceneObject> dailyReplayNotes = [];
+
+    /// <summary>Counts replay fetches, so that only the answer to the last one is watched.</summary>
+    private int replayFetches;
+
+    /// <summary>Today's rows each get a watch button for the replay of their game.</summary>
+    private void OfferReplays(IReadOnlyList<SceneObject> rows, IReadOnlyList<DailyEntry> entries)
+    {
+        for (var i = 0; i < rows.Count && i < entries.Count; i++)
+        {
+            if (rows[i].FindChild(WatchButtonName) is not { } watch || watch.GetComponent<Button>() is not { } button) continue;
+            var entry = entries[i];
+            watch.SetActive(true);
+            if (watch.GetComponentInChildren<Label>() is { } caption) caption.Text = Translate("watch_key");
+            button.OnClick += () => WatchDailyReplay(entry);
+        }
+    }
+
+    /// <summary>The name of a daily row's watch button.</summary>
+    public const string WatchButtonName = "WatchReplayButton";
+
+    /// <summary>Fetches the replay of a daily game and plays it, saying so while it comes and when it cannot be watched.</summary>
+    public void WatchDailyReplay(DailyEntry entry)
+    {
+        PlayClick();
+        var fetch = ++replayFetches;
+        ShowReplayNote("loading_replay_key");
+        Send(Client.GetDailyReplayAsync(entry.GameId), bytes =>
+        {
+            if (fetch != replayFetches || gameManager is not { } game || !(game.GlobalLeaderboardPanel?.ActiveInHierarchy ?? false)) return;
+            Replay replay;
+            try
+            {
+                replay = Replay.Decode(bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"The replay of daily game {entry.GameId} cannot be read: {e.Message}");
+                ShowReplayNote("replay_damaged_key");
+                return;
+            }
+            var name = string.IsNullOrEmpty(entry.DisplayName) ? NoName() : entry.DisplayName;
+            ShowReplayNote(game.Watch(replay, new WatchedGame(name + " · " + Translate("daily_key"), game.GlobalLeaderboardClicked)));
+        }, error =>
+        {
+            if (fetch != replayFetches) return;
+            LogError("Backend Error while fetching a daily replay...", error);
+            ShowReplayNote("replay_not_loaded_key");
+        });
+    }
+
+    /// <summary>Shows the note with the message of <paramref name="key"/>; none for null.</summary>
+    public void ShowReplayNote(string? key)
+    {
+        DailyReplayNote?.SetActive(key is not null);
+        foreach (var note in dailyReplayNotes) note.SetActive(note.Name == key);
     }
 }

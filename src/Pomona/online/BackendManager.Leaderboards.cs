@@ -18,9 +18,11 @@ public sealed partial class BackendManager
     private const int TopListSize = 10;
     private const string NoValue = "--";
 
-    /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again.</summary>
+    /// <summary>Removes the rows of the board in view, shown or hidden with their panel, and asks for it again; a replay still being fetched is not watched.</summary>
     public void RefreshLeaderboard()
     {
+        replayFetches++;
+        ShowReplayNote(null);
         var hiddenRows = GlobalLeaderboardPlayerParent?.Children.Where(c => c.Tag == RowTag) ?? [];
         foreach (var row in Scene.FindAllWithTag(RowTag).Concat(hiddenRows).ToList()) Scene.Destroy(row);
         if (DailyDay is { } day)
@@ -35,7 +37,7 @@ public sealed partial class BackendManager
     public void GetLeaderboard()
     {
         if (!isLogged) return;
-        Send(Client.GetLeaderboardAsync(Statistic, IsFriendsBoard, 0, TopListSize), OnLeaderboardGet, OnGetLeaderboardError);
+        Send(Client.GetLeaderboardAsync(Statistic, IsFriendsBoard, 0, TopListSize), entries => OnLeaderboardGet(entries), OnGetLeaderboardError);
     }
 
     public void GetLeaderboardAroundPlayer()
@@ -67,22 +69,29 @@ public sealed partial class BackendManager
 
     private void OnGetLeaderboardError(BackendError error) => LogError("Backend Error while obtaining leaderboard data...", error);
 
-    /// <summary>Appends one row per entry, best first; the order of the rows is the ranking.</summary>
-    private void OnLeaderboardGet(IReadOnlyList<LeaderboardEntry> entries)
+    /// <summary>Appends one row per entry, best first; the order of the rows is the ranking. Returns the rows.</summary>
+    private List<Platform.SceneObject> OnLeaderboardGet(IReadOnlyList<LeaderboardEntry> entries)
     {
-        if (!isLogged || GlobalLeaderboardPlayerTemplate is null || GlobalLeaderboardPlayerParent is not { IsDestroyed: false } parent) return;
+        if (!isLogged || GlobalLeaderboardPlayerTemplate is null || GlobalLeaderboardPlayerParent is not { IsDestroyed: false } parent) return [];
+        var rows = new List<Platform.SceneObject>();
         foreach (var entry in entries)
         {
             var row = Scene.Instantiate(GlobalLeaderboardPlayerTemplate, parent.Transform.Position, 0f, parent);
+            rows.Add(row);
             var labels = row.SelfAndDescendants().SelectMany(o => o.GetComponents<Label>()).Take(2).ToList();
             if (labels.Count < 2) continue;
             labels[0].Text = string.IsNullOrEmpty(entry.DisplayName) ? NoName() : entry.DisplayName;
             labels[1].Text = ValueText(entry.Value);
         }
+        return rows;
     }
 
     /// <summary>"NO NAME" in the interface's language.</summary>
-    private string NoName() => Scene.FindFirst<LanguageTranslator>()?.Translate("no_name_key", capitals: true) ?? "NO NAME";
+    private string NoName() => Translate("no_name_key", capitals: true, english: "NO NAME");
+
+    /// <summary>The text of <paramref name="key"/> in the interface's language.</summary>
+    private string Translate(string key, bool capitals = false, string? english = null) =>
+        Scene.FindFirst<LanguageTranslator>()?.Translate(key, capitals) ?? english ?? key;
 
     /// <summary>The player's own rank, name and value; "--" when the player has no name or no value on the board.</summary>
     private void OnLeaderboardAroundPlayerGet(IReadOnlyList<LeaderboardEntry> entries)

@@ -27,7 +27,8 @@ public sealed class ReplayWatch : IFrameFeed
     private readonly GameManager game;
     private readonly ReplayFeeder feeder;
     private readonly InputFrame player = new(), playerBefore = new();
-    private bool started;
+    private bool started, paused;
+    private int speed = 1;
 
     public ReplayWatch(GameManager game, Replay replay, WatchedGame about)
     {
@@ -41,9 +42,28 @@ public sealed class ReplayWatch : IFrameFeed
     public WatchedGame About { get; }
 
     /// <summary>Recorded frames run per frame shown.</summary>
-    public int Speed { get; set; } = 1;
+    public int Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            Changed?.Invoke();
+        }
+    }
 
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            paused = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when the speed or the pause changes, by a control or a key.</summary>
+    public event Action? Changed;
 
     /// <summary>How the watched game ended; null until it has.</summary>
     public ReplayOutcome? Outcome { get; private set; }

@@ -149,6 +149,7 @@ internal static class LeaderboardPanel
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
         OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f));
+        ReplayNote(scene, card, backend);
 
         OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
         game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
@@ -162,9 +163,26 @@ internal static class LeaderboardPanel
     {
         root.Tag = BackendManager.RowTag;
         root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(860f, RowHeight), Vector2.Zero, new Vector2(0.5f, 0f));
-        AddLabel(root, "PlayerName", TextAlign.Left, new Vector2(-130f, 0f), new Vector2(560f, RowHeight - 8f));
-        AddLabel(root, "PlayerValue", TextAlign.Right, new Vector2(280f, 0f), new Vector2(260f, RowHeight - 8f));
+        AddLabel(root, "PlayerName", TextAlign.Left, new Vector2(-150f, 0f), new Vector2(520f, RowHeight - 8f));
+        AddLabel(root, "PlayerValue", TextAlign.Right, new Vector2(210f, 0f), new Vector2(200f, RowHeight - 8f));
+        WatchButton(root);
     });
+
+    /// <summary>The watch button at a row's end, shown on today's daily board only; the back-end manager sets its caption and click.</summary>
+    private static void WatchButton(SceneObject row)
+    {
+        var size = new Vector2(110f, RowHeight - 8f);
+        var o = new SceneObject(BackendManager.WatchButtonName);
+        o.SetParent(row, keepWorld: false);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, new Vector2(370f, 0f), new Vector2(0.5f));
+        var face = o.AddComponent(new Image { Sprite = SceneSprites.Button(size.X, size.Y) });
+        o.AddComponent(new Button { TargetGraphic = face, Colors = UiStyle.States });
+        var caption = new SceneObject("WatchCaption");
+        caption.SetParent(o, keepWorld: false);
+        caption.AddComponent<UiRect>().Place(new Vector2(0.5f), size - new Vector2(16f, 8f), Vector2.Zero, new Vector2(0.5f));
+        caption.AddComponent(new Label { Size = 24f, Color = Color.White, Outline = UiStyle.Outline, OutlineWidth = 2f, ShrinkToFit = true });
+        o.SetActive(false);
+    }
 
     private static void AddLabel(SceneObject row, string name, TextAlign align, Vector2 offset, Vector2 size)
     {
@@ -172,6 +190,28 @@ internal static class LeaderboardPanel
         o.SetParent(row, keepWorld: false);
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
         o.AddComponent(new Label { Size = 32f, Align = align, Color = UiStyle.Ink, ShrinkToFit = true });
+    }
+
+    /// <summary>The note over the list while a daily replay is fetched, or saying why it cannot be watched; a click puts it away.</summary>
+    private static void ReplayNote(Pomona.Platform.Scene scene, SceneObject card, BackendManager backend)
+    {
+        var note = Hud.Panel(scene, card, "DailyReplayNote", new Vector2(0f, -55f), new Vector2(760f, 120f));
+        note.AddComponent(new Button { TargetGraphic = note.GetComponent<Image>() }).OnClick += () => backend.ShowReplayNote(null);
+        (string Key, string Text, Color Color)[] notes =
+        [
+            ("loading_replay_key", "loading replay…", UiStyle.Ink),
+            ("replay_not_loaded_key", "the replay could not be loaded", UiStyle.Warning),
+            ("replay_damaged_key", "this replay is damaged", UiStyle.Warning),
+            ("replay_other_version_key", "this replay is from another version of the game", UiStyle.Warning),
+        ];
+        foreach (var (key, text, color) in notes)
+        {
+            var label = Hud.Text(scene, note, key, text, Vector2.Zero, new Vector2(700f, 90f), UiStyle.BodySize);
+            label.Color = color;
+            backend.dailyReplayNotes.Add(label.Owner);
+        }
+        backend.DailyReplayNote = note;
+        backend.ShowReplayNote(null);
     }
 
     private static SceneObject DeletePanel(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend)

@@ -6,14 +6,14 @@ using Pomona.Platform.UI;
 namespace Pomona.Scenes;
 
 /// <summary>
-/// The local scores: the best score ever and the ranked columns of today, this month and all time; in
-/// portrait on a narrower, taller card with the columns closer together.
+/// The local scores: the best score ever, the ranked columns of today, this month and all time, and the
+/// way to the kept replays; in portrait on a narrower, taller card with the columns closer together.
 /// </summary>
 public static class ScoresPanel
 {
     public const int Rows = 5;
 
-    internal static void Build(MenuKit kit, SceneObject canvas, GameManager game)
+    internal static void Build(MenuKit kit, SceneObject canvas, GameManager game, Replays.ReplayViewer viewer)
     {
         var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f));
         var portraitCard = new Vector2(720f, 900f);
@@ -26,7 +26,10 @@ public static class ScoresPanel
         scores.scoresTodayText = Column(kit, card, "today_key", -380f, -220f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
         scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 220f);
-        MenuKit.Portrait(kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(0f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f), new Vector2(0f, 350f));
+        var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        MenuKit.Portrait(close, new Vector2(-170f, 350f), 0.85f);
+        var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
+        MenuKit.Portrait(replays, new Vector2(170f, 350f), 0.85f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }

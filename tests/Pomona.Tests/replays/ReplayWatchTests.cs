@@ -86,7 +86,8 @@ public sealed class ReplayWatchTests
 
         WatchToEnd(host, watch, frame =>
         {
-            host.Input.MoveTo((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
+            // Anywhere over the box and the menus' places, clear of the viewer's own controls on the left.
+            host.Input.MoveTo(400f + (float)random.NextDouble() * 880f, (float)random.NextDouble() * 720f);
             if (frame % 7 == 0) host.Input.MouseDown();
             if (frame % 7 == 3) host.Input.MouseUp();
             if (frame % 11 == 0) host.Input.Hold(Key.Left);
