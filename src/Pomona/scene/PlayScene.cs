@@ -153,8 +153,9 @@ public static class PlayScene
         return o;
     }
 
-    /// <summary>In portrait the ring stands under the box, right of the middle, at half its size.</summary>
-    public static readonly Vector3 RingPortraitCentre = new(22f, -131f, 0f);
+    /// <summary>In portrait the ring stands under the box, right of the middle, at less than half its size.</summary>
+    public static readonly Vector3 RingPortraitCentre = new(22f, -126f, 0f);
+    public const float RingPortraitScale = 0.42f;
 
     /// <summary>The ring of fruit kinds right of the box and its glow, under one holder that the portrait layout moves.</summary>
     private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(Pomona.Platform.Scene scene)
