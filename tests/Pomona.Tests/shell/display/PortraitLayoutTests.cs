@@ -6,6 +6,7 @@ using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.Text;
 using Pomona.Platform.UI;
+using Pomona.Replays;
 using Pomona.Scenes;
 using Pomona.Shell;
 using Pomona.Tests.Core;
@@ -48,14 +49,36 @@ public sealed class PortraitLayoutTests
                 game.SettingsGameClicked();
                 break;
             case "game over":
-                game.ClassicModeClicked();
-                play.Host.RunFor(0.5);
-                game.EndGame();
-                play.Host.RunFor(6);
+                PlayOneGame(play);
                 Assert.True(game.GameOverPanel!.ActiveInHierarchy);
                 break;
+            case "replays":
+                PlayOneGame(play);
+                game.HomeClicked();
+                play.Scene.FindFirst<ReplayViewer>()!.OpenList();
+                break;
+            case "watching":
+                PlayOneGame(play);
+                game.HomeClicked();
+                play.Scene.FindFirst<ReplayViewer>()!.OpenList();
+                play.Scene.FindFirst<ReplayViewer>()!.WatchRecent(0);
+                play.Host.RunFor(1);
+                Assert.True(play.Scene.FindFirst<ReplayViewer>()!.viewerPanel!.ActiveInHierarchy);
+                break;
+            case "replay end": game.ReplayEndPanel!.SetActive(true); break;
         }
         play.Host.RunFor(0.5);
+    }
+
+    /// <summary>A short Classic game to its game-over screen, which also keeps its replay.</summary>
+    private static void PlayOneGame(PlayFixture play)
+    {
+        play.Game.ClassicModeClicked();
+        play.Host.RunFor(0.5);
+        play.Click(new Vector2(10f, 60f));
+        play.Host.RunFor(1);
+        play.Game.EndGame();
+        play.Host.RunFor(6);
     }
 
     private static PlayFixture TallWindow(string language, int width = Width, int height = Height, bool letterboxed = true)
@@ -76,7 +99,7 @@ public sealed class PortraitLayoutTests
     {
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "english", "german", "japanese", "arabic" })
-            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "shop", "leaderboard", "delete account", "name", "info", "review", "rescue goal", "play", "pause", "game over" })
+            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "shop", "leaderboard", "delete account", "name", "info", "review", "rescue goal", "play", "pause", "game over", "replays", "watching", "replay end" })
                 data.Add(language, screen);
         return data;
     }
