@@ -28,7 +28,7 @@ internal static class ReplayPanels
     {
         var scene = kit.Scene;
         var (panel, card) = kit.Overlay(canvas, "ReplayListPanel", new Vector2(1240f, 960f), new Vector2(0f, 10f));
-        kit.Text(card, "replays_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize);
+        kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize);
         var list = scene.Create("ReplayList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), ListSize, new Vector2(0f, -20f), new Vector2(0.5f));
         list.AddComponent<ScrollList>();
@@ -90,7 +90,10 @@ internal static class ReplayPanels
         return note.Owner;
     }
 
-    /// <summary>Left of the box while a replay plays, under the score: the marker and whose game it is, then the controls.</summary>
+    /// <summary>
+    /// Left of the box while a replay plays, under the score: the marker and whose game it is, then the controls;
+    /// in portrait the two lie across the frame under the box, one above the other.
+    /// </summary>
     private static void Controls(MenuKit kit, SceneObject canvas, ReplayViewer viewer)
     {
         var scene = kit.Scene;
@@ -100,9 +103,16 @@ internal static class ReplayPanels
         var marker = kit.Text(banner, "replay_key", new Vector2(0f, -45f), new Vector2(300f, 70f), 56f);
         marker.Color = UiStyle.Warning;
         viewer.caption = Hud.Text(scene, banner, "ReplayCaption", "", new Vector2(0f, 40f), new Vector2(300f, 90f), UiStyle.CaptionSize);
+        var bannerAcross = new Vector2(700f, 84f);
+        PortraitPlacement.For(banner, new Vector2(0f, 478f), size: bannerAcross, sprite: SceneSprites.Panel(bannerAcross.X, bannerAcross.Y));
+        MenuKit.Portrait(marker, new Vector2(-215f, 0f), new Vector2(240f, 70f));
+        MenuKit.Portrait(viewer.caption, new Vector2(125f, 0f), new Vector2(420f, 76f));
 
         var card = Hud.Panel(scene, panel, "ReplayControls", new Vector2(-650f, 130f), new Vector2(340f, 300f));
+        var cardAcross = new Vector2(720f, 110f);
+        PortraitPlacement.For(card, new Vector2(0f, 585f), size: cardAcross, sprite: SceneSprites.Panel(cardAcross.X, cardAcross.Y));
         var pause = Control(kit, card, "ReplayPauseControl", "pause_key", new Vector2(0f, -95f), new Vector2(260f, 76f), viewer, viewer.TogglePause);
+        PortraitPlacement.For(pause, new Vector2(-245f, 0f), 0.75f);
         viewer.pauseText = pause.FindChild("pause_key");
         viewer.resumeText = ButtonText(kit, pause, "resume_key", new Vector2(260f, 76f)).Owner;
         (string Key, int Speed)[] speeds = [("speed_one_key", 1), ("speed_two_key", 2), ("speed_four_key", 4)];
@@ -110,9 +120,11 @@ internal static class ReplayPanels
         {
             var speed = speeds[i].Speed;
             var control = Control(kit, card, "ReplaySpeedControl", speeds[i].Key, new Vector2(-86f + 86f * i, -5f), new Vector2(78f, 70f), viewer, () => viewer.SetSpeed(speed));
+            PortraitPlacement.For(control, new Vector2(-95f + 85f * i, 0f));
             viewer.speedFaces.Add((speed, control.GetComponent<Image>()!));
         }
-        Control(kit, card, "ReplayBackControl", "back_key", new Vector2(0f, 90f), new Vector2(260f, 76f), viewer, () => viewer.game?.LeaveReplay());
+        var back = Control(kit, card, "ReplayBackControl", "back_key", new Vector2(0f, 90f), new Vector2(260f, 76f), viewer, () => viewer.game?.LeaveReplay());
+        PortraitPlacement.For(back, new Vector2(235f, 0f), 0.75f);
         viewer.viewerPanel = panel;
         panel.SetActive(false);
     }
