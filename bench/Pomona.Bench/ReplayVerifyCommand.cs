@@ -12,19 +12,39 @@ namespace Pomona.Bench;
 /// Plays daily games (Classic with the seeds of consecutive days) on the headless host with a bot
 /// that moves like a hand (<see cref="DailyPlayer"/>), on frames of uneven length; records their
 /// replays, makes three tampered copies of each (a higher claimed score, the pointer moved around
-/// a drop, a frame spliced in), then re-plays every file in a fresh process of <c>replay-check</c>
-/// under three JIT configurations. A game mismatches when any configuration gives another
-/// outcome (score, frames or final positions) than the one recorded.
+/// a drop, a frame spliced in), then verifies every file with the game's verifier
+/// (<see cref="GameReplayVerifier"/>) in processes of <c>replay-check</c> under three JIT
+/// configurations. A game mismatches when any configuration refuses it (another score, frame count
+/// or final positions than the one recorded).
+/// <para>
+/// The CPU figures are what the verifiers really spend, every thread of the process counted (the
+/// JIT's and the collector's too):
+/// <c>verifyCpuMsPerGameMinute</c> is the server's: its worker verifies replay after replay in one
+/// long-lived process, so here each of the <c>--jobs</c> processes is fed its share of all the files
+/// (genuine and tampered, in turn) and runs with the server's own runtime configuration (its
+/// runtimeconfig.json: server GC, tiered compilation with profile-guided optimisation); the figure is
+/// the CPU of the genuine replays' verifications, warm-up included, over their minutes of play; only
+/// the process start, which a server pays once, is left out.
+/// <c>verifierProcessCpuMsPerGameMinute</c> is the embedded back-end's: one fresh process of the game
+/// per replay, with the game's runtime configuration and <see cref="ProcessReplayVerifier.RuntimeSettings"/>,
+/// counted from before the replay is read to the verdict.
+/// </para>
 /// </summary>
 public sealed class ReplayVerifyCommand : IBenchCommand
 {
-    /// <summary>The JIT configurations: default, no tiered compilation, and no AVX2 nor SSE4.</summary>
-    private static readonly (string Name, (string, string)[] Environment)[] Configurations =
+    /// <summary>
+    /// The JIT configurations: the server's default, no tiered compilation (the game's verifier process, one per
+    /// replay), and the server's with the JIT's use of AVX2 and SSE4 switched off.
+    /// </summary>
+    private static readonly (string Name, Worker Worker, (string, string)[] Environment)[] Configurations =
     [
-        ("default", []),
-        ("tiered-off", [("DOTNET_TieredCompilation", "0")]),
-        ("no-avx2-sse4", [("DOTNET_EnableAVX2", "0"), ("DOTNET_EnableSSE41", "0"), ("DOTNET_EnableSSE42", "0")]),
+        ("default", Worker.Server, []),
+        ("tiered-off", Worker.GameProcess, [.. ProcessReplayVerifier.RuntimeSettings]),
+        ("no-avx2-sse4", Worker.Server, [("DOTNET_EnableAVX2", "0"), ("DOTNET_EnableSSE41", "0"), ("DOTNET_EnableSSE42", "0")]),
     ];
+
+    /// <summary>How the files are verified: by long-lived processes with the server's runtime, or one game process each.</summary>
+    private enum Worker { Server, GameProcess }
 
     public string Name => "replay-verify";
     public string Usage => "--games N --seed S [--jobs J] [--out FOLDER to keep the replays]";
@@ -42,29 +62,25 @@ public sealed class ReplayVerifyCommand : IBenchCommand
         {
             var recorded = Record(games, seed, folder);
             var files = recorded.SelectMany(g => new[] { g.File }.Concat(g.Tampered)).ToList();
-            var checks = Configurations.ToDictionary(c => c.Name, c => Check(files, c.Environment, jobs, warm: c.Name == "default"));
+            var checks = Configurations.ToDictionary(c => c.Name, c => Check(files, c.Worker, c.Environment, jobs));
             var mismatches = recorded.Count(g => checks.Values.Any(r => !r[g.File].accepted));
             var tamperedAccepted = recorded.Sum(g => g.Tampered.Count(t => checks.Values.Any(r => r[t].accepted)));
             foreach (var (name, results) in checks)
                 foreach (var r in results.Values.Where(r => !r.accepted && !Path.GetFileName(r.file).Contains('-'))) Console.Error.WriteLine($"{name}: {r.file}: {r.problem ?? "outcome differs"}");
             var sizes = recorded.Where(g => g.Seconds <= 300).Select(g => (double)g.Bytes).Order().ToList();
-            var defaults = checks["default"];
-            var cpuMs = recorded.Sum(g => defaults[g.File].cpuMs);
-            var coldMs = recorded.Sum(g => defaults[g.File].coldCpuMs);
-            // The game's verifier process starts with these settings (ProcessReplayVerifier.RuntimeSettings) and re-plays one replay.
-            var processMs = recorded.Sum(g => checks["tiered-off"][g.File].coldCpuMs);
             var minutes = recorded.Sum(g => g.Seconds) / 60.0;
+            double PerMinute(string configuration) => Math.Round(recorded.Sum(g => checks[configuration][g.File].cpuMs) / minutes, 1);
             Console.WriteLine(JsonSerializer.Serialize(new
             {
                 games = recorded.Count,
                 mismatches,
                 replayBytesP50 = sizes.Count > 0 ? sizes[sizes.Count / 2] : 0,
                 replayBytesMax = sizes.Count > 0 ? sizes[^1] : 0,
-                // The games last about a minute; this is the largest game's bytes per second times five minutes.
+                // The games last a minute or two; this is the densest game's bytes per second times five minutes.
                 replayBytesPerFiveMinutesMax = Math.Round(recorded.Max(g => g.Bytes / g.Seconds) * 300),
-                verifyCpuMsPerGameMinute = Math.Round(cpuMs / minutes, 1),
-                coldVerifyCpuMsPerGameMinute = Math.Round(coldMs / minutes, 1),
-                verifierProcessCpuMsPerGameMinute = Math.Round(processMs / minutes, 1),
+                verifyCpuMsPerGameMinute = PerMinute("default"),
+                verifierProcessCpuMsPerGameMinute = PerMinute("tiered-off"),
+                noAvx2Sse4CpuMsPerGameMinute = PerMinute("no-avx2-sse4"),
                 tamperedAccepted,
                 tampered = recorded.Sum(g => g.Tampered.Count),
                 meanGameSeconds = Math.Round(recorded.Average(g => g.Seconds), 1),
@@ -134,37 +150,52 @@ public sealed class ReplayVerifyCommand : IBenchCommand
         return copy;
     }
 
-    internal sealed record CheckResult(string file, bool accepted, int score, int frames, double gameSeconds, double coldCpuMs, double cpuMs, string? problem,
-        string? isa = null);
+    internal sealed record CheckResult(string file, bool accepted, int score, double gameSeconds, double cpuMs, string? problem, string? isa = null);
 
-    /// <summary>Re-plays each file in a process of its own with the given environment.</summary>
-    private static Dictionary<string, CheckResult> Check(List<string> files, (string, string)[] environment, int jobs, bool warm)
+    /// <summary>
+    /// Verifies the files: with <see cref="Worker.Server"/> in <paramref name="jobs"/> long-lived processes with the
+    /// server's runtime configuration, each fed every <paramref name="jobs"/>-th file in turn; with
+    /// <see cref="Worker.GameProcess"/> in a process of the game's runtime configuration per file, <paramref name="jobs"/> at a time.
+    /// </summary>
+    private static Dictionary<string, CheckResult> Check(List<string> files, Worker worker, (string, string)[] environment, int jobs)
     {
+        jobs = Math.Max(1, jobs);
+        var batches = worker == Worker.Server
+            ? Enumerable.Range(0, jobs).Select(j => files.Where((_, i) => i % jobs == j).ToList()).Where(b => b.Count > 0).ToList()
+            : files.Select(f => new List<string> { f }).ToList();
+        var runtime = Path.Combine(AppContext.BaseDirectory, worker == Worker.Server ? "Pomona.Server.runtimeconfig.json" : "Pomona.runtimeconfig.json");
         var results = new System.Collections.Concurrent.ConcurrentDictionary<string, CheckResult>();
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, file =>
+        Parallel.ForEach(batches, new ParallelOptions { MaxDegreeOfParallelism = jobs }, batch =>
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
-            start.ArgumentList.Add("replay-check");
-            start.ArgumentList.Add(file);
-            if (warm) start.ArgumentList.Add("--warm");
+            var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "exec", "--runtimeconfig", runtime, typeof(Program).Assembly.Location, "replay-check" }) start.ArgumentList.Add(a);
+            foreach (var file in batch) start.ArgumentList.Add(file);
             foreach (var (name, value) in environment) start.Environment[name] = value;
             using var process = Process.Start(start)!;
             var stderr = process.StandardError.ReadToEndAsync();
             var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             process.WaitForExit();
-            results[file] = lines.Length > 0 && process.ExitCode == 0
-                ? JsonSerializer.Deserialize<CheckResult>(lines[^1])!
-                : new CheckResult(file, false, 0, 0, 0, 0, 0, $"exit {process.ExitCode}: {stderr.Result.Trim()}");
+            foreach (var r in lines.Select(l => JsonSerializer.Deserialize<CheckResult>(l)!)) results[r.file] = r;
+            foreach (var file in batch.Where(f => !results.ContainsKey(f)))
+                results[file] = new CheckResult(file, false, 0, 0, 0, $"exit {process.ExitCode}: {stderr.Result.Trim()}");
         });
         return new Dictionary<string, CheckResult>(results);
+    }
+
+    /// <summary>The dotnet host that runs this process, or the one on the path.</summary>
+    private static string DotnetHost()
+    {
+        var path = Environment.ProcessPath!;
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet") return path;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 }
 
 /// <summary>
-/// Re-plays one replay file and prints whether its outcome matches the one it claims, with the CPU time the re-play
-/// took and the instruction sets the JIT uses in this process (so a configuration's knobs can be seen to take effect).
-/// Like the game's verifier process, it makes no sounds.
+/// Verifies replay files one after another with the game's verifier, as the server's worker does, and prints per file
+/// whether it was accepted, with the CPU time its verification took (every thread of the process) and the instruction
+/// sets the JIT uses in this process (so a configuration's knobs can be seen to take effect). Like the game's verifier
+/// process, it makes no sounds.
 /// </summary>
 public sealed class ReplayCheckCommand : IBenchCommand
 {
@@ -174,38 +205,28 @@ public sealed class ReplayCheckCommand : IBenchCommand
         $"vector128={System.Runtime.Intrinsics.Vector128.IsHardwareAccelerated} vector256={System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated}";
 
     public string Name => "replay-check";
-    public string Usage => "FILE [--warm: time a second re-play, as a long-lived verifier runs it]";
+    public string Usage => "FILE...";
 
     public int Run(string[] args)
     {
-        if (args.Length is < 1 or > 2) return 2;
-        var file = args[0];
-        var warm = args.Length == 2 && args[1] == "--warm";
-        Replay replay;
-        try { replay = Replay.Decode(File.ReadAllBytes(file)); }
-        catch (InvalidDataException e)
-        {
-            Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(file, false, 0, 0, 0, 0, 0, e.Message)));
-            return 0;
-        }
+        if (args.Length == 0) return 2;
         ProcessReplayVerifier.UseSilentSounds();
+        var verifier = new GameReplayVerifier();
         var process = Process.GetCurrentProcess();
-        var cpu = process.TotalProcessorTime;
-        var run = ReplayPlayer.Play(replay);
-        process.Refresh();
-        var coldMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
-        var warmMs = coldMs;
-        if (warm)
+        foreach (var file in args)
         {
-            cpu = process.TotalProcessorTime;
-            ReplayPlayer.Play(replay);
+            var bytes = File.ReadAllBytes(file);
             process.Refresh();
-            warmMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+            var cpu = process.TotalProcessorTime;
+            var verdict = verifier.Verify(bytes, TimeSpan.FromHours(1));
+            process.Refresh();
+            var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+            double seconds;
+            try { seconds = Replay.Decode(bytes).PlayedSeconds(); }
+            catch (InvalidDataException) { seconds = 0; }
+            Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(
+                file, verdict.Problem is null, verdict.Score, seconds, Math.Round(cpuMs, 1), verdict.Problem, Isa())));
         }
-        var seconds = replay.ReadFrames().Sum(f => f.Ticks) / (double)FrameTicks.PerSecond;
-        Console.WriteLine(JsonSerializer.Serialize(new ReplayVerifyCommand.CheckResult(
-            file, run.Matches(replay.Outcome), run.Outcome?.Score ?? 0, run.Outcome?.Frames ?? 0, seconds, Math.Round(coldMs, 1), Math.Round(warmMs, 1), run.Problem,
-            Isa())));
         return 0;
     }
 }

@@ -74,7 +74,7 @@ public static class BackgroundSetup
 
     /// <summary>
     /// The character stands on the bottom edge of the window, left of the box and clear of the version line; in
-    /// portrait under the box's left corner, above the version line. Its place is a holder, so that its dips
+    /// portrait under the box's left corner. Its place is a holder, so that its dips
     /// move it from wherever the layout puts it.
     /// </summary>
     private static Image Character(Pomona.Platform.Scene scene, SceneObject canvas)

@@ -8,8 +8,9 @@ namespace Pomona.Scenes;
 
 /// <summary>
 /// The display and input-device parts of the play scene, added once everything else is built: the
-/// camera fit (the box's full height, so the letterboxed 16:9 frame shows y from -116 to 116), the
-/// resolution list, frame pacing (only with a real window: a display without one has no frames to
+/// camera fit (the box's full height, so the letterboxed 16:9 frame shows y from -116 to 116; in a
+/// portrait window the box and its margin across, so the 9:16 frame shows y from -160 to 160), the
+/// switch between the landscape and the portrait layout, the resolution list, frame pacing (only with a real window: a display without one has no frames to
 /// pace), the input-device indicator in the bottom-right corner, a key click on every button, and
 /// the focused entry of every scrolling list brought into view.
 /// </summary>
@@ -22,7 +23,7 @@ public static class DisplaySetup
 
     public static void Build(Pomona.Platform.Scene scene, GameManager game)
     {
-        scene.MainCamera?.Owner.AddComponent(new ViewportHandler
+        var viewport = scene.MainCamera?.Owner.AddComponent(new ViewportHandler
         {
             UnitsSize = 2f * PlayScene.CameraSize,
             constraint = ViewportHandler.Constraint.Portrait,
@@ -36,7 +37,10 @@ public static class DisplaySetup
         {
             canvas = scene.Find("Canvas")?.GetComponent<Canvas>(),
             game = game,
-            worldPoses = scene.Find("RingHolder") is { } ring ? [(ring, PlayScene.RingPortraitCentre, 0.5f)] : [],
+            viewport = viewport,
+            // The portrait frame's height for the box and its margin across its width.
+            portraitUnitsSize = BoxWidthWithMargin * PortraitLayout.PortraitReference.Y / PortraitLayout.PortraitReference.X,
+            worldPoses = scene.Find("RingHolder") is { } ring ? [(ring, PlayScene.RingPortraitCentre, PlayScene.RingPortraitScale)] : [],
             hiddenInPortrait = [.. MenuPanels.Decorations(scene)],
         });
         foreach (var button in scene.FindAll<Button>().ToList()) button.Owner.AddComponent<GamePadClickController>();
@@ -50,7 +54,7 @@ public static class DisplaySetup
         if (game.DeviceConnected is not null || scene.Find("Canvas") is not { } canvas) return;
         var icon = scene.Create("DeviceConnected", canvas);
         icon.AddComponent<UiRect>().Place(Vector2.One, IconSize, new Vector2(-24f, -20f));
-        PortraitPlacement.For(icon, new Vector2(-16f, -16f));
+        PortraitPlacement.For(icon, new Vector2(-16f, -56f));
         game.DeviceConnected = icon.AddComponent(new Image { Sprite = game.KeyboardMouseSprite, RaycastTarget = false });
     }
 }

@@ -26,7 +26,7 @@ internal static class GuideCards
         var modes = game.PlayGameModePanel!.Children.First(c => c.Name.EndsWith("Card", StringComparison.Ordinal));
         var info = kit.Button(modes, "RescueInfoButton", "RescueInfoLabel", new Vector2(452f, -128f), new Vector2(72f), game.ShowRescueGoal, 44f, "?");
         // In portrait it stands clear beside the rescue button's top.
-        MenuKit.Portrait(info, new Vector2(282f, 10f));
+        MenuKit.Portrait(info, new Vector2(282f, -30f));
 
         var holder = kit.Scene.Create("ControlHint", canvas);
         holder.AddComponent<UiRect>().Stretch();

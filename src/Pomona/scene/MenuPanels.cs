@@ -142,9 +142,9 @@ public static class MenuPanels
     {
         var (panel, card) = kit.Overlay(canvas, "PlayGameModePanel", new Vector2(1040f, 680f), new Vector2(0f, 20f));
         // In portrait the four modes stand two by two on a taller card.
-        var portraitCard = new Vector2(720f, 1000f);
+        var portraitCard = new Vector2(720f, 900f);
         PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f), new Vector2(0f, -400f), new Vector2(640f, 90f));
+        MenuKit.Portrait(kit.Text(card, "game_mode_key", new Vector2(0f, -245f), new Vector2(700f, 90f), 64f), new Vector2(0f, -350f), new Vector2(640f, 90f));
         var mode = new Vector2(215f, 200f);
         Button Mode(string name, string label, float x, Action click, Vector2 portraitAt)
         {
@@ -152,16 +152,16 @@ public static class MenuPanels
             MenuKit.Portrait(button, portraitAt);
             return button;
         }
-        game.playClassicB = Mode("ClassicButton", "classic_key", -360f, game.ClassicModeClicked, new Vector2(-130f, -210f));
-        Mode("DailyButton", "daily_key", -120f, game.DailyModeClicked, new Vector2(130f, -210f));
-        var speed = Mode("SpeedButton", "speed_key", 120f, game.SpeedModeClicked, new Vector2(-130f, 90f));
-        var rescue = Mode("RescueButton", "rescue_key", 360f, game.RescueModeClicked, new Vector2(130f, 90f));
+        game.playClassicB = Mode("ClassicButton", "classic_key", -360f, game.ClassicModeClicked, new Vector2(-130f, -170f));
+        Mode("DailyButton", "daily_key", -120f, game.DailyModeClicked, new Vector2(130f, -170f));
+        var speed = Mode("SpeedButton", "speed_key", 120f, game.SpeedModeClicked, new Vector2(-130f, 50f));
+        var rescue = Mode("RescueButton", "rescue_key", 360f, game.RescueModeClicked, new Vector2(130f, 50f));
         var modes = game.gameModeManager!;
         modes.SpeedModeButton = speed;
         modes.RescueModeButton = rescue;
-        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f, new Vector2(-130f, 230f));
-        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f, new Vector2(130f, 230f));
-        MenuKit.Portrait(kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f), new Vector2(0f, 400f));
+        modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f, new Vector2(-130f, 190f));
+        modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f, new Vector2(130f, 190f));
+        MenuKit.Portrait(kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f), new Vector2(0f, 330f));
         game.PlayGameModePanel = panel;
         panel.SetActive(false);
     }

@@ -36,7 +36,8 @@ public static class ModeDressing
         panel.SetActive(false);
 
         var speed = Hud.Panel(scene, canvas, "SpeedModeInfoPanel", new Vector2(-650f, -150f), new Vector2(300f, 110f));
-        Platform.UI.PortraitPlacement.For(speed, new Vector2(-30f, -560f), 0.6f);
+        // In portrait above the box between the score and the next fruit, over a replay's banner.
+        Platform.UI.PortraitPlacement.For(speed, new Vector2(-20f, -620f), 0.45f);
         Hud.Text(scene, speed, "speed_key", "speed", new Vector2(0f, 0f), new Vector2(260f, 70f), 56f);
         modes.SpeedModeInfoPanel = speed;
         speed.SetActive(false);

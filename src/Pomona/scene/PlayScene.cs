@@ -127,7 +127,7 @@ public static class PlayScene
         line.AddComponent(new SpriteRenderer { Sprite = SceneSprites.DangerLine(2f * HalfWidth - 4f, 3f), Order = 20 });
     }
 
-    /// <summary>Thick static walls and floor (names contain "collider"), the top-line trigger and the play area.</summary>
+    /// <summary>Thick static walls and floor (names contain "collider"), the top-line trigger and the play area (which only the pointer finds).</summary>
     private static void BoxColliders(Pomona.Platform.Scene scene)
     {
         const float wallBottom = FloorY - WallThickness, wallTop = 160f;
@@ -140,7 +140,9 @@ public static class PlayScene
 
         var zone = StaticBox(scene, "PlayArea", new Vector2(0f, (FloorY + 110f) / 2f), new Vector2(2f * HalfWidth + 10f, 110f - FloorY));
         zone.Tag = "GameZone";
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var area = zone.GetComponent<BoxCollider>()!;
+        area.IsTrigger = true;
+        area.PickOnly = true;
     }
 
     private static SceneObject StaticBox(Pomona.Platform.Scene scene, string name, Vector2 centre, Vector2 size)
@@ -151,8 +153,9 @@ public static class PlayScene
         return o;
     }
 
-    /// <summary>In portrait the ring stands under the box, right of the middle, at half its size.</summary>
-    public static readonly Vector3 RingPortraitCentre = new(22f, -131f, 0f);
+    /// <summary>In portrait the ring stands under the box, right of the middle, at less than half its size.</summary>
+    public static readonly Vector3 RingPortraitCentre = new(22f, -126f, 0f);
+    public const float RingPortraitScale = 0.42f;
 
     /// <summary>The ring of fruit kinds right of the box and its glow, under one holder that the portrait layout moves.</summary>
     private static (SpriteRenderer Ring, Animator Animator, RingGlowAnimation Glow) Ring(Pomona.Platform.Scene scene)

@@ -28,9 +28,13 @@ internal static class ReplayPanels
     {
         var scene = kit.Scene;
         var (panel, card) = kit.Overlay(canvas, "ReplayListPanel", new Vector2(1240f, 960f), new Vector2(0f, 10f));
-        kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize);
+        // In portrait the card stands taller and the list, longer, shows its rows smaller.
+        var portraitCard = new Vector2(720f, 1040f);
+        PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
+        MenuKit.Portrait(kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -440f), new Vector2(640f, 90f));
         var list = scene.Create("ReplayList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), ListSize, new Vector2(0f, -20f), new Vector2(0.5f));
+        PortraitPlacement.For(list, new Vector2(0f, -20f), 0.6f, ListSize with { Y = 1100f });
         list.AddComponent<ScrollList>();
         var content = scene.Create("ReplayListContent", list);
         content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), ListSize, Vector2.Zero, new Vector2(0.5f, 0f));
@@ -47,9 +51,11 @@ internal static class ReplayPanels
             var row = i;
             viewer.recentRows.Add(Row(kit, content, () => viewer.WatchRecent(row)));
         }
-        viewer.emptyNote = kit.Text(card, "no_replays_key", new Vector2(0f, -20f), new Vector2(900f, 60f), UiStyle.HeadingSize).Owner;
-        viewer.listNotes = [.. new[] { "replay_damaged_key", "replay_other_version_key" }.Select(key => Note(kit, card, key, new Vector2(0f, 325f)))];
-        kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f);
+        var empty = kit.Text(card, "no_replays_key", new Vector2(0f, -20f), new Vector2(900f, 60f), UiStyle.HeadingSize);
+        MenuKit.Portrait(empty, new Vector2(0f, -20f), new Vector2(640f, 120f));
+        viewer.emptyNote = empty.Owner;
+        viewer.listNotes = [.. new[] { "replay_damaged_key", "replay_other_version_key" }.Select(key => Note(kit, card, key, new Vector2(0f, 325f), new Vector2(0f, 355f)))];
+        MenuKit.Portrait(kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f), new Vector2(0f, 440f));
         viewer.game!.ReplayListPanel = panel;
         panel.SetActive(false);
     }
@@ -82,37 +88,31 @@ internal static class ReplayPanels
         return new ReplayRow(row, date, mode, score, button);
     }
 
-    private static SceneObject Note(MenuKit kit, SceneObject card, string key, Vector2 offset)
+    private static SceneObject Note(MenuKit kit, SceneObject card, string key, Vector2 offset, Vector2? portraitOffset = null)
     {
         var note = kit.Text(card, key, offset, new Vector2(900f, 50f), UiStyle.BodySize);
+        MenuKit.Portrait(note, portraitOffset ?? offset, new Vector2(640f, 70f));
         note.Color = UiStyle.Warning;
         note.Owner.SetActive(false);
         return note.Owner;
     }
 
-    /// <summary>
-    /// Left of the box while a replay plays, under the score: the marker and whose game it is, then the controls;
-    /// in portrait the two lie across the frame under the box, one above the other.
-    /// </summary>
+    /// <summary>Left of the box while a replay plays, under the score: the marker and whose game it is, then the controls.</summary>
     private static void Controls(MenuKit kit, SceneObject canvas, ReplayViewer viewer)
     {
         var scene = kit.Scene;
         var panel = scene.Create("ReplayViewerPanel", canvas);
         panel.AddComponent<UiRect>().Stretch();
+        // In portrait the banner stands above the box between the score and the next fruit, the controls under the box.
         var banner = Hud.Panel(scene, panel, "ReplayBanner", new Vector2(-650f, -130f), new Vector2(340f, 190f));
+        PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.5f);
         var marker = kit.Text(banner, "replay_key", new Vector2(0f, -45f), new Vector2(300f, 70f), 56f);
         marker.Color = UiStyle.Warning;
         viewer.caption = Hud.Text(scene, banner, "ReplayCaption", "", new Vector2(0f, 40f), new Vector2(300f, 90f), UiStyle.CaptionSize);
-        var bannerAcross = new Vector2(700f, 84f);
-        PortraitPlacement.For(banner, new Vector2(0f, 478f), size: bannerAcross, sprite: SceneSprites.Panel(bannerAcross.X, bannerAcross.Y));
-        MenuKit.Portrait(marker, new Vector2(-215f, 0f), new Vector2(240f, 70f));
-        MenuKit.Portrait(viewer.caption, new Vector2(125f, 0f), new Vector2(420f, 76f));
 
         var card = Hud.Panel(scene, panel, "ReplayControls", new Vector2(-650f, 130f), new Vector2(340f, 300f));
-        var cardAcross = new Vector2(720f, 110f);
-        PortraitPlacement.For(card, new Vector2(0f, 585f), size: cardAcross, sprite: SceneSprites.Panel(cardAcross.X, cardAcross.Y));
+        PortraitPlacement.For(card, new Vector2(-86f, 540f), 0.55f);
         var pause = Control(kit, card, "ReplayPauseControl", "pause_key", new Vector2(0f, -95f), new Vector2(260f, 76f), viewer, viewer.TogglePause);
-        PortraitPlacement.For(pause, new Vector2(-245f, 0f), 0.75f);
         viewer.pauseText = pause.FindChild("pause_key");
         viewer.resumeText = ButtonText(kit, pause, "resume_key", new Vector2(260f, 76f)).Owner;
         (string Key, int Speed)[] speeds = [("speed_one_key", 1), ("speed_two_key", 2), ("speed_four_key", 4)];
@@ -120,11 +120,9 @@ internal static class ReplayPanels
         {
             var speed = speeds[i].Speed;
             var control = Control(kit, card, "ReplaySpeedControl", speeds[i].Key, new Vector2(-86f + 86f * i, -5f), new Vector2(78f, 70f), viewer, () => viewer.SetSpeed(speed));
-            PortraitPlacement.For(control, new Vector2(-95f + 85f * i, 0f));
             viewer.speedFaces.Add((speed, control.GetComponent<Image>()!));
         }
-        var back = Control(kit, card, "ReplayBackControl", "back_key", new Vector2(0f, 90f), new Vector2(260f, 76f), viewer, () => viewer.game?.LeaveReplay());
-        PortraitPlacement.For(back, new Vector2(235f, 0f), 0.75f);
+        Control(kit, card, "ReplayBackControl", "back_key", new Vector2(0f, 90f), new Vector2(260f, 76f), viewer, () => viewer.game?.LeaveReplay());
         viewer.viewerPanel = panel;
         panel.SetActive(false);
     }

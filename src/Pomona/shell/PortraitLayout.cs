@@ -14,8 +14,9 @@ namespace Pomona.Shell;
 /// quarters of its reference size), every element with a <see cref="PortraitPlacement"/> takes its
 /// portrait place (a label sharing its box with a secondary caption takes the pair's portrait box),
 /// the world's decorations beside the box move under it or hide, and the interface
-/// size is applied again. The camera follows on its own: the letterboxed frame turns 9:16 and the
-/// camera fit shows the box across the frame's width. Nothing that takes part in play moves: the box,
+/// size is applied again. The letterboxed frame turns 9:16 by itself; the camera fit shows the box
+/// across the frame's width and the room above and below it that the interface takes, also in a
+/// window without letterboxing. Nothing that takes part in play moves: the box,
 /// its walls and the fruit keep their world positions and sizes.
 /// </summary>
 public sealed class PortraitLayout : Behaviour
@@ -24,6 +25,11 @@ public sealed class PortraitLayout : Behaviour
 
     public Canvas? canvas;
     public GameManager? game;
+
+    /// <summary>The camera fit, and the world units it shows from top to bottom in portrait (without letterboxing too).</summary>
+    public ViewportHandler? viewport;
+    public float portraitUnitsSize;
+    private float landscapeUnitsSize;
 
     /// <summary>World objects that stand elsewhere in portrait: their portrait position and scale.</summary>
     public List<(SceneObject Object, Vector3 Position, float Scale)> worldPoses = [];
@@ -56,6 +62,11 @@ public sealed class PortraitLayout : Behaviour
         if (applied == portrait) return;
         applied = portrait;
         if (canvas is not null) canvas.ReferenceSize = portrait ? PortraitReference : new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        if (viewport is not null)
+        {
+            if (landscapeUnitsSize == 0f) landscapeUnitsSize = viewport.UnitsSize;
+            viewport.UnitsSize = portrait ? portraitUnitsSize : landscapeUnitsSize;
+        }
         foreach (var placement in placements)
             if (!placement.Owner.IsDestroyed) placement.Apply(portrait);
         foreach (var pair in captions)

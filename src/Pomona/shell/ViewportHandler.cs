@@ -9,7 +9,7 @@ namespace Pomona.Shell;
 /// (<see cref="Constraint.Portrait"/>), and publishes the visible area's size and its nine anchor
 /// points. With <see cref="MinWidthUnits"/> set, a camera part narrower than that many units (a tall
 /// window without letterboxing) shows more height instead, so that width still fits. The fit is
-/// computed when the behaviour is created and again whenever the camera's aspect changes.
+/// computed when the behaviour is created and again whenever the camera's aspect or <see cref="UnitsSize"/> changes.
 /// </summary>
 public sealed class ViewportHandler : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class ViewportHandler : Behaviour
     /// <summary>World units that must fit across whatever the constraint; 0 for none.</summary>
     public float MinWidthUnits;
 
-    private float fittedAspect;
+    private float fittedAspect, fittedUnits;
     public Constraint constraint = Constraint.Portrait;
     public Camera? camera;
 
@@ -50,7 +50,7 @@ public sealed class ViewportHandler : Behaviour
 
     public override void Update()
     {
-        if (camera is not null && CameraAspect != fittedAspect) ComputeResolution();
+        if (camera is not null && (CameraAspect != fittedAspect || UnitsSize != fittedUnits)) ComputeResolution();
     }
 
     public override void OnDestroy()
@@ -74,6 +74,7 @@ public sealed class ViewportHandler : Behaviour
         if (camera is null) return;
         var aspect = CameraAspect;
         fittedAspect = aspect;
+        fittedUnits = UnitsSize;
         var size = constraint == Constraint.Landscape ? 1f / aspect * UnitsSize * 0.5f : UnitsSize * 0.5f;
         camera.OrthographicSize = Math.Max(size, MinWidthUnits / aspect * 0.5f);
         height = 2f * camera.OrthographicSize;

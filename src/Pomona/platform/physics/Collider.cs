@@ -14,6 +14,7 @@ public abstract class Collider : Component
 {
     private bool enabled = true;
     private bool isTrigger;
+    private bool pickOnly;
     private PhysicsMaterial? sharedMaterial;
     private Vector2 offset;
     private float density = 1f;
@@ -35,6 +36,16 @@ public abstract class Collider : Component
     {
         get => isTrigger;
         set => Set(ref isTrigger, value);
+    }
+
+    /// <summary>
+    /// Found by the pointer's picks and the overlap queries only: the solver pairs it with no body, so it touches,
+    /// pushes and reports nothing, and costs nothing while bodies lie in it.
+    /// </summary>
+    public bool PickOnly
+    {
+        get => pickOnly;
+        set => Set(ref pickOnly, value);
     }
 
     /// <summary>The collider's own material; when null the body's material, else <see cref="PhysicsMaterial.Default"/>.</summary>

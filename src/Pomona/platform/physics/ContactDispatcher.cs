@@ -92,26 +92,26 @@ internal sealed class ContactDispatcher
     /// <summary>Whether the object has a behaviour to tell.</summary>
     private static bool Listens(SceneObject o)
     {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true }) return true;
+        var behaviours = o.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i].IsActiveAndEnabled) return true;
         return false;
     }
 
     private static void TriggerStay(Collider self, Collider other)
     {
-        var comps = self.Owner.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b)
+        var behaviours = self.Owner.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is { IsActiveAndEnabled: true } b)
                 self.Scene.Guard(b, other, static (behaviour, o) => behaviour.OnTriggerStay(o));
     }
 
     private static void Contact(Collider self, Collision collision, bool enter)
     {
-        var comps = self.Owner.Components;
-        for (var i = 0; i < comps.Count; i++)
+        var behaviours = self.Owner.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            if (behaviours[i] is not { IsActiveAndEnabled: true } b) continue;
             if (enter) self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionEnter(c));
             else self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionStay(c));
         }

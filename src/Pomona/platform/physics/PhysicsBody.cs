@@ -205,6 +205,7 @@ internal sealed class PhysicsBody
                 var f = Solver.CreateFixture(shape);
                 f.Tag = c;
                 f.IsSensor = c.IsTrigger;
+                if (c.PickOnly) f.CollidesWith = Category.None;
                 f.Friction = material.Friction;
                 f.Restitution = material.Bounciness;
                 list.Add(f);

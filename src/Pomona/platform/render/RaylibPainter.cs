@@ -85,7 +85,10 @@ public sealed class RaylibPainter : IPainter, IDisposable
         draws++;
         var key = KeyOf(sprite, size, renderSize);
         var texture = sprites.Get(key, (Painter: this, Sprite: sprite), static (k, state) =>
-            RaylibTexture.Upload(state.Painter.PixelsOf(state.Sprite, k.Width, k.Height), k.Width, k.Height));
+        {
+            using var pixels = state.Painter.PixelsOf(state.Sprite, k.Width, k.Height);
+            return RaylibTexture.Upload(pixels.Span, k.Width, k.Height);
+        });
         var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
         var dest = new Rectangle(centre.X, centre.Y, Math.Abs(size.X), Math.Abs(size.Y));
         Raylib.DrawTexturePro(texture.Texture, source, dest, new Vector2(dest.Width / 2, dest.Height / 2), -rotation, ToRaylib(tint));
@@ -104,15 +107,15 @@ public sealed class RaylibPainter : IPainter, IDisposable
             var key = KeyOf(sprite, size, renderSize);
             if (!sprites.Contains(key)) wanted.TryAdd(key, sprite);
         }
-        var pending = wanted.Select(w => Task.Run(() => (Key: w.Key, Sprite: w.Value, Pixels: PixelsOf(w.Value, w.Key.Width, w.Key.Height)))).ToList();
+        var pending = wanted.Select(w => Task.Run(() => (Key: w.Key, Pixels: PixelsOf(w.Value, w.Key.Width, w.Key.Height)))).ToList();
         var done = 0;
         progress?.Invoke(done, wanted.Count);
         while (pending.Count > 0)
         {
             var i = Task.WaitAny([.. pending]);
-            var (key, _, pixels) = pending[i].Result;
+            var (key, pixels) = pending[i].Result;
             pending.RemoveAt(i);
-            sprites.Get(key, pixels, static (k, p) => RaylibTexture.Upload(p, k.Width, k.Height));
+            using (pixels) sprites.Get(key, pixels, static (k, p) => RaylibTexture.Upload(p.Span, k.Width, k.Height));
             progress?.Invoke(++done, wanted.Count);
         }
     }
@@ -131,19 +134,33 @@ public sealed class RaylibPainter : IPainter, IDisposable
     }
 
     /// <summary>A sprite's pixels at a size: from the art cache when it has a look, else rendered now.</summary>
-    private byte[] PixelsOf(Sprite sprite, int width, int height)
+    private PixelBuffer PixelsOf(Sprite sprite, int width, int height)
     {
-        if (art is null || sprite.Look is not { } look) return Render(sprite, width, height);
-        return art.GetOrMake("sprite", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{look} at {width}x{height}"), () => Render(sprite, width, height));
-    }
+        var pixels = new PixelBuffer(width, height);
+        try
+        {
+            if (art is null || sprite.Look is not { } look) Draw(pixels.Span);
+            else art.Fill("sprite", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{look} at {width}x{height}"), pixels.Span, Draw);
+            return pixels;
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
 
-    private static byte[] Render(Sprite sprite, int width, int height)
-    {
-        using var bitmap = sprite.Render(width, height);
-        if (bitmap.Width == width && bitmap.Height == height) return RaylibTexture.Pixels(bitmap);
-        // A picture drawn at another size than asked is scaled to it, so the texture has its key's size.
-        using var scaled = bitmap.Resize(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear));
-        return RaylibTexture.Pixels(scaled);
+        void Draw(Span<byte> into)
+        {
+            using var bitmap = sprite.Render(width, height);
+            if (bitmap.Width == width && bitmap.Height == height)
+            {
+                RaylibTexture.CopyPixels(bitmap, into);
+                return;
+            }
+            // A picture drawn at another size than asked is scaled to it, so the texture has its key's size.
+            using var scaled = bitmap.Resize(new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear));
+            RaylibTexture.CopyPixels(scaled, into);
+        }
     }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -17,21 +16,25 @@ public sealed class RaylibTexture : IDisposable
     public int Height => Texture.Height;
 
     /// <summary>Uploads a bitmap of any colour and alpha type; the bitmap stays the caller's.</summary>
-    public static RaylibTexture Upload(SKBitmap bitmap) => Upload(Pixels(bitmap), bitmap.Width, bitmap.Height);
+    public static RaylibTexture Upload(SKBitmap bitmap)
+    {
+        using var pixels = new PixelBuffer(bitmap.Width, bitmap.Height);
+        CopyPixels(bitmap, pixels.Span);
+        return Upload(pixels.Span, bitmap.Width, bitmap.Height);
+    }
 
-    /// <summary>A bitmap's pixels as premultiplied RGBA bytes, row after row: what <see cref="Upload(byte[], int, int)"/> takes.</summary>
-    public static unsafe byte[] Pixels(SKBitmap bitmap)
+    /// <summary>Writes a bitmap's pixels as premultiplied RGBA bytes, row after row: what <see cref="Upload(ReadOnlySpan{byte}, int, int)"/> takes.</summary>
+    public static unsafe void CopyPixels(SKBitmap bitmap, Span<byte> destination)
     {
         var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize64];
-        fixed (byte* data = pixels)
+        if (destination.Length != info.BytesSize64) throw new ArgumentException("The destination does not match the bitmap's size.", nameof(destination));
+        fixed (byte* data = destination)
             using (var source = bitmap.PeekPixels())
                 source.ReadPixels(info, (nint)data, info.RowBytes);
-        return pixels;
     }
 
     /// <summary>Uploads premultiplied RGBA pixels of the given size.</summary>
-    public static unsafe RaylibTexture Upload(byte[] pixels, int width, int height)
+    public static unsafe RaylibTexture Upload(ReadOnlySpan<byte> pixels, int width, int height)
     {
         if (pixels.Length != 4L * width * height) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
         fixed (byte* data = pixels)

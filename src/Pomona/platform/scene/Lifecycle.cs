@@ -4,7 +4,11 @@ namespace Pomona.Platform;
 internal sealed class Lifecycle(Scene scene)
 {
     private readonly List<Behaviour> behaviours = [];
-    private Behaviour[]? snapshot;
+    private readonly List<Behaviour> unstarted = [];
+    private Behaviour[]? snapshot, updating, fixedUpdating, starting;
+
+    /// <summary>Whether a class of behaviour fills in <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>; one that leaves a hook empty is not called for it.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Fills = new();
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
@@ -13,7 +17,8 @@ internal sealed class Lifecycle(Scene scene)
         c.OnEnterScene();
         if (c is not Behaviour b) return;
         behaviours.Add(b);
-        snapshot = null;
+        unstarted.Add(b);
+        Changed();
         if (b.Owner.ActiveInHierarchy) Activate(b);
     }
 
@@ -64,21 +69,52 @@ internal sealed class Lifecycle(Scene scene)
         }
     }
 
-    /// <summary>Start for every live behaviour that has not started yet.</summary>
+    /// <summary>Start for every live behaviour that has not started yet, in the order they came.</summary>
     public void RunStarts()
     {
-        foreach (var b in Snapshot())
+        var pass = starting ??= [.. unstarted];
+        var any = false;
+        foreach (var b in pass)
         {
             if (b.started || !b.IsActiveAndEnabled) continue;
-            b.started = true;
+            b.started = any = true;
             scene.Guard(b, b.Start);
         }
+        if (!any) return;
+        unstarted.RemoveAll(static b => b.started);
+        starting = null;
     }
 
     public void ForEachLive(Action<Behaviour> hook)
     {
         foreach (var b in Snapshot())
             if (b.started && b.IsActiveAndEnabled) scene.Guard(b, hook);
+    }
+
+    /// <summary><see cref="Behaviour.Update"/> for every live started behaviour whose class has one.</summary>
+    public void RunUpdates()
+    {
+        foreach (var b in updating ??= [.. behaviours.Where(b => FillsOf(b).Update)])
+            if (b.started && b.IsActiveAndEnabled) scene.Guard(b, static b => b.Update());
+    }
+
+    /// <summary><see cref="Behaviour.FixedUpdate"/> for every live started behaviour whose class has one.</summary>
+    public void RunFixedUpdates()
+    {
+        foreach (var b in fixedUpdating ??= [.. behaviours.Where(b => FillsOf(b).FixedUpdate)])
+            if (b.started && b.IsActiveAndEnabled) scene.Guard(b, static b => b.FixedUpdate());
+    }
+
+    private static (bool Update, bool FixedUpdate) FillsOf(Behaviour b) =>
+        Fills.GetOrAdd(b.GetType(), static t => (Declares(t, nameof(Behaviour.Update)), Declares(t, nameof(Behaviour.FixedUpdate))));
+
+    private static bool Declares(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+
+    /// <summary>A behaviour came or went: the passes take their copies afresh.</summary>
+    private void Changed()
+    {
+        snapshot = updating = fixedUpdating = starting = null;
     }
 
     public void Destroyed(SceneObject o)
@@ -92,7 +128,11 @@ internal sealed class Lifecycle(Scene scene)
             }
             c.OnLeaveScene();
         }
-        if (behaviours.RemoveAll(b => b.Owner == o) > 0) snapshot = null;
+        if (behaviours.RemoveAll(b => b.Owner == o) > 0)
+        {
+            unstarted.RemoveAll(b => b.Owner == o);
+            Changed();
+        }
     }
 
     /// <summary>

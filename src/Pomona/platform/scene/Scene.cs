@@ -133,15 +133,19 @@ public sealed class Scene
         {
             accumulator -= step;
             steps++;
-            Lifecycle.ForEachLive(static b => b.FixedUpdate());
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            Physics.Step(step);
-            PhysicsStepped?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            Lifecycle.RunFixedUpdates();
+            if (PhysicsStepped is { } stepped)
+            {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                Physics.Step(step);
+                stepped(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+            else Physics.Step(step);
             Time.FixedTime += step;
         }
         if (steps == MaxStepsPerFrame && accumulator > step) accumulator = 0;
         Time.FixedAlpha = (float)Math.Clamp(accumulator / step, 0, 1);
-        Lifecycle.ForEachLive(static b => b.Update());
+        Lifecycle.RunUpdates();
         Routines.Run(endOfFrame: false);
         Tweens.Update();
     }

@@ -11,7 +11,9 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
+    private readonly List<Behaviour> behaviours = [];
     private bool activeSelf = true;
+    private bool activeInHierarchy = true;
 
     public SceneObject(string name)
     {
@@ -26,6 +28,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The behaviours among <see cref="Components"/>, in the same order (the contact hooks walk them every step).</summary>
+    internal IReadOnlyList<Behaviour> Behaviours => behaviours;
+
     /// <summary>The scene this object lives in; null for templates.</summary>
     public Scene? Scene { get; internal set; }
 
@@ -37,7 +42,14 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Parent?.ActiveInHierarchy ?? true);
+    /// <summary>Active itself and every ancestor active; kept up to date as objects are shown, hidden and re-parented, since the hooks ask it all the time.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    private void RefreshActiveInHierarchy()
+    {
+        activeInHierarchy = activeSelf && (Parent?.activeInHierarchy ?? true);
+        foreach (var child in children) child.RefreshActiveInHierarchy();
+    }
 
     /// <summary>Shows or hides the object and everything below it.</summary>
     public void SetActive(bool active)
@@ -45,6 +57,7 @@ public sealed class SceneObject
         if (activeSelf == active) return;
         var before = ActiveInHierarchy;
         activeSelf = active;
+        RefreshActiveInHierarchy();
         if (Scene is { } scene && before != ActiveInHierarchy) scene.Lifecycle.ActiveChanged(this);
     }
 
@@ -55,6 +68,7 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
         components.Add(component);
+        if (component is Behaviour b) behaviours.Add(b);
         Scene?.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -97,6 +111,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        RefreshActiveInHierarchy();
         if (keepWorld)
         {
             Transform.Position = world;

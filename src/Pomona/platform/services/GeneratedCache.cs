@@ -50,10 +50,27 @@ public sealed class GeneratedCache(string folder, ILog log)
     public byte[] GetOrMake(string kind, string description, Func<byte[]> make)
     {
         var path = PathOf(kind, description);
-        if (Read(path, kind, description) is { } stored) return stored;
+        if (Read(path, kind, description, [], out var stored)) return stored!;
         var made = make();
         Write(path, made);
         return made;
+    }
+
+    /// <summary>Writes what is made into a buffer of the size it needs.</summary>
+    public delegate void Maker(Span<byte> destination);
+
+    /// <summary>
+    /// Fills <paramref name="destination"/> with the bytes stored for <paramref name="description"/> of
+    /// <paramref name="kind"/>, or with what <paramref name="make"/> writes into it (then stored): for content
+    /// of a known size that goes on elsewhere at once (pixels to the GPU), so that reading it makes no garbage.
+    /// A stored entry of another size counts as damaged.
+    /// </summary>
+    public void Fill(string kind, string description, Span<byte> destination, Maker make)
+    {
+        var path = PathOf(kind, description);
+        if (Read(path, kind, description, destination, out _)) return;
+        make(destination);
+        Write(path, destination);
     }
 
     /// <summary>
@@ -73,37 +90,47 @@ public sealed class GeneratedCache(string folder, ILog log)
         return Path.Combine(Folder, kind, Convert.ToHexString(hash, 0, 16).ToLowerInvariant());
     }
 
-    private byte[]? Read(string path, string kind, string description)
+    /// <summary>
+    /// Reads a stored entry's content into <paramref name="destination"/>, which must be of its length, or when
+    /// that is empty into a new array, <paramref name="allocated"/>. False when none is stored or it is damaged
+    /// (then logged and deleted).
+    /// </summary>
+    private bool Read(string path, string kind, string description, Span<byte> destination, out byte[]? allocated)
     {
-        byte[]? content = null;
+        allocated = null;
+        var read = false;
         ulong checksum = 0;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
             Span<byte> header = stackalloc byte[HeaderSize];
-            if (file.Length >= HeaderSize && file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) == HeaderSize
+            var length = file.Length - HeaderSize;
+            if (length >= 0 && file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) == HeaderSize
                 && BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
-                && BinaryPrimitives.ReadInt64LittleEndian(header[4..]) == file.Length - HeaderSize)
+                && BinaryPrimitives.ReadInt64LittleEndian(header[4..]) == length
+                && (destination.IsEmpty || destination.Length == length))
             {
-                content = new byte[file.Length - HeaderSize];
+                if (destination.IsEmpty) destination = allocated = new byte[length];
                 checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[12..]);
-                file.ReadExactly(content);
+                file.ReadExactly(destination);
+                read = true;
             }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return null;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Cache entry '{path}' could not be read ({e.Message}); it is made again.");
-            return null;
+            return false;
         }
-        if (content is not null && Checksum(content) == checksum) return content;
+        if (read && Checksum(destination) == checksum) return true;
+        allocated = null;
         log.Error($"Cache entry for {kind} '{description}' is damaged ({path}); it is made again.");
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return null;
+        return false;
     }
 
     private static ulong Checksum(ReadOnlySpan<byte> content)
@@ -113,7 +140,7 @@ public sealed class GeneratedCache(string folder, ILog log)
         return BinaryPrimitives.ReadUInt64LittleEndian(hash);
     }
 
-    private void Write(string path, byte[] content)
+    private void Write(string path, ReadOnlySpan<byte> content)
     {
         var temporary = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try

@@ -116,6 +116,43 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void AnObjectIsActiveInTheHierarchyExactlyWhileItAndEveryAncestorAreAsTheyAreShownHiddenAndMoved()
+    {
+        Hooks.Calls.Clear();
+        var host = new HeadlessHost();
+        SceneObject top = null!, middle = null!, leaf = null!, hidden = null!;
+        host.Load("T", s =>
+        {
+            top = s.Create("Top");
+            middle = s.Create("Middle", top);
+            leaf = s.Create("Leaf", middle);
+            leaf.AddComponent(new Hooks { Id = "leaf" });
+            hidden = s.Create("Hidden");
+            hidden.SetActive(false);
+        });
+        host.Step();
+        var states = new List<bool>();
+        void Note() => states.Add(leaf.ActiveInHierarchy);
+        Note();
+        top.SetActive(false);
+        Note();
+        top.SetActive(true);
+        leaf.SetParent(hidden);
+        Note();
+        hidden.SetActive(true);
+        Note();
+        hidden.SetParent(middle);
+        middle.SetActive(false);
+        Note();
+        middle.SetActive(true);
+        Note();
+        Assert.Equal([true, false, false, true, false, true], states);
+        Hooks.Calls.Clear();
+        host.Step();
+        Assert.Equal(["leaf:Update"], Hooks.Calls);
+    }
+
+    [Fact]
     public void LoadSceneRebuildsEverythingAtTheEndOfTheFrame()
     {
         var host = new HeadlessHost();

@@ -109,4 +109,27 @@ public class ContactHookTests
         Assert.Equal(stays, lineLog.Events.Where(e => e.Other == "Ball").Select(e => e.Step));
         Assert.DoesNotContain(ballLog.Events, e => e.Hook is "enter" or "stay");
     }
+
+    [Fact]
+    public void APickOnlyColliderReportsNothingToTheBodiesInItYetPicksAndQueriesFindIt()
+    {
+        HookLog ballLog = null!, areaLog = null!;
+        Scene scene = null!;
+        var host = Host(s =>
+        {
+            scene = s;
+            var area = StaticBox(s, "Area", new Vector2(0, 0), new Vector2(100, 100), trigger: true);
+            area.GetComponent<Collider>()!.PickOnly = true;
+            areaLog = area.AddComponent(new HookLog());
+            ballLog = Ball(s, "Ball", new Vector2(0, 10), 3).AddComponent(new HookLog());
+        });
+
+        host.Step(20);
+
+        Assert.Empty(ballLog.Events);
+        Assert.Empty(areaLog.Events);
+        var ball = ballLog.Owner.Transform.Position2;
+        Assert.Equal(["Ball", "Area"], scene.Physics.PickAll(ball).Select(c => c.Owner.Name));
+        Assert.Equal(["Area", "Ball"], scene.Physics.OverlapCircleAll(ball, 1f).Select(c => c.Owner.Name));
+    }
 }

@@ -47,6 +47,28 @@ public sealed class GeneratedCacheTests
     }
 
     [Fact]
+    public void ABufferIsFilledWithWhatWasMadeAndAnEntryOfAnotherSizeIsLoggedAndMadeAgain()
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+        var made = 0;
+        void Make(Span<byte> into) { made++; into.Fill((byte)made); }
+        new GeneratedCache(folder.Path, log).Fill("sprite", "ball at 2x1", new byte[8], Make);
+        var later = new GeneratedCache(folder.Path, log);
+
+        var read = new byte[8];
+        later.Fill("sprite", "ball at 2x1", read, Make);
+        Assert.Equal(Enumerable.Repeat((byte)1, 8), read);
+        Assert.Empty(log.Errors);
+
+        var larger = new byte[12];
+        later.Fill("sprite", "ball at 2x1", larger, Make);
+        Assert.Equal(Enumerable.Repeat((byte)2, 12), larger);
+        Assert.Contains(log.Errors, e => e.Contains("damaged"));
+        Assert.Equal(12, later.GetOrMake("sprite", "ball at 2x1", () => []).Length);
+    }
+
+    [Fact]
     public void SoundsReadFromTheCacheAreTheSoundsMade()
     {
         using var folder = new TempFolder();

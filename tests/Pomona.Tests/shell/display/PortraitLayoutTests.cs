@@ -6,6 +6,7 @@ using Pomona.Platform;
 using Pomona.Platform.Render;
 using Pomona.Platform.Text;
 using Pomona.Platform.UI;
+using Pomona.Replays;
 using Pomona.Scenes;
 using Pomona.Shell;
 using Pomona.Tests.Core;
@@ -48,20 +49,43 @@ public sealed class PortraitLayoutTests
                 game.SettingsGameClicked();
                 break;
             case "game over":
-                game.ClassicModeClicked();
-                play.Host.RunFor(0.5);
-                game.EndGame();
-                play.Host.RunFor(6);
+                PlayOneGame(play);
                 Assert.True(game.GameOverPanel!.ActiveInHierarchy);
                 break;
+            case "replays":
+                PlayOneGame(play);
+                game.HomeClicked();
+                play.Scene.FindFirst<ReplayViewer>()!.OpenList();
+                break;
+            case "watching":
+                PlayOneGame(play);
+                game.HomeClicked();
+                play.Scene.FindFirst<ReplayViewer>()!.OpenList();
+                play.Scene.FindFirst<ReplayViewer>()!.WatchRecent(0);
+                play.Host.RunFor(1);
+                Assert.True(play.Scene.FindFirst<ReplayViewer>()!.viewerPanel!.ActiveInHierarchy);
+                break;
+            case "replay end": game.ReplayEndPanel!.SetActive(true); break;
         }
         play.Host.RunFor(0.5);
     }
 
-    private static PlayFixture TallWindow(string language)
+    /// <summary>A short Classic game to its game-over screen, which also keeps its replay.</summary>
+    private static void PlayOneGame(PlayFixture play)
+    {
+        play.Game.ClassicModeClicked();
+        play.Host.RunFor(0.5);
+        play.Click(new Vector2(10f, 60f));
+        play.Host.RunFor(1);
+        play.Game.EndGame();
+        play.Host.RunFor(6);
+    }
+
+    private static PlayFixture TallWindow(string language, int width = Width, int height = Height, bool letterboxed = true)
     {
         var play = new PlayFixture(startGame: false);
-        play.Host.Display.SetWindowSize(Width, Height);
+        if (!letterboxed) play.Game.ToggleIgnoreRatioEnforcer();
+        play.Host.Display.SetWindowSize(width, height);
         play.Settle();
         if (BackendManager.instance!.FirstTimePlayerPanel is { ActiveSelf: true }) BackendManager.instance.SkipCreateName();
         play.Settle();
@@ -75,7 +99,7 @@ public sealed class PortraitLayoutTests
     {
         var data = new TheoryData<string, string>();
         foreach (var language in new[] { "english", "german", "japanese", "arabic" })
-            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "shop", "leaderboard", "delete account", "name", "info", "review", "rescue goal", "play", "pause", "game over" })
+            foreach (var screen in new[] { "menu", "modes", "settings", "scores", "shop", "leaderboard", "delete account", "name", "info", "review", "rescue goal", "play", "pause", "game over", "replays", "watching", "replay end" })
                 data.Add(language, screen);
         return data;
     }
@@ -109,29 +133,38 @@ public sealed class PortraitLayoutTests
         Assert.True(overlaps.Count == 0, "overlapping: " + string.Join("\n", overlaps));
     }
 
-    [Fact]
-    public void InPlayTheWholeBoxAndDropperShowWithNothingOfTheInterfaceOverThemOrOverEachOther()
+    [Theory]
+    [InlineData(Width, Height, true)]
+    [InlineData(Width, Height, false)]
+    [InlineData(720, 1280, true)]
+    [InlineData(1000, 1000, true)]
+    [InlineData(1000, 1000, false)] // no letterboxing: the interface anchors to the whole window
+    public void InPlayTheWholeBoxAndDropperShowWithNothingOfTheInterfaceOverThemOrOverEachOther(int width, int height, bool letterboxed)
     {
-        using var play = TallWindow("german");
+        using var play = TallWindow("german", width, height, letterboxed);
+        Assert.Equal(letterboxed, !play.Game.ignoreRatioEnforcer);
         Open(play, "play");
         var camera = play.Scene.MainCamera!;
         var edge = PlayScene.HalfWidth + PlayScene.FrameThickness;
-        var topLeft = camera.WorldToScreen(new Vector2(-edge, GameManager.DropperHeight + 30f), Width, Height);
-        var bottomRight = camera.WorldToScreen(new Vector2(edge, PlayScene.FloorY - PlayScene.FrameThickness), Width, Height);
+        var topLeft = camera.WorldToScreen(new Vector2(-edge, GameManager.DropperHeight + 30f), width, height);
+        var bottomRight = camera.WorldToScreen(new Vector2(edge, PlayScene.FloorY - PlayScene.FrameThickness), width, height);
         var box = new RectF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
-        Assert.True(box.X >= 0f && box.Y >= 0f && box.Right <= Width && box.Bottom <= Height, $"the box {box} is cut off");
-        Assert.True(box.Width > 0.8f * Width, $"the box takes only {box.Width} of {Width} pixels across");
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.Right <= width && box.Bottom <= height, $"the box {box} is cut off");
+        // Across the width of a 9:16 frame, or of as much of one as the window holds.
+        var field = camera.PixelRect(width, height);
+        var across = Math.Min(field.Width, field.Height * 9f / 16f);
+        Assert.True(box.Width > 0.8f * across, $"the box takes only {box.Width} of {across} pixels across");
 
         string[] hud = ["ScorePanel", "NextPanel", "GameSettingsButton", "ClientVersionText", "Kyo", "DeviceConnected"];
         var rects = hud.Select(name => (name, play.Scene.Find(name)!.GetComponent<UiRect>()!.Rect)).ToList();
         var ring = play.Scene.Find("RingOfFruit")!.Transform;
-        var ringCentre = camera.WorldToScreen(new Vector2(ring.Position.X, ring.Position.Y), Width, Height);
-        var ringRadius = PlayScene.RingSize / 2f * ring.LossyScale.X * camera.PixelsPerUnit(Width, Height);
+        var ringCentre = camera.WorldToScreen(new Vector2(ring.Position.X, ring.Position.Y), width, height);
+        var ringRadius = PlayScene.RingSize / 2f * ring.LossyScale.X * camera.PixelsPerUnit(width, height);
         rects.Add(("ring", new RectF(ringCentre.X - ringRadius, ringCentre.Y - ringRadius, 2f * ringRadius, 2f * ringRadius)));
         foreach (var (name, rect) in rects)
         {
             Assert.True(Overlap(rect, box) == 0f, $"{name} {rect} lies over the box {box}");
-            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= Width && rect.Bottom <= Height, $"{name} {rect} leaves the window");
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width && rect.Bottom <= height, $"{name} {rect} leaves the window");
         }
         Assert.Empty(rects.SelectMany((a, i) => rects.Skip(i + 1).Where(b => Overlap(a.Item2, b.Item2) > 0f).Select(b => $"{a.name} / {b.name}")));
     }
