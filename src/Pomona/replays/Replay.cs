@@ -61,7 +61,8 @@ public sealed record ReplayOutcome(int Score, int Watermelons, int RescueSeconds
 /// circle (a polygon, an offset circle, a joint), or a rotated static shape; a C-library
 /// transcendental function, <c>Vector.Lerp</c> or <c>MultiplyAddEstimate</c>-style fused operations
 /// in anything that feeds a position, size, mass or force; a play setting that changes the
-/// simulation and is not in <see cref="ReplaySettings"/>; input the game reads that is not in
+/// simulation and is not in <see cref="ReplaySettings"/> (they are recorded as each frame begins, so a switch in
+/// the middle of a game is re-played too); input the game reads that is not in
 /// <c>InputFrame</c>. Any change to the simulation's behaviour must raise
 /// <see cref="SimulationVersion"/>; the test of the stored replay in the test data fails until it is.
 /// </para>

@@ -13,7 +13,8 @@ namespace Pomona.Shell;
 /// first frame is rehearsed without drawing to learn which sprites and texts the menu shows, those
 /// and every fruit at full size are made (sprite pixels on every core, or read from the art cache),
 /// and the menu is drawn.
-/// The times of the first frame and of the menu are logged, counted from the process start.
+/// The times of the first frame and of the menu are logged, counted from the process start. Before all
+/// that, the C library's allocator is set for a game's memory (<see cref="NativeHeap"/>).
 /// </summary>
 public sealed class Launch : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class Launch : IDisposable
     /// <param name="alsoBuild">Adds to the scene after it is built (the window benchmarks add their player).</param>
     public static Launch Open(ILog log, DataFolder data, GeneratedCache cache, Action<Platform.Scene>? alsoBuild = null)
     {
+        NativeHeap.Tune();
         Sounds.Bank = new SoundBank(cache);
         var sounds = Task.Run(Sounds.Bank.Warm);
         var launch = new Launch(new RaylibHost(log, data, background: LoadingScreen.Sky, art: cache));

@@ -168,13 +168,17 @@ public sealed class ReplayTests
             Assert.Equal(0f, o.Transform.Rotation);
     }
 
-    [Fact]
-    public void TheStoredReplayStillReplaysToItsRecordedOutcome()
+    /// <summary>A replay in an older format (the pointer in eighths of a pixel, no daily marker), and a daily game in the one written now.</summary>
+    [Theory]
+    [InlineData("classic.replay", false)]
+    [InlineData("daily.replay", true)]
+    public void TheStoredReplayStillReplaysToItsRecordedOutcome(string file, bool daily)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "replays", "data", "classic.replay");
+        var path = Path.Combine(AppContext.BaseDirectory, "replays", "data", file);
         var replay = Replay.Decode(File.ReadAllBytes(path));
+        Assert.Equal(daily, replay.Start.Daily);
         Assert.True(replay.Start.SimulationVersion == Replay.SimulationVersion,
-            $"The stored replay is of simulation version {replay.Start.SimulationVersion}; this build is {Replay.SimulationVersion}. Record it anew with: dotnet run -c Release --project bench/Pomona.Bench -- replay-record --out tests/Pomona.Tests/replays/data/classic.replay");
+            $"The stored replay is of simulation version {replay.Start.SimulationVersion}; this build is {Replay.SimulationVersion}. Record it anew with: dotnet run -c Release --project bench/Pomona.Bench -- replay-record --out tests/Pomona.Tests/replays/data/{file}");
         var run = ReplayPlayer.Play(replay);
         Assert.True(run.Matches(replay.Outcome),
             $"The stored replay no longer replays to its recorded outcome ({replay.Outcome} became {run.Outcome?.ToString() ?? run.Problem}): play changed. If that is meant, raise Replay.SimulationVersion and record the file anew (see above).");
