@@ -17,7 +17,8 @@ namespace Pomona.Bench;
 /// window would: counts labels whose words come from no translation key, labels that show the English text in
 /// another language (beyond the words the data lists as shared), characters no font can draw, texts that do not
 /// fit their box even at the smallest size a label may shrink to, and line breaks inside a grapheme cluster or,
-/// in Chinese, Japanese and Korean, against their line-breaking rules. Optionally draws a contact sheet of every
+/// in Chinese, Japanese and Korean, against their line-breaking rules, and texts drawn smaller than 10 pixels in
+/// a window of the given size (a tall one takes the portrait layout). Optionally draws a contact sheet of every
 /// panel in a few languages.
 /// </summary>
 public sealed class TextAuditCommand : IBenchCommand
@@ -32,7 +33,10 @@ public sealed class TextAuditCommand : IBenchCommand
 
     public string Name => "text-audit";
 
-    public string Usage => "[--sheet file.png] [--details N]  every language on every panel's labels; JSON of the faults";
+    public string Usage => "[--width 1280 --height 720] [--sheet file.png] [--details N]  every language on every panel's labels; JSON of the faults";
+
+    /// <summary>Texts drawn smaller than this many pixels count as too small to read.</summary>
+    private const float ReadablePixels = 10f;
 
     public int Run(string[] args)
     {
@@ -41,6 +45,7 @@ public sealed class TextAuditCommand : IBenchCommand
         var details = options.Int("details", 20);
         var log = new MemoryLog();
         using var host = new HeadlessHost(log: log, dataFolder: Directory.CreateTempSubdirectory("pomona-audit").FullName);
+        host.Display.SetWindowSize(options.Int("width", 1280), options.Int("height", 720));
         host.Load(PlayScene.Name, PlayScene.Build);
         host.Step(2);
         var translator = host.Scene.FindFirst<LanguageTranslator>()!;
@@ -119,6 +124,11 @@ public sealed class TextAuditCommand : IBenchCommand
             counts.clipped++;
             faults.Add($"clipped at {layoutStyle.SizePx:0.#}px in {box.X:0}x{box.Y:0} " + where);
         }
+        if (text.Trim().Length > 0 && layoutStyle.SizePx * scale < ReadablePixels)
+        {
+            counts.underTenPixels++;
+            faults.Add($"drawn at {layoutStyle.SizePx * scale:0.#} window pixels " + where);
+        }
         var broken = BrokenBreaks(layout, Cjk.Contains(language));
         if (broken.Count > 0)
         {
@@ -174,6 +184,7 @@ public sealed class TextAuditCommand : IBenchCommand
         public int missingGlyphs { get; set; }
         public int clipped { get; set; }
         public int brokenClusters { get; set; }
+        public int underTenPixels { get; set; }
     }
 #pragma warning restore IDE1006
 }

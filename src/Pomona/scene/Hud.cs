@@ -39,7 +39,7 @@ public static class Hud
         var version = scene.Create("ClientVersionText", canvasObject);
         version.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(600f, 36f), new Vector2(20f, -12f));
         // In portrait it keeps to the bottom right, out of the way of the character's dips at the left.
-        PortraitPlacement.For(version, new Vector2(-16f, -10f), size: new Vector2(330f, 36f), anchor: Vector2.One, pivot: Vector2.One);
+        PortraitPlacement.For(version, new Vector2(-16f, -10f), size: new Vector2(440f, 36f), anchor: Vector2.One, pivot: Vector2.One);
         game.clientVersionText = version.AddComponent(new Label { Size = 22f, Align = TextAlign.Left, Color = UiStyle.Ink.WithAlpha(0.7f) });
 
         GameOverPanel.Build(scene, canvasObject, game);

@@ -38,7 +38,7 @@ public static class ScoresPanel
     {
         var heading = kit.Text(card, key, new Vector2(x, -100f), new Vector2(340f, 56f), 40f);
         heading.Color = Color.FromRgb(0xF07F1E);
-        MenuKit.Portrait(heading, new Vector2(portraitX, -120f), new Vector2(200f, 56f));
+        MenuKit.Portrait(heading, new Vector2(portraitX, -130f), new Vector2(216f, 84f));
         return [.. Enumerable.Range(0, Rows).Select(row =>
         {
             var label = kit.Text(card, $"{key[..^4]}_row{row + 1}", new Vector2(x, -30f + 64f * row), new Vector2(300f, 56f), 38f, "-");

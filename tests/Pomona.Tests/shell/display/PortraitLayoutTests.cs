@@ -134,15 +134,18 @@ public sealed class PortraitLayoutTests
     }
 
     [Theory]
-    [InlineData(Width, Height, true)]
-    [InlineData(Width, Height, false)]
-    [InlineData(720, 1280, true)]
-    [InlineData(1000, 1000, true)]
-    [InlineData(1000, 1000, false)] // no letterboxing: the interface anchors to the whole window
-    public void InPlayTheWholeBoxAndDropperShowWithNothingOfTheInterfaceOverThemOrOverEachOther(int width, int height, bool letterboxed)
+    [InlineData(Width, Height, true, 100)]
+    [InlineData(Width, Height, true, 150)]
+    [InlineData(Width, Height, false, 100)]
+    [InlineData(720, 1280, true, 125)]
+    [InlineData(1000, 1000, true, 100)]
+    [InlineData(1000, 1000, false, 150)] // no letterboxing: the interface anchors to the whole window
+    public void InPlayTheWholeBoxAndDropperShowWithNothingOfTheInterfaceOverThemOrOverEachOther(int width, int height, bool letterboxed, int interfaceSize)
     {
         using var play = TallWindow("german", width, height, letterboxed);
         Assert.Equal(letterboxed, !play.Game.ignoreRatioEnforcer);
+        play.Game.SetInterfaceSize(GameManager.InterfaceSizes.ToList().IndexOf(interfaceSize));
+        Assert.Equal(interfaceSize, play.Game.interfaceSize);
         Open(play, "play");
         var camera = play.Scene.MainCamera!;
         var edge = PlayScene.HalfWidth + PlayScene.FrameThickness;
