@@ -135,7 +135,7 @@ public sealed partial class BackendManager
                 return;
             }
             var name = string.IsNullOrEmpty(entry.DisplayName) ? NoName() : entry.DisplayName;
-            ShowReplayNote(game.Watch(replay, new WatchedGame(name + " · " + Translate("daily_key"), game.GlobalLeaderboardClicked)));
+            ShowReplayNote(game.Watch(replay, new WatchedGame(name + "\n" + Translate("daily_key"), game.GlobalLeaderboardClicked)));
         }, error =>
         {
             if (fetch != replayFetches) return;

@@ -87,7 +87,7 @@ public sealed class ReplayViewer : Behaviour
     {
         if (game is null || kept is null) return;
         var whose = Translate(kept.IsBest ? "your_best_key" : "your_game_key");
-        var problem = game.Watch(kept.Replay, new WatchedGame(whose + " · " + ModeName(kept), OpenList));
+        var problem = game.Watch(kept.Replay, new WatchedGame(whose + "\n" + ModeName(kept), OpenList));
         if (problem is not null) Show(listNotes, problem);
     }
 

@@ -31,7 +31,7 @@ internal static class ReplayPanels
         // In portrait the card stands taller and the list, longer, shows its rows smaller.
         var portraitCard = new Vector2(720f, 1040f);
         PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(kit.Text(card, "replays_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -440f), new Vector2(640f, 90f));
+        MenuKit.Portrait(kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -440f), new Vector2(640f, 90f));
         var list = scene.Create("ReplayList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), ListSize, new Vector2(0f, -20f), new Vector2(0.5f));
         PortraitPlacement.For(list, new Vector2(0f, -20f), 0.6f, ListSize with { Y = 1100f });

@@ -80,7 +80,7 @@ public sealed class ReplayViewerTests
         play.Host.Step();
         var watch = play.Game.Watching!;
         Assert.True(viewer.viewerPanel!.ActiveInHierarchy);
-        Assert.Equal("your game · classic", viewer.caption!.Text);
+        Assert.Equal("your game\nclassic", viewer.caption!.Text);
         Assert.False(play.Game.ReplayListPanel.ActiveSelf);
 
         var controls = play.Scene.Find("ReplayControls")!.Children;
@@ -163,7 +163,7 @@ public sealed class ReplayViewerTests
         Assert.Equal(["loading_replay_key"], Online.Online.Manager.dailyReplayNotes.Where(n => n.ActiveInHierarchy).Select(n => n.Name));
         play.Settle();
         var watching = play.Game.Watching!;
-        Assert.EndsWith("· daily", watching.About.Caption);
+        Assert.EndsWith("\ndaily", watching.About.Caption);
         watching.Speed = 4;
         RunWhileWatching(play);
         Assert.Equal(played.Outcome, watching.Outcome);
