@@ -8,7 +8,8 @@ using Pomona.Scenes;
 namespace Pomona.Shell;
 
 /// <summary>
-/// The game's start: the sounds start being made on every core before the window opens; the window
+/// The game's start: the sounds start being made on every core, and the loading screen's title is shaped
+/// once on another core (finding the fonts and compiling the text code), before the window opens; the window
 /// opens cleared to the sky and shows the loading screen at once; then "PlayScene" is built, its
 /// first frame is rehearsed without drawing to learn which sprites and texts the menu shows, those
 /// and every fruit at full size are made (sprite pixels on every core, or read from the art cache),
@@ -34,6 +35,7 @@ public sealed class Launch : IDisposable
     public static Launch Open(ILog log, DataFolder data, GeneratedCache cache, Action<Platform.Scene>? alsoBuild = null)
     {
         NativeHeap.Tune();
+        _ = LoadingScreen.WarmUp();
         Sounds.Bank = new SoundBank(cache);
         var sounds = Task.Run(Sounds.Bank.Warm);
         var launch = new Launch(new RaylibHost(log, data, background: LoadingScreen.Sky, art: cache));

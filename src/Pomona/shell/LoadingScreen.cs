@@ -22,6 +22,13 @@ public sealed class LoadingScreen(RaylibPainter painter)
     private static readonly Color Fill = Color.FromRgb(0xFFA63D);
     private static readonly Color Outline = Color.FromRgb(0xA34E0C);
 
+    private const string Title = "Pomona";
+
+    private static TextStyle TitleStyle(float unit) => new(110f * unit, Fill, Outline: Outline, OutlineWidth: 6f * unit);
+
+    /// <summary>Readies the title's fonts and text code on another thread, while the window opens.</summary>
+    public static Task WarmUp() => Task.Run(() => TextTextures.WarmUp(Title, TitleStyle(1f)));
+
     /// <summary>Draws the screen with the bar at <paramref name="progress"/> (0 to 1).</summary>
     public void Show(float progress)
     {
@@ -37,8 +44,7 @@ public sealed class LoadingScreen(RaylibPainter painter)
         var centreY = painter.Height / 2f;
         var card = new RectF(centreX - 420f * unit, centreY - 170f * unit, 840f * unit, 340f * unit);
         painter.FillRect(card, Card, 40f * unit);
-        painter.DrawText("Pomona", new RectF(card.X, card.Y + 40f * unit, card.Width, 150f * unit),
-            new TextStyle(110f * unit, Fill, Outline: Outline, OutlineWidth: 6f * unit));
+        painter.DrawText(Title, new RectF(card.X, card.Y + 40f * unit, card.Width, 150f * unit), TitleStyle(unit));
         var track = new RectF(card.X + 90f * unit, card.Bottom - 100f * unit, card.Width - 180f * unit, 36f * unit);
         painter.FillRect(track, Track, track.Height / 2f);
         var filled = track with { Width = Math.Max(track.Height, track.Width * Math.Clamp(progress, 0f, 1f)) };

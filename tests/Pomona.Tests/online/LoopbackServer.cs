@@ -15,13 +15,23 @@ internal sealed class LoopbackServer : IAsyncDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomona-server-" + Guid.NewGuid().ToString("N"));
     private readonly int port = FreePort();
+    private readonly string[] settings;
     private WebApplication? app;
 
-    public LoopbackServer() => Environment.SetEnvironmentVariable(BackendClients.UrlVariable, $"http://127.0.0.1:{port}");
+    /// <param name="settings">Further server settings, as command-line pairs.</param>
+    public LoopbackServer(params string[] settings)
+    {
+        this.settings = settings;
+        Environment.SetEnvironmentVariable(BackendClients.UrlVariable, $"http://127.0.0.1:{port}");
+    }
+
+    /// <summary>The running server's back-end.</summary>
+    public Pomona.Backend.GameBackend Backend => (app ?? throw new InvalidOperationException("The server is not running.")).Services.GetService(typeof(Pomona.Backend.GameBackend)) as Pomona.Backend.GameBackend
+        ?? throw new InvalidOperationException("The server has no back-end.");
 
     public async Task StartAsync()
     {
-        app = await ServerApp.BuildAsync(["--urls", $"http://127.0.0.1:{port}", "--DataDirectory", folder, "--Logging:LogLevel:Default", "Warning"]);
+        app = await ServerApp.BuildAsync(["--urls", $"http://127.0.0.1:{port}", "--DataDirectory", folder, "--Logging:LogLevel:Default", "Warning", .. settings]);
         await app.StartAsync();
     }
 

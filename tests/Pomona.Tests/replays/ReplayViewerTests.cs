@@ -136,20 +136,23 @@ public sealed class ReplayViewerTests
         Assert.True(play.Game.ReplayListPanel!.ActiveInHierarchy);
     }
 
-    [Fact]
-    public async Task TodaysDailyRowsWatchTheVerifiedReplayOfTheirGameAndAReplayThatCannotBeFetchedSaysSo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TodaysDailyRowsWatchTheVerifiedReplayOfTheirGameAndAReplayThatCannotBeFetchedSaysSo(bool server)
     {
+        // The server's own workers would re-play in this process, whose play scene keeps class-wide references;
+        // here the game's executable verifies, on either back-end, as the embedded back-end's worker does.
+        await using var loopback = server ? new LoopbackServer("--Verification:Workers", "0") : null;
+        if (loopback is not null) await loopback.StartAsync();
         using var play = Online.Online.Launched(startGame: false);
         Online.Online.Manager.SkipCreateName();
         play.Settle();
-        var played = ScriptedPlay.PlayToEnd(play.Host, game => game.DailyModeClicked(), script: 8);
-        play.Input.ReleaseAll();
-        play.Settle();
-        // The embedded back-end's worker verifies in a process of the game's own; here a second opening of its database does,
-        // with the same verifier, and looks from a quarter of an hour later, as headless play runs faster than real time.
-        var later = new LaterClock(TimeSpan.FromMinutes(15));
-        await using (var backend = await GameBackend.OpenAsync(new BackendOptions(), play.Host.Data.FileIn(BackendClients.EmbeddedFolder), null, later))
-            Assert.True(await backend.VerifyNextAsync(GameProcess, (line, refused) => Assert.False(refused, line)));
+        var played = QuickDailyGame(play);
+        await using (var backend = loopback is null
+            ? await GameBackend.OpenEmbeddedAsync(new BackendOptions(), play.Host.Data.FileIn(BackendClients.EmbeddedFolder), _ => { })
+            : null)
+            Assert.True(await (backend ?? loopback!.Backend).VerifyNextAsync(GameProcess, (line, refused) => Assert.False(refused, line)));
         play.Game.HomeClicked();
         play.Game.GlobalLeaderboardClicked();
         Online.Online.Manager.ShowTodayDailyLeaderboard();
@@ -179,8 +182,25 @@ public sealed class ReplayViewerTests
         Assert.Equal(["replay_not_loaded_key"], Online.Online.Manager.dailyReplayNotes.Where(n => n.ActiveInHierarchy).Select(n => n.Name));
     }
 
-    private sealed class LaterClock(TimeSpan ahead) : TimeProvider
+    /// <summary>
+    /// A daily game played to its end by drops at one spot as fast as they come, so that it lasts less game time
+    /// than the back-end allows for the real time since it was issued.
+    /// </summary>
+    private static Replay QuickDailyGame(PlayFixture play)
     {
-        public override DateTimeOffset GetUtcNow() => DateTimeOffset.UtcNow + ahead;
+        var recorder = play.Game.replayRecorder!;
+        play.Game.DailyModeClicked();
+        for (var frame = 0; recorder.Last is null; frame++)
+        {
+            Assert.True(frame < 20000, "the quick game never ended");
+            if (frame % 30 == 0) play.PointAt(new Vector2(0f, 0f));
+            if (frame % 30 == 1) play.Input.MouseDown();
+            if (frame % 30 == 2) play.Input.MouseUp();
+            play.Host.Step();
+        }
+        play.Input.ReleaseAll();
+        play.Settle();
+        Assert.True(recorder.Last.PlayedSeconds() < 50, $"the quick game took {recorder.Last.PlayedSeconds()} s");
+        return recorder.Last;
     }
 }

@@ -31,9 +31,27 @@ public sealed class TextTextures : IDisposable
 
     public TextTextures(Action<string> log)
     {
-        bold = new TextRenderer(new TextLayouter(new FontLibrary(log, style: SKFontStyle.Bold)));
-        regular = new TextRenderer(new TextLayouter(new FontLibrary(log, style: SKFontStyle.Normal)));
+        bold = RendererFor(bold: true, log);
+        regular = RendererFor(bold: false, log);
     }
+
+    /// <summary>
+    /// Shapes and renders <paramref name="text"/> once, with fonts of its own, and throws it away: run on
+    /// another thread while the window opens, it finds the fonts and compiles the text code, so that the first
+    /// text the window draws does not wait for either.
+    /// </summary>
+    public static void WarmUp(string text, TextStyle style)
+    {
+        var renderer = RendererFor(style.Bold);
+        using (renderer.Layouter)
+        {
+            var (layout, textStyle, _) = LabelTypesetting.Set(renderer.Layouter, text, new Vector2(float.PositiveInfinity), style, 1f);
+            using var rendered = renderer.Render(layout, textStyle);
+        }
+    }
+
+    private static TextRenderer RendererFor(bool bold, Action<string>? log = null) =>
+        new(new TextLayouter(new FontLibrary(log, style: bold ? SKFontStyle.Bold : SKFontStyle.Normal)));
 
     public int Count => cache.Count;
 
