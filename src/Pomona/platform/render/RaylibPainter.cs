@@ -14,11 +14,12 @@ namespace Pomona.Platform.Render;
 public sealed class RaylibPainter : IPainter, IDisposable
 {
     /// <summary>
-    /// Memory the sprite textures may keep, in window-fulls of pixels: the sprites of a busy frame about
-    /// twice over, at any window size (what one frame draws is kept whatever the budget). Under software GL
-    /// this is the process's own memory.
+    /// Memory the sprite textures may keep, in window-fulls of pixels: a busy frame of play draws about two
+    /// (the menu's sprites and every fruit at full size take about as much), so the menu and a game keep their
+    /// textures at any window size (what one frame draws is kept whatever the budget). Under software GL this
+    /// is the process's own memory.
     /// </summary>
-    public const int SpriteBudgetScreens = 4;
+    public const int SpriteBudgetScreens = 3;
 
     private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf);
     private readonly Stack<RectF> clips = new();
