@@ -111,9 +111,13 @@ internal static class LeaderboardPanel
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
         var (panel, card) = Hud.Modal(scene, canvas, "GlobalLeaderboardPanel", new Vector2(980f, 1040f), Vector2.Zero);
-        Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f);
+        // In portrait the card, shrunk to the window's width, stands taller: its tabs take two rows, larger.
+        var portraitCard = new Vector2(980f, 1200f);
+        PortraitPlacement.For(card, Vector2.Zero, Hud.PortraitCardRoom.X / portraitCard.X, portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
+        MenuKit.Portrait(Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f), new Vector2(-40f, -505f), new Vector2(520f, 70f));
         var header = scene.Create("LeaderboardImage", card);
         header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -420f), new Vector2(0.5f));
+        PortraitPlacement.For(header, new Vector2(-380f, -505f));
         backend.DefaultLeaderboard = SceneSprites.Body(10, 45f);
         backend.RescueLeaderboard = SceneSprites.Body((int)FruitBody.FruitType.StoneGlow, 45f);
         backend.FriendsLeaderboard = SceneSprites.Body(5, 45f);
@@ -121,12 +125,18 @@ internal static class LeaderboardPanel
         backend.LeaderboardImage = header.AddComponent(new Image { Sprite = backend.DefaultLeaderboard, RaycastTarget = false });
 
         var tab = new Vector2(158f, 62f);
+        Button Tab(string key, string text, float x, Action show, Vector2 portraitAt)
+        {
+            var button = OnlinePanels.Button(scene, card, key, text, new Vector2(x, -345f), tab, show);
+            MenuKit.Portrait(button, portraitAt, 1.3f);
+            return button;
+        }
         _ = new Tabs(
-            OnlinePanels.Button(scene, card, "classic_key", "classic", new Vector2(-336f, -345f), tab, backend.ShowDefaultLeaderboard),
-            OnlinePanels.Button(scene, card, "rescue_key", "rescue", new Vector2(-168f, -345f), tab, backend.ShowRescueLeaderboard),
-            OnlinePanels.Button(scene, card, "friends_key", "friends", new Vector2(0f, -345f), tab, backend.ShowFriendsLeaderboard),
-            OnlinePanels.Button(scene, card, "daily_today_key", "today", new Vector2(168f, -345f), tab, backend.ShowTodayDailyLeaderboard),
-            OnlinePanels.Button(scene, card, "daily_yesterday_key", "yesterday", new Vector2(336f, -345f), tab, backend.ShowYesterdayDailyLeaderboard));
+            Tab("classic_key", "classic", -336f, backend.ShowDefaultLeaderboard, new Vector2(-230f, -425f)),
+            Tab("rescue_key", "rescue", -168f, backend.ShowRescueLeaderboard, new Vector2(0f, -425f)),
+            Tab("friends_key", "friends", 0f, backend.ShowFriendsLeaderboard, new Vector2(230f, -425f)),
+            Tab("daily_today_key", "today", 168f, backend.ShowTodayDailyLeaderboard, new Vector2(-115f, -340f)),
+            Tab("daily_yesterday_key", "yesterday", 336f, backend.ShowYesterdayDailyLeaderboard, new Vector2(115f, -340f)));
 
         var list = scene.Create("GlobalLeaderboardList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));
