@@ -138,6 +138,38 @@ public sealed class ReplayWatchTests
     }
 
     [Fact]
+    public void AGamepadPausesStepsTheSpeedAndLeaves()
+    {
+        using var host = Scene(1280, 720);
+        var game = GameManager.In(host.Scene)!;
+        host.Input.ConnectGamepad();
+        game.Watch(Recorded.Value, new WatchedGame("test"));
+        host.Step(30);
+        var watch = game.Watching!;
+        void Tap(GamepadButton button)
+        {
+            host.Input.SetButton(button, true);
+            host.Step();
+            host.Input.SetButton(button, false);
+            host.Step();
+        }
+
+        Tap(GamepadButton.RightShoulder);
+        Tap(GamepadButton.RightShoulder);
+        Tap(GamepadButton.RightShoulder);
+        Assert.Equal(4, watch.Speed);
+        Tap(GamepadButton.LeftShoulder);
+        Assert.Equal(2, watch.Speed);
+        Tap(GamepadButton.Start);
+        Assert.True(watch.Paused);
+        Tap(GamepadButton.Start);
+        Assert.False(watch.Paused);
+        Tap(GamepadButton.East);
+        Assert.Null(game.Watching);
+        Assert.True(game.MainMenuPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void WatchingToTheEndKeepsPostsAndGrantsNothing()
     {
         using var play = new PlayFixture(startGame: false);
