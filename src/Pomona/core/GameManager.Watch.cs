@@ -1,5 +1,6 @@
 using Pomona.Platform;
 using Pomona.Replays;
+using Pomona.Shell;
 
 namespace Pomona.Core;
 
@@ -38,6 +39,7 @@ public sealed partial class GameManager
         StopWatching();
         if (IsPlaying) DiscardGame();
         ownPlay = (useJiggle, ignoreController, controllerConnected, gameType, dailyGame);
+        SetPausePanelSettings(false);
         Watching = LastWatch = new ReplayWatch(this, replay, about);
         Scene.Engine.Feed = Watching;
         WatchStarted?.Invoke(Watching);
@@ -80,6 +82,19 @@ public sealed partial class GameManager
         Scene.Engine.EndRecordedFrames();
         (useJiggle, ignoreController, controllerConnected, gameType, dailyGame) = ownPlay;
         replayDrivesControllerMode = false;
+        SetPausePanelSettings(true);
         WatchStopped?.Invoke(watch);
+    }
+
+    /// <summary>
+    /// The pause panel's own settings (volumes, vibration) take no clicks while a replay plays, so that a recorded
+    /// drag of a slider changes nothing the player keeps; none of them changes play, and each still takes its clicks
+    /// from everything under it as before.
+    /// </summary>
+    private void SetPausePanelSettings(bool interactable)
+    {
+        Platform.UI.Selectable?[] settings = [vibrateGameToggle, SoundManager.Instance?.musicGameVolumeSlider, SoundManager.Instance?.effectsGameVolumeSlider];
+        foreach (var setting in settings)
+            if (setting is not null) setting.Interactable = interactable;
     }
 }

@@ -26,6 +26,8 @@ public sealed class ReplayViewer : Behaviour
     public List<SceneObject> listNotes = [], endNotes = [];
     public SceneObject? viewerPanel, pauseText, resumeText;
     public Label? caption, endScore;
+    /// <summary>Selected on the end card when a gamepad is in use.</summary>
+    public Button? watchAgainButton;
     public List<(int Speed, Image Face)> speedFaces = [];
     /// <summary>The controls over a watched replay: where each lies and what it does.</summary>
     public List<(UiRect Rect, Action Click)> controls = [];
@@ -136,6 +138,7 @@ public sealed class ReplayViewer : Behaviour
         watch.Changed -= ShowState;
         if (watch.Outcome is null && watch.Problem is null) return;
         game?.ReplayEndPanel?.SetActive(true);
+        if (game is { controllerConnected: true }) Scene.FindFirst<EventSystem>()?.SetSelected(watchAgainButton);
         if (endScore is not null) endScore.Text = watch.Outcome?.Score.ToString(CultureInfo.InvariantCulture) ?? "-";
         Show(endNotes, watch.Problem);
     }

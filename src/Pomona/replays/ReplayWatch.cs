@@ -14,8 +14,9 @@ public sealed record WatchedGame(string Caption, Action? Back = null);
 /// A replay being watched in the game's window. In place of each measured frame it runs
 /// <see cref="Speed"/> recorded frames (none while <see cref="Paused"/>), each with its recorded
 /// ticks, input and window size, and draws the last. The player's own input never reaches the game:
-/// it is read here, for the viewer's controls and keys only (Escape leaves, Space pauses, 1, 2 and
-/// 4 set the speed), each acting when it is let go.
+/// it is read here, for the viewer's controls, keys and gamepad buttons only (Escape or the east
+/// button leaves, Space or Start pauses, 1, 2 and 4 set the speed and the shoulder buttons step it
+/// down and up), each acting when it is let go.
 /// </summary>
 public sealed class ReplayWatch : IFrameFeed
 {
@@ -120,9 +121,22 @@ public sealed class ReplayWatch : IFrameFeed
             game.LeaveReplay();
             return;
         }
-        if (LetGo(Key.Space)) Paused = !Paused;
+        bool PadLetGo(GamepadButton button)
+        {
+            for (var i = 0; i < playerBefore.Gamepads.Count && i < player.Gamepads.Count; i++)
+                if (playerBefore.Gamepads[i].Buttons[(int)button] && !player.Gamepads[i].Buttons[(int)button]) return true;
+            return false;
+        }
+        if (PadLetGo(GamepadButton.East))
+        {
+            game.LeaveReplay();
+            return;
+        }
+        if (LetGo(Key.Space) || PadLetGo(GamepadButton.Start)) Paused = !Paused;
         foreach (var (key, speed) in SpeedKeys)
             if (LetGo(key)) Speed = speed;
+        var step = (PadLetGo(GamepadButton.RightShoulder) ? 1 : 0) - (PadLetGo(GamepadButton.LeftShoulder) ? 1 : 0);
+        if (step != 0) Speed = Speeds[Math.Clamp(Speeds.ToList().IndexOf(Speed) + step, 0, Speeds.Count - 1)];
         if (!playerBefore.Mouse[0] || player.Mouse[0]) return;
         var shown = engine.Display;
         var window = engine.Services.Display;

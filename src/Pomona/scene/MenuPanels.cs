@@ -99,6 +99,8 @@ public static class MenuPanels
         title.Outline = UiStyle.Ink;
         title.OutlineWidth = 9f;
         var card = Hud.Panel(scene, menu, "MainMenuCard", new Vector2(0f, 45f), new Vector2(600f, 760f));
+        // In portrait the card and the buttons under it stand a little higher, clear of the ring under the box.
+        PortraitPlacement.For(card, new Vector2(0f, -20f));
         var size = new Vector2(470f, 88f);
         Button Entry(string name, string label, float y, Action click, string? text = null) =>
             kit.Button(card, name, label, new Vector2(0f, y), size, click, 40f, text);
@@ -115,6 +117,7 @@ public static class MenuPanels
         var rate = kit.Button(footer, "RateGameButton", "rate_us_key", new Vector2(125f, 478f), small, game.RateAppClickSimple, 34f);
         // Alone, "how to play" stands in the middle.
         if (!game.ShowsRateButton) info.Owner.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 478f);
+        foreach (var button in new[] { info, rate }) MenuKit.Portrait(button, button.Owner.GetComponent<UiRect>()!.AnchoredPosition with { Y = 408f });
         OnlinePanels.OnlineSign(scene, menu, Vector2.Zero, new Vector2(28f, 24f));
         game.MainMenuPanel = menu;
         game.playB = play;

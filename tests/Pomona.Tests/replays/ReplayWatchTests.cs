@@ -1,8 +1,10 @@
+using System.Numerics;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Platform;
 using Pomona.Platform.Input;
 using Pomona.Platform.Services;
+using Pomona.Platform.UI;
 using Pomona.Replays;
 using Pomona.Scenes;
 using Pomona.Tests.Core;
@@ -136,6 +138,38 @@ public sealed class ReplayWatchTests
     }
 
     [Fact]
+    public void AGamepadPausesStepsTheSpeedAndLeaves()
+    {
+        using var host = Scene(1280, 720);
+        var game = GameManager.In(host.Scene)!;
+        host.Input.ConnectGamepad();
+        game.Watch(Recorded.Value, new WatchedGame("test"));
+        host.Step(30);
+        var watch = game.Watching!;
+        void Tap(GamepadButton button)
+        {
+            host.Input.SetButton(button, true);
+            host.Step();
+            host.Input.SetButton(button, false);
+            host.Step();
+        }
+
+        Tap(GamepadButton.RightShoulder);
+        Tap(GamepadButton.RightShoulder);
+        Tap(GamepadButton.RightShoulder);
+        Assert.Equal(4, watch.Speed);
+        Tap(GamepadButton.LeftShoulder);
+        Assert.Equal(2, watch.Speed);
+        Tap(GamepadButton.Start);
+        Assert.True(watch.Paused);
+        Tap(GamepadButton.Start);
+        Assert.False(watch.Paused);
+        Tap(GamepadButton.East);
+        Assert.Null(game.Watching);
+        Assert.True(game.MainMenuPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void WatchingToTheEndKeepsPostsAndGrantsNothing()
     {
         using var play = new PlayFixture(startGame: false);
@@ -172,6 +206,60 @@ public sealed class ReplayWatchTests
         Assert.Same(lastResult, Online.Online.Manager.LastResult);
         Assert.False(play.Game.GameOverPanel!.ActiveSelf);
         Assert.False(play.Game.ReviewGamePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVolumeOrVibrationTheRecordedPlayerChangedInThePausePanelIsNotChangedByWatching()
+    {
+        using var host = Scene(1280, 720);
+        var game = GameManager.In(host.Scene)!;
+        var prefs = host.Engine.Preferences;
+        string Stored()
+        {
+            prefs.Save();
+            return File.ReadAllText(host.Data.FileIn(PreferenceStore.FileName));
+        }
+        void Press(Vector2 at)
+        {
+            host.Input.MoveTo(at);
+            host.Input.MouseDown();
+            host.Step();
+        }
+        void Release()
+        {
+            host.Input.MouseUp();
+            host.Step();
+        }
+        Vector2 Centre(string name) => host.Scene.Find(name)!.GetComponent<UiRect>()!.Rect.Centre;
+        game.gameType = GameManager.GameType.Classic;
+        game.nextSeed = Seed;
+        game.RestartGame();
+        host.Step(90);
+        var before = Stored();
+        Press(Centre("GameSettingsButton"));
+        Release();
+        var track = Pomona.Shell.SoundManager.Instance!.musicGameVolumeSlider!.Owner.GetComponent<UiRect>()!.Rect;
+        Press(new Vector2(track.X + 2f, track.Centre.Y));
+        host.Input.MoveTo(new Vector2(track.Right - 2f, track.Centre.Y));
+        host.Step(2);
+        Release();
+        Press(Centre("VibrateGameToggle"));
+        Release();
+        Press(Centre("ResumeButton"));
+        Release();
+        var replay = ScriptedPlay.PlayToEnd(host, _ => { }, script: 11);
+        var recorded = Stored();
+        Assert.NotEqual(before, recorded);
+
+        game.Watch(replay, new WatchedGame("test"));
+        var watch = game.Watching!;
+        watch.Speed = 4;
+        WatchToEnd(host, watch);
+
+        Assert.Equal(replay.Outcome, watch.Outcome);
+        Assert.Equal(recorded, Stored());
+        Assert.True(Pomona.Shell.SoundManager.Instance!.musicGameVolumeSlider!.Interactable);
+        Assert.True(game.vibrateGameToggle!.Interactable);
     }
 
     [Fact]
