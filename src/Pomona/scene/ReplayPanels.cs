@@ -67,7 +67,7 @@ internal static class ReplayPanels
         return heading.Owner;
     }
 
-    /// <summary>A row: date, mode and score, and the watch button at its end.</summary>
+    /// <summary>A row: date, mode and score, and the watch button at its end (mirrored for a right-to-left language).</summary>
     private static ReplayRow Row(MenuKit kit, SceneObject content, Action watch)
     {
         var scene = kit.Scene;
@@ -81,10 +81,12 @@ internal static class ReplayPanels
             label.Wrap = false;
             return label;
         }
-        var date = Cell("ReplayDate", -345f, 380f, TextAlign.Start);
+        // The date and the score are digits, left to right in every language: their sides are set, and mirrored with the row.
+        var date = Cell("ReplayDate", -345f, 380f, TextAlign.Left);
         var mode = Cell("ReplayMode", -20f, 240f, TextAlign.Centre);
-        var score = Cell("ReplayScore", 195f, 170f, TextAlign.End);
+        var score = Cell("ReplayScore", 195f, 170f, TextAlign.Right);
         var button = kit.Button(row, "ReplayWatchButton", "watch_key", new Vector2(440f, 0f), new Vector2(200f, 54f), watch, 30f);
+        row.AddComponent<MirroredRow>();
         return new ReplayRow(row, date, mode, score, button);
     }
 

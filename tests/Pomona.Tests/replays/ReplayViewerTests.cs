@@ -122,6 +122,13 @@ public sealed class ReplayViewerTests
         Assert.True(play.Game.ReplayListPanel.ActiveInHierarchy);
         ClickOn(play, play.Scene.Find("ReplayListBackButton")!);
         Assert.True(play.Game.LeaderboardPanel.ActiveInHierarchy);
+
+        // In a right-to-left language a row reads from the right: date first, watch last, on the left.
+        play.Scene.FindFirst<Pomona.Localisation.LanguageTranslator>()!.SetLanguage("arabic");
+        ClickOn(play, play.Scene.Find("ReplaysButton")!);
+        play.Host.Step();
+        float CentreX(Component c) => c.Owner.GetComponent<UiRect>()!.Rect.Centre.X;
+        Assert.True(CentreX(row.Watch) < CentreX(row.Score) && CentreX(row.Score) < CentreX(row.Mode) && CentreX(row.Mode) < CentreX(row.Date));
     }
 
     [Fact]

@@ -105,15 +105,18 @@ public class MirroredRowTests
         var mirror = row.AddComponent<MirroredRow>();
         var box = ui.Scene.Create("Box", row).AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(56f), new Vector2(28f, 0f), new Vector2(0.5f));
         var caption = ui.Scene.Create("Caption", row).AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(500f, 60f), new Vector2(40f, 0f), new Vector2(0.5f));
+        var text = caption.Owner.AddComponent(new Label { Align = Pomona.Platform.Render.TextAlign.Left });
         var before = (box.Rect, caption.Rect);
 
         mirror.RightToLeft = true;
 
         Assert.Equal(new RectF(1260f - 56f, before.Item1.Y, 56f, 56f), box.Rect);
         Assert.Equal(new RectF(1920f - before.Item2.Right, before.Item2.Y, 500f, 60f), caption.Rect);
+        Assert.Equal(Pomona.Platform.Render.TextAlign.Right, text.Align);
 
         mirror.RightToLeft = false;
 
         Assert.Equal(before, (box.Rect, caption.Rect));
+        Assert.Equal(Pomona.Platform.Render.TextAlign.Left, text.Align);
     }
 }
