@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Art;
 using Pomona.Core;
 using Pomona.Localisation;
 using Pomona.Online;
@@ -131,6 +132,17 @@ public sealed class PortraitLayoutTests
                 || g is Label { Text: var text } && text.Trim().Length > 0 && Ancestry.Nearest<Selectable>(g.Owner) is null).ToList();
         var overlaps = pieces.SelectMany((a, i) => pieces.Skip(i + 1).Where(b => !Nested(a, b) && Overlap(a.Rect, b.Rect) > 2f).Select(b => $"{Describe(a)} / {Describe(b)}")).ToList();
         Assert.True(overlaps.Count == 0, "overlapping: " + string.Join("\n", overlaps));
+
+        // Nothing on a card reaches past the card's drawn edges (its picture leaves a margin for the shadow).
+        var cards = graphics.OfType<Image>().Where(i => i.Sprite?.Name == "panel" && (top is null || IsUnder(i.Owner, top))).ToList();
+        var sticking = cards.SelectMany(card =>
+        {
+            var margin = Math.Min(card.Rect.Width, card.Rect.Height) * PanelArt.ShadowMargin;
+            return graphics.Where(g => IsUnder(g.Owner, card.Owner) && !(g is Label { Text: var t } && t.Trim().Length == 0))
+                .Where(g => g.Rect.X < card.Rect.X + margin - 1f || g.Rect.Right > card.Rect.Right - margin + 1f)
+                .Select(g => $"{Describe(g)} past {Describe(card)}");
+        }).ToList();
+        Assert.True(sticking.Count == 0, "sticking out of its card: " + string.Join("\n", sticking));
     }
 
     [Theory]
