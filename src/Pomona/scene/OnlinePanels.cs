@@ -37,7 +37,7 @@ public static class OnlinePanels
         // A dimmed backdrop over the whole window keeps the menus behind out of reach until the player answers.
         var backdrop = scene.Create("NewPlayerBG", canvas);
         backdrop.AddComponent<UiRect>().Stretch();
-        backdrop.AddComponent(new Image { Color = UiStyle.Backdrop });
+        backdrop.AddComponent(new Image { Color = UiStyle.Backdrop, FillsWindow = true });
         backdrop.AddComponent<ModalPanel>();
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
         PortraitPlacement.For(panel, Vector2.Zero, Hud.PortraitCardRoom.X / 760f);

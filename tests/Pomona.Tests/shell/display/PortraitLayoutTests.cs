@@ -12,6 +12,7 @@ using Pomona.Scenes;
 using Pomona.Shell;
 using Pomona.Tests.Core;
 using Pomona.Tests.Online;
+using Pomona.Tests.Platform.UI;
 using SkiaSharp;
 
 namespace Pomona.Tests.Shell.Display;
@@ -143,6 +144,28 @@ public sealed class PortraitLayoutTests
                 .Select(g => $"{Describe(g)} past {Describe(card)}");
         }).ToList();
         Assert.True(sticking.Count == 0, "sticking out of its card: " + string.Join("\n", sticking));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, "menu")] // portrait: bars left and right of the 9:16 frame
+    [InlineData(1000, 1000, "settings")]
+    [InlineData(1280, 960, "settings")] // landscape: bars above and below the 16:9 frame
+    [InlineData(1600, 720, "menu")]
+    public void TheMenuWashAndTheDimmingBehindACardCoverTheWholeWindowBarsIncluded(int width, int height, string screen)
+    {
+        using var play = new PlayFixture(startGame: false);
+        play.Host.Display.SetWindowSize(width, height);
+        play.Settle();
+        if (BackendManager.instance!.FirstTimePlayerPanel is { ActiveSelf: true }) BackendManager.instance.SkipCreateName();
+        Open(play, screen);
+        var frame = play.Scene.MainCamera!.PixelRect(width, height);
+        Assert.True(frame.Width < width - 10f || frame.Height < height - 10f, $"no bars beside the frame {frame}");
+
+        var painter = new RecordingPainter(width, height);
+        new SceneRenderer().Draw(play.Scene, painter);
+        var colour = screen == "menu" ? UiStyle.MenuWash : UiStyle.Backdrop;
+        var fills = painter.Calls.Where(c => c.Kind == PaintKind.Fill && c.Color == colour).Select(c => c.Rect).ToList();
+        Assert.Contains(new RectF(0f, 0f, width, height), fills);
     }
 
     [Theory]
