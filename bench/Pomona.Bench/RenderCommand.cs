@@ -45,7 +45,7 @@ public sealed class RenderCommand : IBenchCommand
         var playFps = new List<double>();
         var referenceFps = new List<double>();
         var allocations = new List<long>();
-        double rendersPerSecond = 0;
+        double rendersPerSecond = 0, playRendersPerSecond = 0;
         int awake = -1, draws = 0;
         BenchPlayer? player = null;
         using (var launch = Launch.Open(log, new DataFolder(folder), new GeneratedCache(Path.Combine(folder, "cache"), log),
@@ -68,8 +68,10 @@ public sealed class RenderCommand : IBenchCommand
                 player.Drop(0f);
                 var dropped = host.Engine.Current!.Time.Time;
                 RunFor(host, 1.0);
+                var playRenders = host.Painter.SpriteRenders;
                 (fps, draws) = Measure(host, seconds, allocations);
                 playFps.Add(fps);
+                if (round == 0) playRendersPerSecond = (host.Painter.SpriteRenders - playRenders) / seconds;
                 if (round == 0)
                 {
                     RunUntil(host, () => host.Engine.Current!.Time.Time - dropped >= 12.0, 30);
@@ -86,7 +88,7 @@ public sealed class RenderCommand : IBenchCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"menuFps\":{Median(menuFps):F1},\"playFps\":{Median(playFps):F1},\"referenceFps\":{reference:F1},\"drawsPerFrame\":{draws}," +
             $"\"menuFpsRatio\":{Median(menuFps) / reference:F3},\"playFpsRatio\":{Median(playFps) / reference:F3}," +
-            $"\"spriteRendersPerSecondIdle\":{rendersPerSecond:F2},\"allocatedBytesPerFrameP50\":{(allocations.Count > 0 ? allocations[allocations.Count / 2] : 0)}," +
+            $"\"spriteRendersPerSecondIdle\":{rendersPerSecond:F2},\"spriteRendersPerSecondPlay\":{playRendersPerSecond:F2},\"allocatedBytesPerFrameP50\":{(allocations.Count > 0 ? allocations[allocations.Count / 2] : 0)}," +
             $"\"awakeBodiesAfterSettle\":{awake}}}"));
         return 0;
     }

@@ -47,6 +47,10 @@ public sealed class FruitBody : Behaviour
     /// <summary>A <see cref="DelayCanEndGame"/> is waiting to set <see cref="canEndGame"/>.</summary>
     private bool canEndGamePending;
 
+    private CircleCollider? ownCircle;
+    private string? checkedName;
+    private bool namedLikeCollider;
+
     private bool IsStone => type is FruitType.Stone or FruitType.StoneGlow;
 
     public override void Awake()
@@ -131,15 +135,17 @@ public sealed class FruitBody : Behaviour
     public void CheckFruitCollision(Collision collision)
     {
         var partner = collision.Other;
-        if (partner is null || !partner.ActiveInHierarchy || partner.Name.Contains("collider", StringComparison.OrdinalIgnoreCase)) return;
-        var partnerCollider = partner.GetComponent<CircleCollider>();
+        if (partner is null || !partner.ActiveInHierarchy) return;
+        var other = FruitOf(partner);
+        if (other?.NamedLikeCollider ?? NamesCollider(partner.Name)) return;
+        var partnerCollider = other is null ? partner.GetComponent<CircleCollider>() : other.OwnCircle;
         if (partnerCollider is null || !partnerCollider.Enabled) return;
         dropped = true;
         // Every contact asks for canEndGame 1.5 s later. While one request waits, or once the flag
         // is set, a further one would only set it again, so none is started: a resting pile then
         // costs no routine per contact and step.
         if (!canEndGame && !canEndGamePending) StartRoutine(DelayCanEndGame());
-        if (partner.GetComponent<FruitBody>() is not { } other) return;
+        if (other is null) return;
         var kindsMatch = (other.type == type && type != FruitType.Stone) || type == FruitType.StoneGlow;
         if (!kindsMatch || !canCombine || mergeTriggered || !other.canCombine) return;
 
@@ -156,6 +162,48 @@ public sealed class FruitBody : Behaviour
         gameManager?.SpawnColliderFruit(Owner, (mine + theirs) / 2f, spawnNew, partner);
         if (cc is not null) cc.Enabled = false;
         Scene.Destroy(Owner);
+    }
+
+    /// <summary>
+    /// The first fruit behaviour of an object, as <c>GetComponent&lt;FruitBody&gt;</c> finds it, but without a generic
+    /// type test per component: contacts ask for it on every step.
+    /// </summary>
+    private static FruitBody? FruitOf(SceneObject o)
+    {
+        var behaviours = o.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is FruitBody fruit) return fruit;
+        return null;
+    }
+
+    /// <summary>Walls and the floor are named "... collider"; a body never merges with them.</summary>
+    private static bool NamesCollider(string name) => name.Contains("collider", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// The owner's first circle collider, looked up once. Components are only ever added after the others, so the first
+    /// one found stays the first.
+    /// </summary>
+    private CircleCollider? OwnCircle => ownCircle ??= Owner.GetComponent<CircleCollider>();
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        ownCircle = null;
+    }
+
+    /// <summary>Whether the owner's name says "collider", worked out again only when the name is replaced.</summary>
+    private bool NamedLikeCollider
+    {
+        get
+        {
+            var name = Owner.Name;
+            if (!ReferenceEquals(name, checkedName))
+            {
+                checkedName = name;
+                namedLikeCollider = NamesCollider(name);
+            }
+            return namedLikeCollider;
+        }
     }
 
     public override void OnTriggerStay(Collider other)

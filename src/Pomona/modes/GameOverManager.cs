@@ -167,18 +167,17 @@ public sealed class GameOverManager : Behaviour
 
     /// <summary>
     /// Whether <paramref name="result"/> beats the best stored for this game's mode (a higher score, or a Rescue
-    /// cleared in fewer seconds), keeping it as the new best. A first game sets the best without a celebration.
+    /// cleared in fewer seconds), keeping it as the new best. The first result in a mode beats having none.
     /// </summary>
     public bool RecordBest(int result)
     {
         if (gameManager is null || result <= 0) return false;
         var prefs = Scene.Engine.Preferences;
         var key = PreferenceKeys.BestResult(gameManager.gameType);
-        var had = prefs.HasKey(key);
         var best = prefs.GetInt(key);
-        var beaten = !had || (IsRescue ? result < best : result > best);
+        var beaten = !prefs.HasKey(key) || (IsRescue ? result < best : result > best);
         if (beaten) prefs.SetInt(key, result);
-        return had && beaten;
+        return beaten;
     }
 
     /// <summary>The badge pops in over the card with a fanfare; with reduced motion it simply shows.</summary>

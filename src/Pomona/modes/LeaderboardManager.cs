@@ -29,7 +29,7 @@ public sealed class LeaderboardManager : Behaviour
     public override void Start()
     {
         dateTime = clock();
-        Scene.Engine.Log.Info(Today);
+        Scene.Engine.Log.Info($"Local scores: games of this session are dated {Today}.");
         RefreshScores();
     }
 

@@ -103,7 +103,7 @@ public sealed partial class BackendManager : Behaviour
 
     private void OnLoginSuccess(BackendLogin result)
     {
-        Log.Info("Backend login/acccount create success!");
+        Log.Info("Signed in to the back-end (an account is made on the first sign-in).");
         isLogged = true;
         sessionLost = false;
         IsOnline = true;

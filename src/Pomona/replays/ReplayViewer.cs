@@ -143,14 +143,14 @@ public sealed class ReplayViewer : Behaviour
         Show(endNotes, watch.Problem);
     }
 
-    /// <summary>The pause control says what it will do; the speed in use stands out.</summary>
+    /// <summary>The pause control says what it will do; the speed chosen stands out, paused or not.</summary>
     private void ShowState()
     {
         if (game?.Watching is not { } watch) return;
         pauseText?.SetActive(!watch.Paused);
         resumeText?.SetActive(watch.Paused);
         foreach (var (speed, face) in speedFaces)
-            face.Color = speed == watch.Speed && !watch.Paused ? Color.White : Color.White.WithAlpha(0.45f);
+            face.Color = speed == watch.Speed ? Color.White : Color.White.WithAlpha(0.45f);
     }
 
     public void TogglePause()

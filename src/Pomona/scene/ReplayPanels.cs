@@ -129,6 +129,9 @@ internal static class ReplayPanels
             viewer.speedFaces.Add((speed, control.GetComponent<Image>()!));
         }
         Control(kit, card, "ReplayBackControl", "back_key", new Vector2(0f, 90f), new Vector2(260f, 76f), viewer, () => viewer.game?.LeaveReplay());
+        // The round pause button over the box stays in the picture while a replay plays: the player's click on it
+        // pauses the replay, as the viewer's own pause does; the replay's recorded clicks on it still work its game.
+        if (viewer.game?.gameSettingsButton is { } round) viewer.controls.Add((round.Owner.GetComponent<UiRect>()!, viewer.TogglePause));
         viewer.viewerPanel = panel;
         panel.SetActive(false);
     }

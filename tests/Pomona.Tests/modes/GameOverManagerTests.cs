@@ -204,11 +204,14 @@ public sealed class GameOverManagerTests
         Assert.Equal(GameOverManager.WatermelonLandY, Motion.Position(melon.GetComponent<Pomona.Platform.UI.UiRect>()!).Y, 3);
     }
 
-    /// <summary>Games in a row in one mode: the card's badge celebrates each result that beats the one before it (fewer seconds in Rescue), never the first.</summary>
+    /// <summary>
+    /// Games in a row in one mode: the card's badge celebrates the first result and each one that beats the best
+    /// before it (fewer seconds in Rescue); a game that scored nothing is no best.
+    /// </summary>
     [Theory]
-    [InlineData(GameManager.GameType.Classic, new[] { 500, 800, 700, 801 }, new[] { false, true, false, true })]
-    [InlineData(GameManager.GameType.Speed, new[] { 300, 300, 0 }, new[] { false, false, false })]
-    [InlineData(GameManager.GameType.Rescue, new[] { 90, 120, 60 }, new[] { false, false, true })]
+    [InlineData(GameManager.GameType.Classic, new[] { 500, 800, 700, 801 }, new[] { true, true, false, true })]
+    [InlineData(GameManager.GameType.Speed, new[] { 0, 300, 300 }, new[] { false, true, false })]
+    [InlineData(GameManager.GameType.Rescue, new[] { 90, 120, 60 }, new[] { true, false, true })]
     public void TheCardCelebratesANewBestInItsMode(GameManager.GameType mode, int[] results, bool[] celebrated)
     {
         using var ending = new Ending();

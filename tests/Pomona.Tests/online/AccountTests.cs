@@ -14,7 +14,7 @@ public sealed class AccountTests
     {
         using var play = new PlayFixture(startGame: false, settleBackend: false);
         play.WaitFor(() => Manager.isLogged);
-        Assert.Contains("Backend login/acccount create success!", play.Lines());
+        Assert.Contains("Signed in to the back-end (an account is made on the first sign-in).", play.Lines());
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         Assert.True(play.Input.CursorVisible);
         // a made-up name stands in the player's own row until the board answers
@@ -124,7 +124,7 @@ public sealed class AccountTests
         Assert.False(Manager.DeleteAccountPanel.ActiveSelf);
 
         var before = Manager;
-        var logins = play.Lines().Count(l => l == "Backend login/acccount create success!");
+        var logins = play.Lines().Count(l => l == "Signed in to the back-end (an account is made on the first sign-in).");
         Manager.DeleteAccountConfirmedClicked();
         Assert.Matches("^[A-Z0-9]{25}$", before.displayNameUpdateIF!.Text);
         play.Host.Step(2);
@@ -132,7 +132,7 @@ public sealed class AccountTests
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         Assert.False(play.Host.Engine.Preferences.HasKey(PreferenceKeys.RemovedAccount));
         play.Settle();
-        Assert.Equal(logins, play.Lines().Count(l => l == "Backend login/acccount create success!"));
+        Assert.Equal(logins, play.Lines().Count(l => l == "Signed in to the back-end (an account is made on the first sign-in)."));
 
         play.ChooseName("New Name");
         Manager.GetVirtualCurrencies();

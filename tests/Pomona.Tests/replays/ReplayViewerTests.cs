@@ -90,7 +90,19 @@ public sealed class ReplayViewerTests
         Assert.True(watch.Paused);
         Assert.True(viewer.resumeText!.ActiveSelf);
         Assert.False(viewer.pauseText!.ActiveSelf);
+        // Paused, the speed chosen still stands out.
+        Assert.Equal([false, false, true], viewer.speedFaces.Select(f => f.Face.Color == Color.White));
         ClickOn(play, play.Scene.Find("ReplayPauseControl")!);
+        Assert.False(watch.Paused);
+        // The round pause button over the box pauses the replay too, and resumes it.
+        var round = play.Scene.Find("GameSettingsButton")!;
+        Assert.True(round.ActiveInHierarchy);
+        ClickOn(play, round);
+        Assert.True(watch.Paused);
+        var framesPaused = watch.FramesFed;
+        play.Host.Step(10);
+        Assert.Equal(framesPaused, watch.FramesFed);
+        ClickOn(play, round);
         Assert.False(watch.Paused);
         RunWhileWatching(play);
 

@@ -6,11 +6,15 @@ internal sealed class Lifecycle(Scene scene)
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> unstarted = [];
     private Behaviour[]? snapshot, updating, fixedUpdating, starting;
+    private UI.Canvas[]? canvases;
 
     /// <summary>Whether a class of behaviour fills in <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>; one that leaves a hook empty is not called for it.</summary>
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Fills = new();
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    /// <summary>The canvases among <see cref="Behaviours"/>, in the same order; the interface asks for them on every frame.</summary>
+    public IReadOnlyList<UI.Canvas> Canvases => canvases ??= [.. behaviours.OfType<UI.Canvas>()];
 
     public void ComponentAdded(Component c)
     {
@@ -115,6 +119,7 @@ internal sealed class Lifecycle(Scene scene)
     private void Changed()
     {
         snapshot = updating = fixedUpdating = starting = null;
+        canvases = null;
     }
 
     public void Destroyed(SceneObject o)

@@ -57,9 +57,9 @@ public sealed class Canvas : Behaviour
     {
         var list = into ?? [];
         list.Clear();
-        var behaviours = scene.Behaviours;
-        for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Canvas { IsActiveAndEnabled: true } c && !c.Owner.IsDestroyed) list.Add(c);
+        var canvases = scene.Lifecycle.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i] is { IsActiveAndEnabled: true } c && !c.Owner.IsDestroyed) list.Add(c);
         list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Owner.Serial.CompareTo(b.Owner.Serial));
         return list;
     }

@@ -22,11 +22,20 @@ public static class UiRaycast
     private static Graphic? HitIn(SceneObject o, Vector2 point)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (o.GetComponent<ScrollList>() is { } list && !list.Viewport.Contains(point)) return null;
+        if (ScrollListOf(o) is { } list && !list.Viewport.Contains(point)) return null;
         for (var i = o.Children.Count - 1; i >= 0; i--)
             if (HitIn(o.Children[i], point) is { } hit) return hit;
         for (var i = o.Components.Count - 1; i >= 0; i--)
             if (o.Components[i] is Graphic { RaycastTarget: true } g && g.Rect.Contains(point)) return g;
+        return null;
+    }
+
+    /// <summary>The object's first scrolling list, found without a generic type test per component: every frame walks every shown object.</summary>
+    private static ScrollList? ScrollListOf(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ScrollList list) return list;
         return null;
     }
 }

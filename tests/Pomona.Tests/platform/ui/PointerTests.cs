@@ -72,6 +72,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACanvasThatComesOrGoesDuringPlayTakesOrLeavesThePointer()
+    {
+        var ui = new UiFixture();
+        var a = ui.Button("A", ui.Root, 100, 100);
+        var clicked = "";
+        a.OnClick += () => clicked += "A";
+        ui.Click(120, 120);
+
+        var over = ui.Canvas("Over");
+        ui.Button("B", over, 100, 100).OnClick += () => clicked += "B";
+        ui.Click(120, 120);
+        ui.Scene.Destroy(over);
+        ui.Host.Step();
+        ui.Click(120, 120);
+
+        Assert.Equal("ABA", clicked);
+    }
+
+    [Fact]
     public void PointerEnterAndExitFollowThePointer()
     {
         var ui = new UiFixture();
