@@ -157,6 +157,7 @@ public sealed class PortraitLayoutTests
         play.Host.Display.SetWindowSize(width, height);
         play.Settle();
         if (BackendManager.instance!.FirstTimePlayerPanel is { ActiveSelf: true }) BackendManager.instance.SkipCreateName();
+        play.Settle();
         Open(play, screen);
         var frame = play.Scene.MainCamera!.PixelRect(width, height);
         Assert.True(frame.Width < width - 10f || frame.Height < height - 10f, $"no bars beside the frame {frame}");
@@ -165,7 +166,7 @@ public sealed class PortraitLayoutTests
         new SceneRenderer().Draw(play.Scene, painter);
         var colour = screen == "menu" ? UiStyle.MenuWash : UiStyle.Backdrop;
         var fills = painter.Calls.Where(c => c.Kind == PaintKind.Fill && c.Color == colour).Select(c => c.Rect).ToList();
-        Assert.Contains(new RectF(0f, 0f, width, height), fills);
+        Assert.True(fills.Contains(new RectF(0f, 0f, width, height)), string.Join("\n", painter.Calls.Where(c => c.Kind == PaintKind.Fill).Select(c => $"{c.Rect} {c.Color}")));
     }
 
     [Theory]
