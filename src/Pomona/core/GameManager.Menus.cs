@@ -157,6 +157,13 @@ public sealed partial class GameManager
         DisableMainMenuButtons();
     }
 
+    /// <summary>The global leaderboard, opened on today's daily board.</summary>
+    public void DailyBoardClicked()
+    {
+        BackendManager.instance?.ChooseTodayDailyBoard();
+        GlobalLeaderboardClicked();
+    }
+
     public void ShopPanelClicked()
     {
         StopAttentionPulse(PreferenceKeys.HasSeenShopPanel, ShopButton);

@@ -243,7 +243,7 @@ public sealed partial class GameManager : Behaviour
         if (controllerConnected)
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         if (IsRescue) gameModeManager?.SetupRescueScene();
-        else gameModeManager?.SetupDefaultScene(gameType == GameType.Speed);
+        else gameModeManager?.SetupDefaultScene(gameType == GameType.Speed, dailyGame);
         SoundManager.Instance?.SetGameMusic();
         score = 0;
         watermelonsCreated = 0;

@@ -13,8 +13,8 @@ public sealed class GameModeManager : Behaviour
     public Button? SpeedModeButton, RescueModeButton;
     public SceneObject? SpeedModeUnlockText, RescueModeUnlockText;
     public SceneObject? RingOfFruitPanel, RescueModeInfoPanel;
-    /// <summary>The card that names a Speed game as such; shown only in Speed.</summary>
-    public SceneObject? SpeedModeInfoPanel;
+    /// <summary>The cards that name a Speed game and a daily challenge as such; each shown only in its games.</summary>
+    public SceneObject? SpeedModeInfoPanel, DailyModeInfoPanel;
     /// <summary>
     /// A world layer in front of the background layers that shows the Rescue art. The background
     /// resets never write it, so a reset at the end of an earlier game's count-up cannot paint over a
@@ -52,11 +52,12 @@ public sealed class GameModeManager : Behaviour
         caption?.SetActive(!open);
     }
 
-    /// <summary>Classic and Speed: the equipped pack's first background layer and its frame, and the ring of fruit; the Speed card when <paramref name="speed"/>.</summary>
-    public void SetupDefaultScene(bool speed = false)
+    /// <summary>Classic and Speed: the equipped pack's first background layer and its frame, and the ring of fruit; the Speed card when <paramref name="speed"/>, the daily card when <paramref name="daily"/>.</summary>
+    public void SetupDefaultScene(bool speed = false, bool daily = false)
     {
         Dress("Setting up default game mode...", rescue: false);
         SpeedModeInfoPanel?.SetActive(speed);
+        DailyModeInfoPanel?.SetActive(daily);
         backgroundManager?.ResetBackgrounds();
         if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = null;
         Frame(InventoryManager.equippedBackgroundPack == BackgroundPack.Ghost ? GhostFrame : DefaultFrame);
@@ -67,6 +68,7 @@ public sealed class GameModeManager : Behaviour
     {
         Dress("Setting up rescue game mode...", rescue: true);
         SpeedModeInfoPanel?.SetActive(false);
+        DailyModeInfoPanel?.SetActive(false);
         if (GameBackgroundImage is not null) GameBackgroundImage.Sprite = RescueBackground;
         Frame(RescueFrame);
     }
@@ -86,11 +88,12 @@ public sealed class GameModeManager : Behaviour
         RescueModeInfoPanel?.SetActive(rescue);
     }
 
-    /// <summary>Hides the cards of a mode (the Rescue timer, the Speed card) while no game is on.</summary>
+    /// <summary>Hides the cards of a mode (the Rescue timer, the Speed and daily cards) while no game is on.</summary>
     public void HideModePanels()
     {
         RescueModeInfoPanel?.SetActive(false);
         SpeedModeInfoPanel?.SetActive(false);
+        DailyModeInfoPanel?.SetActive(false);
     }
 
     public override void FixedUpdate()

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Pomona.Backend.Daily;
 using Pomona.Core;
+using Pomona.Localisation;
 using Pomona.Online;
 using Pomona.Platform;
 using Pomona.Platform.Audio;
@@ -40,6 +42,14 @@ public sealed class GameOverManager : Behaviour
     /// <summary>Shown instead of the count while the game's result waits for the server: the tokens it earned and a note.</summary>
     public SceneObject? resultWaitingNote;
     public Label? resultWaitingAmount;
+    /// <summary>The waiting note's text, which a daily card hides: its own status line tells what becomes of the result.</summary>
+    public SceneObject? resultSavedText;
+    /// <summary>A daily card's status line (verifying, the rank once verified, refused, or waiting to be sent) and its button to today's board.</summary>
+    public Label? dailyStatusText;
+    public SceneObject? dailyBoardButton;
+    public Color dailyStatusColor, dailyRefusedColor;
+    private string? dailyResultId;
+    private LanguageTranslator? translator;
     public float moveSpeed = 1f;
     public AudioClip? earnedTokenSound;
     public GameManager? gameManager;
@@ -69,6 +79,12 @@ public sealed class GameOverManager : Behaviour
         var resultSeconds = (int)Math.Floor(gameModeManager?.rescueTimer ?? 0f);
         var resultId = BackendManager.instance?.LastResult?.LocalId;
         resultWaitingNote?.SetActive(false);
+        var daily = gameManager?.dailyGame ?? false;
+        dailyResultId = daily ? resultId : null;
+        resultSavedText?.SetActive(!daily);
+        dailyStatusText?.Owner.SetActive(daily);
+        dailyBoardButton?.SetActive(daily);
+        ShowDailyStatus();
         newBest = RecordBest(rescue ? resultSeconds : score);
         newBestBadge?.SetActive(false);
         if (endGameScore is not null) endGameScore.Text = (rescue ? resultSeconds : score).ToString(CultureInfo.InvariantCulture);
@@ -154,6 +170,34 @@ public sealed class GameOverManager : Behaviour
         if (GameOverPanel is not { ActiveInHierarchy: true } || Result(resultId) is not { Granted: not null } granted) yield break;
         resultWaitingNote?.SetActive(false);
         for (var count = CountUp(granted); count.MoveNext();) yield return count.Current;
+    }
+
+    public override void Update()
+    {
+        if (dailyResultId is not null && GameOverPanel is { ActiveInHierarchy: true }) ShowDailyStatus();
+    }
+
+    /// <summary>
+    /// The daily card's status line, read from the back-end client each frame, which asks after a verifying result by
+    /// itself: "verifying…" until the result is accepted and its rank is known, "not verified" when it was refused,
+    /// and the outbox's note while it has not reached the back-end and the game is offline.
+    /// </summary>
+    private void ShowDailyStatus()
+    {
+        if (dailyStatusText is null || dailyResultId is null) return;
+        var result = Result(dailyResultId);
+        var online = BackendManager.instance?.IsOnline ?? false;
+        var (key, rank) = result switch
+        {
+            { Daily: DailyState.Refused } => ("daily_refused_key", null),
+            { Daily: DailyState.Accepted, DailyRank: { } r } => ("daily_rank_key", r),
+            { Daily: null } when !online => ("result_saved_key", (int?)null),
+            _ => ("daily_verifying_key", null),
+        };
+        translator ??= Scene.FindFirst<LanguageTranslator>();
+        var text = translator?.Translate(key) ?? key;
+        dailyStatusText.Text = rank is { } place ? text + " " + place.ToString(CultureInfo.InvariantCulture) : text;
+        dailyStatusText.Color = key == "daily_refused_key" ? dailyRefusedColor : dailyStatusColor;
     }
 
     /// <summary>What became of the result, as the back-end client tells it now; null for an ending without one.</summary>

@@ -30,6 +30,7 @@ public sealed partial class BackendManager
     private void FollowDaily(string gameId, string localId, DailyStatus status, int asksLeft)
     {
         LastDaily = status;
+        if (LastResult?.LocalId == localId) LastResult = LastResult with { Daily = status.State };
         DailyChanged?.Invoke(status);
         switch (status.State)
         {
@@ -39,6 +40,7 @@ public sealed partial class BackendManager
             case DailyState.Accepted:
                 if (LastResult?.LocalId == localId) LastResult = LastResult with { Granted = status.GrantedTokens };
                 GetVirtualCurrencies();
+                AskDailyRank(localId);
                 break;
             case DailyState.Refused:
                 Log.Error($"The back-end refused a daily result after re-playing it: {status.Problem}");
@@ -54,7 +56,25 @@ public sealed partial class BackendManager
             error => LogError("Backend Error while asking after a daily result...", error));
     }
 
+    /// <summary>The player's rank on today's board, for the game-over screen of the accepted result <paramref name="localId"/>.</summary>
+    private void AskDailyRank(string localId) =>
+        Send(Client.GetOwnDailyEntryAsync(DailySeed.DayOf(Clock.GetUtcNow())), own =>
+        {
+            if (LastResult?.LocalId == localId) LastResult = LastResult with { DailyRank = own.Rank + 1 };
+        }, error => LogError("Backend Error while reading the daily rank...", error));
+
     public void ShowTodayDailyLeaderboard() => Show(LeaderboardType.DailyToday, DailyLeaderboard);
+
+    /// <summary>Selects today's daily board (and its tab) for the next time the leaderboard opens.</summary>
+    public void ChooseTodayDailyBoard()
+    {
+        leaderboardType = LeaderboardType.DailyToday;
+        if (LeaderboardImage is not null) LeaderboardImage.Sprite = DailyLeaderboard;
+        SelectTodayTab?.Invoke();
+    }
+
+    /// <summary>Marks today's daily tab as the selected one.</summary>
+    public Action? SelectTodayTab;
 
     public void ShowYesterdayDailyLeaderboard() => Show(LeaderboardType.DailyYesterday, DailyLeaderboard);
 

@@ -54,9 +54,12 @@ public static class GameOverPanel
         waiting.AddComponent<UiRect>().Stretch();
         over.resultWaitingAmount = Hud.Text(scene, waiting, "ResultWaitingAmount", "+0", new Vector2(205f, 65f), new Vector2(150f, 50f), 40f);
         over.resultWaitingAmount.Color = OnlineMarker.OfflineColor;
-        Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 104f), new Vector2(560f, 30f), 25f);
+        over.resultSavedText = Hud.Text(scene, waiting, "result_saved_key", "saved, will be added when online", new Vector2(0f, 104f), new Vector2(560f, 30f), 25f).Owner;
         over.resultWaitingNote = waiting;
         waiting.SetActive(false);
+        // A daily result's verification and rank, in the place of the note above (which a daily card hides).
+        over.dailyStatusText = Hud.Text(scene, holder, "DailyStatusText", "", new Vector2(0f, 104f), new Vector2(560f, 30f), 25f);
+        (over.dailyStatusColor, over.dailyRefusedColor) = (UiStyle.Ink, UiStyle.Warning);
 
         var button = scene.Create("PlayAgainButton", card);
         button.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(340f, 96f), new Vector2(0f, 170f), new Vector2(0.5f));

@@ -212,5 +212,8 @@ public static class MenuPanels
         var size = new Vector2(300f, 86f);
         kit.Button(panel, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f);
         kit.Button(panel, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
+        game.gameoverManager!.dailyBoardButton = kit.Button(panel, "GameOverDailyBoardButton", "global_leaderboard_key", new Vector2(0f, 390f),
+            new Vector2(480f, 86f), game.DailyBoardClicked, 36f).Owner;
+        game.gameoverManager.dailyBoardButton.SetActive(false);
     }
 }

@@ -9,7 +9,7 @@ namespace Pomona.Scenes;
 /// <summary>
 /// What the mode manager swaps between games: the box frames, the Rescue background, the ring of
 /// fruit and, in its place at the right of the box (under the box in portrait), the Rescue panel with
-/// the timer; under the score (beside it in portrait), the card that names a Speed game.
+/// the timer; under the score (beside it in portrait), the card that names a Speed game or a daily challenge.
 /// </summary>
 public static class ModeDressing
 {
@@ -35,11 +35,17 @@ public static class ModeDressing
         modes.RescueModeInfoPanel = panel;
         panel.SetActive(false);
 
-        var speed = Hud.Panel(scene, canvas, "SpeedModeInfoPanel", new Vector2(-650f, -150f), new Vector2(300f, 110f));
-        // In portrait above the box between the score and the next fruit, over a replay's banner.
-        Platform.UI.PortraitPlacement.For(speed, new Vector2(-20f, -620f), 0.45f);
-        Hud.Text(scene, speed, "speed_key", "speed", new Vector2(0f, 0f), new Vector2(260f, 70f), 56f);
-        modes.SpeedModeInfoPanel = speed;
-        speed.SetActive(false);
+        modes.SpeedModeInfoPanel = ModeCard(scene, canvas, "SpeedModeInfoPanel", "speed_key", "speed");
+        modes.DailyModeInfoPanel = ModeCard(scene, canvas, "DailyModeInfoPanel", "daily_key", "daily");
+    }
+
+    /// <summary>A hidden card naming the mode under way; in portrait above the box between the score and the next fruit, over a replay's banner.</summary>
+    private static SceneObject ModeCard(Pomona.Platform.Scene scene, SceneObject canvas, string name, string key, string text)
+    {
+        var card = Hud.Panel(scene, canvas, name, new Vector2(-650f, -150f), new Vector2(300f, 110f));
+        Platform.UI.PortraitPlacement.For(card, new Vector2(-20f, -620f), 0.45f);
+        Hud.Text(scene, card, key, text, new Vector2(0f, 0f), new Vector2(260f, 70f), 56f);
+        card.SetActive(false);
+        return card;
     }
 }

@@ -131,12 +131,13 @@ internal static class LeaderboardPanel
             MenuKit.Portrait(button, portraitAt, 1.3f);
             return button;
         }
-        _ = new Tabs(
+        var tabs = new Tabs(
             Tab("classic_key", "classic", -336f, backend.ShowDefaultLeaderboard, new Vector2(-230f, -425f)),
             Tab("rescue_key", "rescue", -168f, backend.ShowRescueLeaderboard, new Vector2(0f, -425f)),
             Tab("friends_key", "friends", 0f, backend.ShowFriendsLeaderboard, new Vector2(230f, -425f)),
             Tab("daily_today_key", "today", 168f, backend.ShowTodayDailyLeaderboard, new Vector2(-115f, -340f)),
             Tab("daily_yesterday_key", "yesterday", 336f, backend.ShowYesterdayDailyLeaderboard, new Vector2(115f, -340f)));
+        backend.SelectTodayTab = () => tabs.Select(3);
 
         var list = scene.Create("GlobalLeaderboardList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));

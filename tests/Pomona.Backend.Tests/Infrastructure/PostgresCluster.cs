@@ -37,20 +37,45 @@ public sealed class PostgresCluster : IAsyncDisposable
         new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = Port, Username = OsUser, Database = database, Pooling = true, MaxPoolSize = 200 }.ToString();
 
     /// <summary>Starts a cluster; <paramref name="durable"/> false turns off syncing to disk, which only tests should do.</summary>
+    /// <remarks>
+    /// The free port is found before the server takes it, so another process can take it in between; a start that fails
+    /// is tried again on a fresh port, up to <see cref="StartAttempts"/> times, and the last failure carries the server's log.
+    /// </remarks>
     public static async Task<PostgresCluster> StartAsync(bool durable, int maxConnections = 300)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try { return await TryStartAsync(durable, maxConnections); }
+            catch (InvalidOperationException e) when (attempt < StartAttempts)
+            {
+                Console.Error.WriteLine($"PostgreSQL cluster did not start (attempt {attempt} of {StartAttempts}), trying a fresh port: {e.Message}");
+            }
+        }
+    }
+
+    private const int StartAttempts = 3;
+
+    private static async Task<PostgresCluster> TryStartAsync(bool durable, int maxConnections)
     {
         var bin = Availability.Value.Bin ?? throw new InvalidOperationException(UnavailableReason);
         var root = Path.Combine(Path.GetTempPath(), "pomona-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(root);
         if (IsRoot) await RunAsync("chown", ["-R", OsUser, root], asPostgres: false);
         var cluster = new PostgresCluster(bin, root, FreePort());
+        var log = Path.Combine(root, "server.log");
         try
         {
             await cluster.PgAsync("initdb", ["-D", cluster.DataDirectory, "-U", OsUser, "--auth=trust", "-E", "UTF8", "--no-sync", "--locale=C"]);
             var options = $"-p {cluster.Port} -c listen_addresses=127.0.0.1 -k {root} -c max_connections={maxConnections} -c shared_buffers=1GB -c max_wal_size=4GB";
             if (!durable) options += " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
-            await cluster.PgAsync("pg_ctl", ["-D", cluster.DataDirectory, "-o", options, "-l", Path.Combine(root, "server.log"), "-w", "-t", "60", "start"]);
+            await cluster.PgAsync("pg_ctl", ["-D", cluster.DataDirectory, "-o", options, "-l", log, "-w", "-t", "60", "start"]);
             return cluster;
+        }
+        catch (InvalidOperationException e)
+        {
+            var serverLog = File.Exists(log) ? string.Join(" | ", File.ReadLines(log).TakeLast(5)) : "no server log";
+            await cluster.DisposeAsync();
+            throw new InvalidOperationException($"{e.Message} (server log: {serverLog})", e);
         }
         catch
         {

@@ -1,7 +1,9 @@
 using Pomona.Backend.Daily;
 using Pomona.Core;
+using Pomona.Platform.UI;
 using Pomona.Replays;
 using Pomona.Tests.Core;
+using Pomona.Tests.Online;
 
 namespace Pomona.Tests.Replays;
 
@@ -39,4 +41,36 @@ public sealed class DailyGameTests
         Assert.NotEqual(daily, play.Game.seed);
         Assert.True(play.Game.replayRecorder.Recording);
     }
+
+    [Fact]
+    public void OnlyADailyGameShowsTheDailyCard()
+    {
+        using var play = new PlayFixture(startGame: false);
+        play.Game.DailyModeClicked();
+        Assert.True(Shown(play, "DailyModeInfoPanel"));
+        play.Game.HomeClicked();
+        Assert.False(Shown(play, "DailyModeInfoPanel"));
+        play.Game.ClassicModeClicked();
+        Assert.False(Shown(play, "DailyModeInfoPanel"));
+    }
+
+    [Fact]
+    public void TheDailyGameOverCardSaysVerifyingAndItsButtonOpensTodaysBoard()
+    {
+        using var play = new PlayFixture(startGame: false);
+        ScriptedPlay.PlayToEnd(play.Host, game => game.DailyModeClicked(), script: 8);
+        play.RunAnswering(5);
+        var status = play.Scene.Find("DailyStatusText")!.GetComponent<Label>()!;
+        Assert.True(status.Owner.ActiveInHierarchy);
+        Assert.Equal("verifying…", status.Text);
+        Assert.True(Shown(play, "GameOverDailyBoardButton"));
+
+        play.Scene.Find("GameOverDailyBoardButton")!.GetComponent<Button>()!.Click();
+        play.Settle();
+        Assert.True(Shown(play, "GlobalLeaderboardPanel"));
+        var backend = Pomona.Online.BackendManager.instance!;
+        Assert.Same(backend.DailyLeaderboard, backend.LeaderboardImage!.Sprite);
+    }
+
+    private static bool Shown(PlayFixture play, string name) => play.Scene.Find(name)?.ActiveInHierarchy ?? false;
 }

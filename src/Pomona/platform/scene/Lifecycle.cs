@@ -6,7 +6,7 @@ internal sealed class Lifecycle(Scene scene)
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> unstarted = [];
     private Behaviour[]? snapshot, updating, fixedUpdating, starting;
-    private UI.Canvas[]? canvases;
+    private readonly List<UI.Canvas> canvases = [];
 
     /// <summary>Whether a class of behaviour fills in <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>; one that leaves a hook empty is not called for it.</summary>
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Fills = new();
@@ -14,13 +14,14 @@ internal sealed class Lifecycle(Scene scene)
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
     /// <summary>The canvases among <see cref="Behaviours"/>, in the same order; the interface asks for them on every frame.</summary>
-    public IReadOnlyList<UI.Canvas> Canvases => canvases ??= [.. behaviours.OfType<UI.Canvas>()];
+    public IReadOnlyList<UI.Canvas> Canvases => canvases;
 
     public void ComponentAdded(Component c)
     {
         c.OnEnterScene();
         if (c is not Behaviour b) return;
         behaviours.Add(b);
+        if (b is UI.Canvas canvas) canvases.Add(canvas);
         unstarted.Add(b);
         Changed();
         if (b.Owner.ActiveInHierarchy) Activate(b);
@@ -119,7 +120,6 @@ internal sealed class Lifecycle(Scene scene)
     private void Changed()
     {
         snapshot = updating = fixedUpdating = starting = null;
-        canvases = null;
     }
 
     public void Destroyed(SceneObject o)
@@ -130,6 +130,7 @@ internal sealed class Lifecycle(Scene scene)
             {
                 Deactivate(b);
                 if (b.awoken) scene.Guard(b, b.OnDestroy);
+                if (b is UI.Canvas canvas) canvases.Remove(canvas);
             }
             c.OnLeaveScene();
         }

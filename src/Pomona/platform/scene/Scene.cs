@@ -193,9 +193,9 @@ public sealed class Scene
             Lifecycle.Destroyed(o);
         }
         root.SetParent(null, keepWorld: false);
-        var dead = tree.ToHashSet();
-        objects.RemoveAll(dead.Contains);
         foreach (var o in tree) o.Scene = null;
+        // Every object in the list has this scene until it leaves here, so the ones without a scene are the tree.
+        objects.RemoveAll(static o => o.Scene is null);
     }
 
     /// <summary>Tears the scene down: every behaviour gets OnDisable and OnDestroy.</summary>

@@ -153,6 +153,25 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void ADestroyedObjectLeavesTheSceneWithItsChildrenOnly()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Load("Play", s =>
+        {
+            var root = s.Create("root");
+            var a = s.Create("a", root);
+            s.Create("a1", a);
+            s.Create("b", root);
+            s.Create("c");
+        });
+        scene.Destroy(scene.Objects.Single(o => o.Name == "a"));
+        host.Step();
+
+        Assert.Equal(["root", "b", "c"], scene.Objects.Select(o => o.Name));
+        Assert.Equal(["b"], scene.Objects[0].Children.Select(o => o.Name));
+    }
+
+    [Fact]
     public void LoadSceneRebuildsEverythingAtTheEndOfTheFrame()
     {
         var host = new HeadlessHost();
