@@ -15,6 +15,9 @@ public sealed class ReplayFeeder(Replay replay)
     /// <summary>The frames fed so far, the one running included.</summary>
     public int Fed { get; private set; }
 
+    /// <summary>The recorded ticks of the frame fed last; 0 before the first.</summary>
+    public int LastTicks { get; private set; }
+
     /// <summary>Every recorded frame has been fed.</summary>
     public bool Done => Fed >= replay.Outcome.Frames;
 
@@ -24,6 +27,7 @@ public sealed class ReplayFeeder(Replay replay)
         if (Done) return false;
         var input = frames.Next(out var ticks);
         Fed++;
+        LastTicks = ticks;
         if (frames.Settings is { } settings && (game ??= Core.GameManager.In(engine.Current!)) is { } playing)
             ReplayPlayer.ApplySettings(playing, settings);
         engine.RecordedFrame(ticks, input, frames.Width, frames.Height, draw);

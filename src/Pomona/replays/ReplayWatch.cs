@@ -11,9 +11,10 @@ namespace Pomona.Replays;
 public sealed record WatchedGame(string Caption, Action? Back = null);
 
 /// <summary>
-/// A replay being watched in the game's window. In place of each measured frame it runs
-/// <see cref="Speed"/> recorded frames (none while <see cref="Paused"/>), each with its recorded
-/// ticks, input and window size, and draws the last. The player's own input never reaches the game:
+/// A replay being watched in the game's window. In place of each measured frame it runs as many recorded
+/// frames, each with its recorded ticks, input and window size, as make up <see cref="Speed"/> times the time
+/// measured (none while <see cref="Paused"/>), and draws the last: the game goes at the speed chosen in real
+/// time whether the window shows fewer or more frames a second than the game was played at. The player's own input never reaches the game:
 /// it is read here, for the viewer's controls, keys and gamepad buttons only (Escape or the east
 /// button leaves, Space or Start pauses, 1, 2 and 4 set the speed and the shoulder buttons step it
 /// down and up), each acting when it is let go.
@@ -25,9 +26,18 @@ public sealed class ReplayWatch : IFrameFeed
 
     private static readonly (Key Key, int Speed)[] SpeedKeys = [(Key.D1, 1), (Key.D2, 2), (Key.D4, 4)];
 
+    /// <summary>The most recorded frames run per frame shown, for each step of speed; a window slower than that falls behind.</summary>
+    private const int MostFramesPerSpeed = 8;
+
+    /// <summary>A recorded frame's ticks before any has run: a frame at 60 a second.</summary>
+    private const int TypicalFrameTicks = FrameTicks.PerSecond / 60;
+
     private readonly GameManager game;
     private readonly ReplayFeeder feeder;
     private readonly InputFrame player = new(), playerBefore = new();
+    private readonly FrameTicks clock = new();
+    /// <summary>Recorded ticks owed to the time measured: positive when the replay is behind, negative when a frame ran ahead.</summary>
+    private long owedTicks;
     private bool started, paused;
     private int speed = 1;
 
@@ -96,12 +106,15 @@ public sealed class ReplayWatch : IFrameFeed
             started = true;
             game.BeginWatchedGame(this);
         }
-        var frames = Paused ? 0 : Speed;
+        var frames = FramesDue(realDelta);
         var drawn = false;
         try
         {
             for (var i = 0; i < frames && Outcome is null && feeder.Next(engine, i == frames - 1 ? draw : null); i++)
+            {
                 drawn = i == frames - 1;
+                owedTicks -= feeder.LastTicks;
+            }
         }
         catch (InvalidDataException e)
         {
@@ -111,6 +124,28 @@ public sealed class ReplayWatch : IFrameFeed
         if (!drawn) engine.Redraw(draw);
         if (!engine.Input.CursorVisible) engine.Input.CursorVisible = true;
         if (Outcome is not null || Problem is not null || feeder.Done) game.FinishWatching(this);
+    }
+
+    /// <summary>
+    /// The recorded frames to run for a frame of <paramref name="realDelta"/> seconds: enough to catch up with
+    /// <see cref="Speed"/> times the time measured, judged by the length of the frame run last. A replay that
+    /// cannot keep up forgets the time it is behind rather than racing to make it up.
+    /// </summary>
+    private int FramesDue(float realDelta)
+    {
+        if (Paused)
+        {
+            owedTicks = 0;
+            return 0;
+        }
+        owedTicks += (long)clock.Take(realDelta) * Speed;
+        if (owedTicks <= 0) return 0;
+        var frameTicks = feeder.LastTicks > 0 ? feeder.LastTicks : TypicalFrameTicks;
+        var due = (int)Math.Round(owedTicks / (double)frameTicks);
+        var most = MostFramesPerSpeed * Speed;
+        if (due <= most) return due;
+        owedTicks = (long)most * frameTicks;
+        return most;
     }
 
     private void HandlePlayer(Engine engine)

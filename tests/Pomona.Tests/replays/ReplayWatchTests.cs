@@ -65,12 +65,14 @@ public sealed class ReplayWatchTests
         Assert.Null(game.Watch(replay, new WatchedGame("test")));
         var watch = game.Watching!;
         watch.Speed = speed;
+        var start = host.Scene.Time.Time;
 
         var frames = WatchToEnd(host, watch);
 
         Assert.Equal(replay.Outcome, watch.Outcome);
         Assert.Null(watch.Problem);
-        Assert.InRange(frames, replay.Outcome.Frames / speed, replay.Outcome.Frames / speed + 2);
+        // The game's time went by at the speed chosen.
+        Assert.Equal((host.Scene.Time.Time - start) / speed, frames * (double)host.FrameTime, 2.0 / 60);
         Assert.Equal(width, host.Engine.Display.Width);
         Assert.Equal(height, host.Engine.Display.Height);
     }
@@ -108,6 +110,7 @@ public sealed class ReplayWatchTests
         var game = GameManager.In(host.Scene)!;
         game.Watch(Recorded.Value, new WatchedGame("test"));
         var watch = game.Watching!;
+        // At the frame rate the game was played at, a frame shown runs about speed recorded frames.
         int FedOver(int frames)
         {
             var before = watch.FramesFed;
@@ -122,9 +125,9 @@ public sealed class ReplayWatchTests
             host.Step();
         }
 
-        Assert.Equal(10, FedOver(10));
+        Assert.InRange(FedOver(10), 9, 11);
         Tap(Key.D4);
-        Assert.Equal(40, FedOver(10));
+        Assert.InRange(FedOver(10), 39, 41);
         Tap(Key.Space);
         Assert.True(watch.Paused);
         var paused = watch.FramesFed;
@@ -133,8 +136,33 @@ public sealed class ReplayWatchTests
         Assert.Equal(time, host.Scene.Time.Time);
         Tap(Key.Space);
         Tap(Key.D2);
-        Assert.Equal(20, FedOver(10));
+        Assert.InRange(FedOver(10), 19, 21);
         Assert.True(watch.FramesFed > paused);
+    }
+
+    /// <summary>
+    /// A window that shows frames slower or faster than the game was played at (60 a second) still watches it at the
+    /// speed chosen in real time: game time runs speed times the time measured, and the game ends as it was played.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(30, 4)]
+    [InlineData(144, 1)]
+    [InlineData(144, 2)]
+    public void TheSpeedChosenHoldsInRealTimeAtAnyFrameRate(int framesPerSecond, int speed)
+    {
+        using var host = Scene(1280, 720);
+        var game = GameManager.In(host.Scene)!;
+        game.Watch(Recorded.Value, new WatchedGame("test"));
+        var watch = game.Watching!;
+        watch.Speed = speed;
+        host.Step();
+        host.FrameTime = 1f / framesPerSecond;
+        var start = host.Scene.Time.Time;
+        host.Step(framesPerSecond * 2);
+        Assert.Equal(2.0 * speed, host.Scene.Time.Time - start, 0.05);
+        WatchToEnd(host, watch);
+        Assert.Equal(Recorded.Value.Outcome, watch.Outcome);
     }
 
     [Fact]
