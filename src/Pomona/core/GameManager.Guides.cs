@@ -11,21 +11,35 @@ public sealed partial class GameManager
     /// <summary>The first Classic game shows the hint of the controls until its first drop.</summary>
     public bool showControlHint;
 
+    /// <summary>
+    /// While a replay plays: whether its game began under the Rescue goal card. The replay says so, not the watcher's
+    /// history, and no hint shows. Null in live play.
+    /// </summary>
+    public bool? replayRescueGoal;
+
+    /// <summary>Whether the game being set up opens under the Rescue goal card: a player's first Rescue game, or a replayed game that did.</summary>
+    public bool RescueGoalDue => replayRescueGoal ?? (IsRescue && !Scene.Engine.Services.Preferences.HasKey(PreferenceKeys.SeenRescueGoal));
+
     /// <summary>At a set-up: the goal card over a player's first Rescue game, the hint in a first Classic game.</summary>
     private void ShowGuides()
     {
-        var prefs = Scene.Engine.Services.Preferences;
-        if (IsRescue && !prefs.HasKey(PreferenceKeys.SeenRescueGoal)) ShowRescueGoal();
-        showControlHint = gameType == GameType.Classic && !prefs.HasKey(PreferenceKeys.SeenControlHint);
+        if (RescueGoalDue && replayRescueGoal is null) ShowRescueGoal();
+        else if (RescueGoalDue) OpenRescueGoal();
+        showControlHint = replayRescueGoal is null && gameType == GameType.Classic && !Scene.Engine.Services.Preferences.HasKey(PreferenceKeys.SeenControlHint);
     }
 
-    /// <summary>Opens the Rescue goal card; from the mode choice's info button, or over a first Rescue game.</summary>
+    /// <summary>Opens the Rescue goal card, from the mode choice's info button or over a first Rescue game, and keeps that it was seen.</summary>
     public void ShowRescueGoal()
+    {
+        OpenRescueGoal();
+        Scene.Engine.Services.Preferences.SetInt(PreferenceKeys.SeenRescueGoal, 1);
+    }
+
+    private void OpenRescueGoal()
     {
         if (RescueGoalPanel is null) return;
         PlayDropSound();
         RescueGoalPanel.SetActive(true);
-        Scene.Engine.Services.Preferences.SetInt(PreferenceKeys.SeenRescueGoal, 1);
         Focus(Scene.Find("RescueGoalCloseButton")?.GetComponent<Platform.UI.Button>());
     }
 

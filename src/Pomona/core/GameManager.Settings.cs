@@ -151,6 +151,22 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Uses this interface size, letterboxing and reduced motion for now, storing nothing: a replay plays under its own
+    /// and the player's come back after. Nothing is redone for a setting that already stands.
+    /// </summary>
+    public void UseViewSettings(int size, bool ignoreRatio, bool reduced)
+    {
+        reducedMotion = reduced;
+        if (size != interfaceSize)
+        {
+            interfaceSize = size;
+            ApplyInterfaceSize();
+        }
+        ignoreRatioEnforcer = ignoreRatio;
+        if (ratioEnforcer is not null && ratioEnforcer.shouldRun == ignoreRatio) ratioEnforcer.SetLetterboxing(!ignoreRatio);
+    }
+
     /// <summary>How far <paramref name="rect"/> can grow about its pivot and stay inside its canvas, with a small margin.</summary>
     private static float RoomToGrow(UiRect rect)
     {

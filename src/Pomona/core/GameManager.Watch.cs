@@ -22,7 +22,7 @@ public sealed partial class GameManager
     public event Action<ReplayWatch>? WatchStarted, WatchStopped;
 
     /// <summary>The settings of the player's own play, put back when watching stops.</summary>
-    private (bool Jiggle, bool IgnoreController, bool Controller, GameType Mode, bool Daily) ownPlay;
+    private (bool Jiggle, bool IgnoreController, bool Controller, GameType Mode, bool Daily, int InterfaceSize, bool IgnoreRatio, bool ReducedMotion) ownPlay;
 
     /// <summary>
     /// Starts watching <paramref name="replay"/>: from the next frame on, its game plays in the box.
@@ -38,7 +38,7 @@ public sealed partial class GameManager
         }
         StopWatching();
         if (IsPlaying) DiscardGame();
-        ownPlay = (useJiggle, ignoreController, controllerConnected, gameType, dailyGame);
+        ownPlay = (useJiggle, ignoreController, controllerConnected, gameType, dailyGame, interfaceSize, ignoreRatioEnforcer, reducedMotion);
         SetPausePanelSettings(false);
         Watching = LastWatch = new ReplayWatch(this, replay, about);
         Scene.Engine.Feed = Watching;
@@ -80,8 +80,10 @@ public sealed partial class GameManager
         Watching = null;
         Scene.Engine.Feed = null;
         Scene.Engine.EndRecordedFrames();
-        (useJiggle, ignoreController, controllerConnected, gameType, dailyGame) = ownPlay;
+        (useJiggle, ignoreController, controllerConnected, gameType, dailyGame, _, _, _) = ownPlay;
+        UseViewSettings(ownPlay.InterfaceSize, ownPlay.IgnoreRatio, ownPlay.ReducedMotion);
         replayDrivesControllerMode = false;
+        replayRescueGoal = null;
         SetPausePanelSettings(true);
         WatchStopped?.Invoke(watch);
     }

@@ -260,8 +260,7 @@ public sealed partial class GameManager : Behaviour
         if (IsRescue) rescueFill = StartRoutine(SpawnRescueModeObjects());
         ShowScore();
         ShowGameHud(true);
-        if (Watching is null) ShowGuides();
-        else showControlHint = false;
+        ShowGuides();
     }
 
     /// <summary>Shows or hides the game's own cards and enables the pause button with them.</summary>

@@ -14,7 +14,19 @@ public enum ReplaySettings
     ControllerMode = 2,
     /// <summary>The player switched gamepads off in the settings.</summary>
     IgnoreController = 4,
-    All = Jiggle | ControllerMode | IgnoreController,
+    /// <summary>Reduced motion: the camera does not shake, so the pointer lands where the still camera puts it.</summary>
+    ReducedMotion = 8,
+    /// <summary>Letterboxing is off ("ignore aspect ratio"): the camera fills the window, which moves where the pointer lands.</summary>
+    NoLetterbox = 16,
+    /// <summary>The interface is drawn at 125 % (neither this nor <see cref="Interface150"/>: at 100 %); it moves the pause button.</summary>
+    Interface125 = 32,
+    /// <summary>The interface is drawn at 150 %.</summary>
+    Interface150 = 64,
+    /// <summary>The game began under the Rescue goal card (the player's first Rescue game); in the start settings only.</summary>
+    RescueGoal = 128,
+    /// <summary>The settings formats 1 to 3 know.</summary>
+    Format3 = Jiggle | ControllerMode | IgnoreController,
+    All = Format3 | ReducedMotion | NoLetterbox | Interface125 | Interface150 | RescueGoal,
 }
 
 /// <summary>
@@ -61,8 +73,11 @@ public sealed record ReplayOutcome(int Score, int Watermelons, int RescueSeconds
 /// circle (a polygon, an offset circle, a joint), or a rotated static shape; a C-library
 /// transcendental function, <c>Vector.Lerp</c> or <c>MultiplyAddEstimate</c>-style fused operations
 /// in anything that feeds a position, size, mass or force; a play setting that changes the
-/// simulation and is not in <see cref="ReplaySettings"/> (they are recorded as each frame begins, so a switch in
-/// the middle of a game is re-played too); input the game reads that is not in
+/// simulation, or where the recorded window-pixel pointer lands (the camera's framing, a shake, the size of the
+/// interface and so where its buttons are), and is not in <see cref="ReplaySettings"/> (they are recorded as each
+/// frame begins, so a switch in the middle of a game is re-played too); a card that opens over the game because of
+/// the player's own history (the first Rescue game's goal card is recorded, the control hint takes no clicks);
+/// input the game reads that is not in
 /// <c>InputFrame</c>. Any change to the simulation's behaviour must raise
 /// <see cref="SimulationVersion"/>; the test of the stored replay in the test data fails until it is.
 /// </para>
@@ -76,9 +91,10 @@ public sealed class Replay
     /// <summary>
     /// The format written. Older formats are still read: format 1 stores pointer moves against the last position only;
     /// formats 1 and 2 store the pointer on a grid of an eighth of a pixel in one column, and have neither the daily
-    /// marker nor settings that change during the game.
+    /// marker nor settings that change during the game; formats 1 to 3 record neither the interface size, letterboxing
+    /// and reduced motion nor the Rescue goal card (they read as 100 %, letterboxed, moving, no card).
     /// </summary>
-    internal const byte ContainerVersion = 3;
+    internal const byte ContainerVersion = 4;
 
     internal const byte FirstContainerVersion = 1;
 
@@ -142,7 +158,7 @@ public sealed class Replay
         var version = reader.Count(int.MaxValue, "simulation version");
         var mode = reader.Count(3, "mode");
         var seed = reader.Fixed64();
-        var settings = (ReplaySettings)reader.Count((int)ReplaySettings.All, "settings");
+        var settings = (ReplaySettings)reader.Count((int)ReplayColumns.SettingsIn(format), "settings");
         var daily = format >= ReplayColumns.DailyMarked && reader.Count(1, "daily marker") == 1;
         var start = new ReplayStart(version, (GameManager.GameType)mode, seed, settings,
             reader.Count(1 << 16, "window width"), reader.Count(1 << 16, "window height"), BitConverter.UInt32BitsToSingle(reader.Fixed32()), daily);

@@ -26,6 +26,12 @@ internal static class ReplayColumns
     /// <summary>How many columns a replay of <paramref name="format"/> has.</summary>
     public static int CountIn(byte format) => format >= DailyMarked ? 9 : 8;
 
+    /// <summary>The first format with the interface size, letterboxing, reduced motion and the Rescue goal card in its settings.</summary>
+    public const byte ViewSettings = 4;
+
+    /// <summary>The settings a replay of <paramref name="format"/> can hold.</summary>
+    public static ReplaySettings SettingsIn(byte format) => format >= ViewSettings ? ReplaySettings.All : ReplaySettings.Format3;
+
     [Flags]
     public enum Change
     {
@@ -258,7 +264,7 @@ internal sealed class ReplayFrameReader
             Width = columns[ReplayColumns.Display].Count(1 << 16, "window width");
             Height = columns[ReplayColumns.Display].Count(1 << 16, "window height");
         }
-        if (change.HasFlag(ReplayColumns.Change.Settings)) Settings = (ReplaySettings)columns[ReplayColumns.Other].Count((int)ReplaySettings.All, "settings");
+        if (change.HasFlag(ReplayColumns.Change.Settings)) Settings = (ReplaySettings)columns[ReplayColumns.Other].Count((int)ReplayColumns.SettingsIn(format), "settings");
         return frame;
     }
 

@@ -60,12 +60,17 @@ public static class ReplayPlayer
         return game;
     }
 
-    /// <summary>Sets the play settings and the dropper as the replay's game began with them, and starts that game.</summary>
+    /// <summary>
+    /// Sets the play settings, the interface size, letterboxing, reduced motion, the Rescue goal card and the dropper
+    /// as the replay's game began with them, and starts that game. Nothing is stored: the watcher's own settings stay theirs.
+    /// </summary>
     public static void Begin(GameManager game, ReplayStart start)
     {
         game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);
         game.ignoreController = start.Settings.HasFlag(ReplaySettings.IgnoreController);
         game.controllerConnected = start.Settings.HasFlag(ReplaySettings.ControllerMode);
+        ApplyView(game, start.Settings);
+        game.replayRescueGoal = start.Settings.HasFlag(ReplaySettings.RescueGoal);
         if (game.MousePositionObject is { } dropper)
             dropper.Transform.Position = new Vector3(start.DropperX, dropper.Transform.Position.Y, dropper.Transform.Position.Z);
         game.gameType = start.Mode;
@@ -75,7 +80,8 @@ public static class ReplayPlayer
 
     /// <summary>
     /// Gives the game the play settings a recorded frame began with, before that frame runs: a controller-mode switch
-    /// as the game itself makes one, the jiggle and gamepad settings as they are. Nothing changes while they agree.
+    /// as the game itself makes one, the jiggle, gamepad, interface size, letterboxing and reduced-motion settings as they
+    /// are. Nothing changes while they agree.
     /// From then on controller mode follows the recording only. A replay of a format that does not record the
     /// settings (null) leaves the game to decide as it did when the replay was made.
     /// </summary>
@@ -86,5 +92,9 @@ public static class ReplayPlayer
         game.useJiggle = settings.HasFlag(ReplaySettings.Jiggle);
         game.ignoreController = settings.HasFlag(ReplaySettings.IgnoreController);
         game.SwitchControllerMode(settings.HasFlag(ReplaySettings.ControllerMode));
+        ApplyView(game, settings);
     }
+
+    private static void ApplyView(GameManager game, ReplaySettings settings) =>
+        game.UseViewSettings(ReplayRecorder.InterfaceSizeOf(settings), settings.HasFlag(ReplaySettings.NoLetterbox), settings.HasFlag(ReplaySettings.ReducedMotion));
 }

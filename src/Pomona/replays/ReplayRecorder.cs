@@ -8,7 +8,8 @@ namespace Pomona.Replays;
 /// Records the replay of each game: <see cref="GameManager"/> calls <see cref="Begin"/> as a game
 /// starts and <see cref="End"/> when its result is taken; in between every frame's ticks and input
 /// are appended as the engine reads them, with the play settings as they stand when the frame begins
-/// (a switch of controller mode or of the jiggle setting during the game is part of the replay).
+/// (a switch of controller mode, of the jiggle setting or of the interface size during the game is part of the replay),
+/// and whether the game began under the Rescue goal card.
 /// A restart before the end drops the unfinished recording.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
@@ -33,7 +34,8 @@ public sealed class ReplayRecorder : Behaviour
     {
         Stop();
         var display = Scene.Engine.Display;
-        start = new ReplayStart(Replay.SimulationVersion, game.gameType, game.seed, SettingsOf(game), display.Width, display.Height,
+        var settings = SettingsOf(game) | (game.RescueGoalDue ? ReplaySettings.RescueGoal : 0);
+        start = new ReplayStart(Replay.SimulationVersion, game.gameType, game.seed, settings, display.Width, display.Height,
             game.MousePositionObject?.Transform.Position.X ?? 0f, game.dailyGame);
         writer = new ReplayFrameWriter(start);
         this.game = game;
@@ -51,14 +53,22 @@ public sealed class ReplayRecorder : Behaviour
             return;
         }
         var display = Scene.Engine.Display;
-        writer.Add(ticks, frame, display.Width, display.Height, SettingsOf(game!));
+        // The goal card is a fact of the start; it stays as it began so that it never reads as a change.
+        writer.Add(ticks, frame, display.Width, display.Height, SettingsOf(game!) | (start!.Settings & ReplaySettings.RescueGoal));
     }
 
-    /// <summary>The play settings of <paramref name="game"/> as they stand.</summary>
+    /// <summary>The play settings of <paramref name="game"/> as they stand, and those that decide where the pointer lands.</summary>
     public static ReplaySettings SettingsOf(GameManager game) =>
         (game.useJiggle ? ReplaySettings.Jiggle : 0) |
         (game.controllerConnected ? ReplaySettings.ControllerMode : 0) |
-        (game.ignoreController ? ReplaySettings.IgnoreController : 0);
+        (game.ignoreController ? ReplaySettings.IgnoreController : 0) |
+        (game.reducedMotion ? ReplaySettings.ReducedMotion : 0) |
+        (game.ignoreRatioEnforcer ? ReplaySettings.NoLetterbox : 0) |
+        game.interfaceSize switch { 125 => ReplaySettings.Interface125, 150 => ReplaySettings.Interface150, _ => 0 };
+
+    /// <summary>The interface size, in percent, that <paramref name="settings"/> record.</summary>
+    public static int InterfaceSizeOf(ReplaySettings settings) =>
+        settings.HasFlag(ReplaySettings.Interface150) ? 150 : settings.HasFlag(ReplaySettings.Interface125) ? 125 : 100;
 
     /// <summary>Finishes the recording with the game's result as it stands; null when nothing was being recorded.</summary>
     public Replay? End(GameManager game)

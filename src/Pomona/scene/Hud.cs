@@ -53,7 +53,7 @@ public static class Hud
     {
         var panel = scene.Create(name, parent);
         panel.AddComponent<UiRect>().Stretch();
-        panel.AddComponent(new Image { Color = UiStyle.Backdrop });
+        panel.AddComponent(new Image { Color = UiStyle.Backdrop, FillsWindow = true });
         panel.AddComponent<ModalPanel>();
         var card = Panel(scene, panel, name + "Card", cardOffset, cardSize);
         // The portrait frame is narrower than most cards: they shrink to fit it unless their panel lays them out anew.

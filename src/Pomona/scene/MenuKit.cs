@@ -43,6 +43,22 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     /// <summary>Where an element stands in the portrait layout, at <paramref name="zoom"/> of its size.</summary>
     public static void Portrait(Component element, Vector2 offset, float zoom = 1f) => PortraitPlacement.For(element.Owner, offset, zoom);
 
+    /// <summary>
+    /// Where a button made by <see cref="Button"/> stands in the portrait layout, at <paramref name="zoom"/> and
+    /// narrower than built: its face and its text's box (with the secondary caption's) take <paramref name="width"/>.
+    /// </summary>
+    public static void Portrait(Button button, Vector2 offset, float zoom, float width)
+    {
+        var o = button.Owner;
+        var size = o.GetComponent<UiRect>()!.SizeDelta with { X = width };
+        PortraitPlacement.For(o, offset, zoom, size, sprite: SceneSprites.Button(size.X, size.Y));
+        var box = (Offset: new Vector2(0f, -size.Y * 0.04f), Size: new Vector2(width - 2f * UiStyle.Padding, size.Y * 0.8f));
+        var pairs = o.Children.Select(c => c.GetComponent<CaptionPair>()).OfType<CaptionPair>().ToList();
+        foreach (var pair in pairs) pair.PortraitBox = box;
+        foreach (var label in o.Children.Select(c => c.GetComponent<Label>()).OfType<Label>())
+            if (!pairs.Any(p => p.Main == label || p.Owner == label.Owner)) PortraitPlacement.For(label.Owner, box.Offset, size: box.Size);
+    }
+
     /// <summary>Buttons this tall or taller have room for a secondary caption under their text.</summary>
     private const float CaptionedButtonHeight = 80f;
 

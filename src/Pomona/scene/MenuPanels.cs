@@ -92,7 +92,7 @@ public static class MenuPanels
         var scene = kit.Scene;
         var menu = scene.Create("MainMenuPanel", canvas);
         menu.AddComponent<UiRect>().Stretch();
-        menu.AddComponent(new Image { Color = UiStyle.MenuWash });
+        menu.AddComponent(new Image { Color = UiStyle.MenuWash, FillsWindow = true });
         var title = kit.Text(menu, "game_title_key", new Vector2(0f, -415f), new Vector2(900f, 160f), 150f);
         MenuKit.Portrait(title, new Vector2(0f, -520f), new Vector2(720f, 160f));
         title.Color = Color.FromRgb(0xFFC23D);

@@ -37,7 +37,7 @@ public static class OnlinePanels
         // A dimmed backdrop over the whole window keeps the menus behind out of reach until the player answers.
         var backdrop = scene.Create("NewPlayerBG", canvas);
         backdrop.AddComponent<UiRect>().Stretch();
-        backdrop.AddComponent(new Image { Color = UiStyle.Backdrop });
+        backdrop.AddComponent(new Image { Color = UiStyle.Backdrop, FillsWindow = true });
         backdrop.AddComponent<ModalPanel>();
         var panel = Hud.Panel(scene, backdrop, "NewPlayerCard", Vector2.Zero, new Vector2(760f, 440f));
         PortraitPlacement.For(panel, Vector2.Zero, Hud.PortraitCardRoom.X / 760f);
@@ -159,7 +159,8 @@ internal static class LeaderboardPanel
         backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "name_updated_key", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
-        OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f));
+        // The portrait card's picture leaves a wider margin at its edge: the marker keeps inside it.
+        PortraitPlacement.For(OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f)).Owner, new Vector2(-56f, 30f));
         ReplayNote(scene, card, backend);
 
         OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);

@@ -17,6 +17,9 @@ internal static class ReplayPanels
     private const float RowHeight = 64f;
     private static readonly Vector2 ListSize = new(1120f, 640f);
 
+    /// <summary>In portrait the list's rows are this much narrower, their cells closer, so that the list fits the card at a larger zoom.</summary>
+    private const float PortraitListWidth = 920f, PortraitListZoom = 0.68f;
+
     public static void Build(MenuKit kit, SceneObject canvas, ReplayViewer viewer)
     {
         List(kit, canvas, viewer);
@@ -34,10 +37,11 @@ internal static class ReplayPanels
         MenuKit.Portrait(kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -440f), new Vector2(640f, 90f));
         var list = scene.Create("ReplayList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), ListSize, new Vector2(0f, -20f), new Vector2(0.5f));
-        PortraitPlacement.For(list, new Vector2(0f, -20f), 0.6f, ListSize with { Y = 1100f });
+        PortraitPlacement.For(list, new Vector2(0f, -20f), PortraitListZoom, new Vector2(PortraitListWidth, 660f / PortraitListZoom));
         list.AddComponent<ScrollList>();
         var content = scene.Create("ReplayListContent", list);
         content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), ListSize, Vector2.Zero, new Vector2(0.5f, 0f));
+        PortraitPlacement.For(content, Vector2.Zero, size: ListSize with { X = PortraitListWidth });
         content.AddComponent(new VerticalLayout { Spacing = 6f });
         viewer.bestHeading = Heading(kit, content, "best_games_key");
         for (var i = 0; i < Enum.GetValues<Core.GameManager.GameType>().Length; i++)
@@ -74,18 +78,19 @@ internal static class ReplayPanels
         var row = scene.Create("ReplayRow", content);
         row.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(ListSize.X, RowHeight), Vector2.Zero, new Vector2(0.5f));
         row.AddComponent(new Image { Color = UiStyle.ListItem, CornerRadius = UiStyle.FieldRadius, RaycastTarget = false });
-        Label Cell(string name, float x, float width, TextAlign align)
+        Label Cell(string name, float x, float width, float portraitX, float portraitWidth, TextAlign align)
         {
             var label = Hud.Text(scene, row, name, "-", new Vector2(x, 0f), new Vector2(width, RowHeight - 12f), UiStyle.BodySize);
+            MenuKit.Portrait(label, new Vector2(portraitX, 0f), new Vector2(portraitWidth, RowHeight - 12f));
             label.Align = align;
             label.Wrap = false;
             return label;
         }
-        // The date and the score are digits, left to right in every language: their sides are set, and mirrored with the row.
-        var date = Cell("ReplayDate", -345f, 380f, TextAlign.Left);
-        var mode = Cell("ReplayMode", -20f, 240f, TextAlign.Centre);
-        var score = Cell("ReplayScore", 195f, 170f, TextAlign.Right);
+        var date = Cell("ReplayDate", -345f, 380f, -300f, 300f, TextAlign.Start);
+        var mode = Cell("ReplayMode", -20f, 240f, -50f, 170f, TextAlign.Centre);
+        var score = Cell("ReplayScore", 195f, 170f, 120f, 130f, TextAlign.End);
         var button = kit.Button(row, "ReplayWatchButton", "watch_key", new Vector2(440f, 0f), new Vector2(200f, 54f), watch, 30f);
+        MenuKit.Portrait(button, new Vector2(350f, 0f));
         row.AddComponent<MirroredRow>();
         return new ReplayRow(row, date, mode, score, button);
     }
@@ -107,7 +112,7 @@ internal static class ReplayPanels
         panel.AddComponent<UiRect>().Stretch();
         // In portrait the banner stands above the box between the score and the next fruit, the controls under the box.
         var banner = Hud.Panel(scene, panel, "ReplayBanner", new Vector2(-650f, -130f), new Vector2(340f, 190f));
-        PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.5f);
+        PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.6f);
         var marker = kit.Text(banner, "replay_key", new Vector2(0f, -45f), new Vector2(300f, 70f), 56f);
         marker.Color = UiStyle.Warning;
         viewer.caption = Hud.Text(scene, banner, "ReplayCaption", "", new Vector2(0f, 40f), new Vector2(300f, 90f), UiStyle.CaptionSize);

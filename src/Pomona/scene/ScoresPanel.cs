@@ -27,9 +27,9 @@ public static class ScoresPanel
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
         scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 220f);
         var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
-        MenuKit.Portrait(close, new Vector2(-170f, 350f), 0.85f);
+        MenuKit.Portrait(close, new Vector2(-158f, 350f), 0.85f, 340f);
         var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
-        MenuKit.Portrait(replays, new Vector2(170f, 350f), 0.85f);
+        MenuKit.Portrait(replays, new Vector2(158f, 350f), 0.85f, 340f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }
@@ -38,7 +38,7 @@ public static class ScoresPanel
     {
         var heading = kit.Text(card, key, new Vector2(x, -100f), new Vector2(340f, 56f), 40f);
         heading.Color = Color.FromRgb(0xF07F1E);
-        MenuKit.Portrait(heading, new Vector2(portraitX, -130f), new Vector2(216f, 84f));
+        MenuKit.Portrait(heading, new Vector2(portraitX, -130f), new Vector2(200f, 84f));
         return [.. Enumerable.Range(0, Rows).Select(row =>
         {
             var label = kit.Text(card, $"{key[..^4]}_row{row + 1}", new Vector2(x, -30f + 64f * row), new Vector2(300f, 56f), 38f, "-");

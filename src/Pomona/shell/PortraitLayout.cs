@@ -40,6 +40,7 @@ public sealed class PortraitLayout : Behaviour
     private readonly Dictionary<SceneObject, (Vector3 Position, Vector3 Scale)> landscapePoses = [];
     private List<PortraitPlacement> placements = [];
     private List<CaptionPair> captions = [];
+    private List<MirroredRow> mirroredRows = [];
     private bool? applied;
 
     /// <summary>Whether the portrait layout is the one shown.</summary>
@@ -49,6 +50,7 @@ public sealed class PortraitLayout : Behaviour
     {
         placements = [.. Scene.Objects.SelectMany(o => o.GetComponents<PortraitPlacement>())];
         captions = [.. Scene.Objects.SelectMany(o => o.GetComponents<CaptionPair>())];
+        mirroredRows = [.. Scene.Objects.SelectMany(o => o.GetComponents<MirroredRow>())];
         Refresh();
     }
 
@@ -67,10 +69,14 @@ public sealed class PortraitLayout : Behaviour
             if (landscapeUnitsSize == 0f) landscapeUnitsSize = viewport.UnitsSize;
             viewport.UnitsSize = portrait ? portraitUnitsSize : landscapeUnitsSize;
         }
+        // Places are authored left to right: a mirrored row is turned back while they change, then mirrored again.
+        var turned = mirroredRows.Where(row => row.RightToLeft && !row.Owner.IsDestroyed).ToList();
+        foreach (var row in turned) row.RightToLeft = false;
         foreach (var placement in placements)
             if (!placement.Owner.IsDestroyed) placement.Apply(portrait);
         foreach (var pair in captions)
             if (!pair.Owner.IsDestroyed) pair.Arrange(portrait);
+        foreach (var row in turned) row.RightToLeft = true;
         foreach (var (o, position, scale) in worldPoses)
         {
             if (!landscapePoses.TryGetValue(o, out var pose)) landscapePoses[o] = pose = (o.Transform.Position, o.Transform.LocalScale);

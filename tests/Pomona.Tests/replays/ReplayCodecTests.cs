@@ -8,7 +8,7 @@ namespace Pomona.Tests.Replays;
 public sealed class ReplayCodecTests
 {
     private static readonly ReplayStart Start = new(Replay.SimulationVersion, GameManager.GameType.Speed, 0xDEADBEEFCAFEF00DUL,
-        ReplaySettings.Jiggle | ReplaySettings.ControllerMode, 1280, 720, -12.5f, Daily: true);
+        ReplaySettings.Jiggle | ReplaySettings.ControllerMode | ReplaySettings.NoLetterbox | ReplaySettings.Interface125 | ReplaySettings.RescueGoal, 1280, 720, -12.5f, Daily: true);
 
     private static readonly ReplayOutcome Outcome = new(1234, 2, 0, 0, 0x0123456789ABCDEFUL);
 

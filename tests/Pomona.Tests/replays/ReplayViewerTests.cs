@@ -128,7 +128,16 @@ public sealed class ReplayViewerTests
         ClickOn(play, play.Scene.Find("ReplaysButton")!);
         play.Host.Step();
         float CentreX(Component c) => c.Owner.GetComponent<UiRect>()!.Rect.Centre.X;
-        Assert.True(CentreX(row.Watch) < CentreX(row.Score) && CentreX(row.Score) < CentreX(row.Mode) && CentreX(row.Mode) < CentreX(row.Date));
+        void AssertReadsFromTheRight() =>
+            Assert.True(CentreX(row.Watch) < CentreX(row.Score) && CentreX(row.Score) < CentreX(row.Mode) && CentreX(row.Mode) < CentreX(row.Date));
+        AssertReadsFromTheRight();
+        // The portrait layout and back keep the row mirrored.
+        play.Host.Display.SetWindowSize(560, 1000);
+        play.Host.Step(2);
+        AssertReadsFromTheRight();
+        play.Host.Display.SetWindowSize(1280, 720);
+        play.Host.Step(2);
+        AssertReadsFromTheRight();
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Art;
 using Pomona.Core;
 using Pomona.Localisation;
 using Pomona.Online;
@@ -11,6 +12,7 @@ using Pomona.Scenes;
 using Pomona.Shell;
 using Pomona.Tests.Core;
 using Pomona.Tests.Online;
+using Pomona.Tests.Platform.UI;
 using SkiaSharp;
 
 namespace Pomona.Tests.Shell.Display;
@@ -131,6 +133,40 @@ public sealed class PortraitLayoutTests
                 || g is Label { Text: var text } && text.Trim().Length > 0 && Ancestry.Nearest<Selectable>(g.Owner) is null).ToList();
         var overlaps = pieces.SelectMany((a, i) => pieces.Skip(i + 1).Where(b => !Nested(a, b) && Overlap(a.Rect, b.Rect) > 2f).Select(b => $"{Describe(a)} / {Describe(b)}")).ToList();
         Assert.True(overlaps.Count == 0, "overlapping: " + string.Join("\n", overlaps));
+
+        // Nothing on a card reaches past the card's drawn edges (its picture leaves a margin for the shadow).
+        var cards = graphics.OfType<Image>().Where(i => i.Sprite?.Name == "panel" && (top is null || IsUnder(i.Owner, top))).ToList();
+        var sticking = cards.SelectMany(card =>
+        {
+            var margin = Math.Min(card.Rect.Width, card.Rect.Height) * PanelArt.ShadowMargin;
+            return graphics.Where(g => IsUnder(g.Owner, card.Owner) && !(g is Label { Text: var t } && t.Trim().Length == 0))
+                .Where(g => g.Rect.X < card.Rect.X + margin - 1f || g.Rect.Right > card.Rect.Right - margin + 1f)
+                .Select(g => $"{Describe(g)} past {Describe(card)}");
+        }).ToList();
+        Assert.True(sticking.Count == 0, "sticking out of its card: " + string.Join("\n", sticking));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, "menu")] // portrait: bars left and right of the 9:16 frame
+    [InlineData(1000, 1000, "settings")]
+    [InlineData(1280, 960, "settings")] // landscape: bars above and below the 16:9 frame
+    [InlineData(1600, 720, "menu")]
+    public void TheMenuWashAndTheDimmingBehindACardCoverTheWholeWindowBarsIncluded(int width, int height, string screen)
+    {
+        using var play = new PlayFixture(startGame: false);
+        play.Host.Display.SetWindowSize(width, height);
+        play.Settle();
+        if (BackendManager.instance!.FirstTimePlayerPanel is { ActiveSelf: true }) BackendManager.instance.SkipCreateName();
+        play.Settle();
+        Open(play, screen);
+        var frame = play.Scene.MainCamera!.PixelRect(width, height);
+        Assert.True(frame.Width < width - 10f || frame.Height < height - 10f, $"no bars beside the frame {frame}");
+
+        var painter = new RecordingPainter(width, height);
+        new SceneRenderer().Draw(play.Scene, painter);
+        var colour = screen == "menu" ? UiStyle.MenuWash : UiStyle.Backdrop;
+        var fills = painter.Calls.Where(c => c.Kind == PaintKind.Fill && c.Color == colour).Select(c => c.Rect).ToList();
+        Assert.True(fills.Contains(new RectF(0f, 0f, width, height)), string.Join("\n", painter.Calls.Where(c => c.Kind == PaintKind.Fill).Select(c => $"{c.Rect} {c.Color}")));
     }
 
     [Theory]
