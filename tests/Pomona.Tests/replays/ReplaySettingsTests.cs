@@ -53,6 +53,56 @@ public sealed class ReplaySettingsTests
     [InlineData(560, 1000, 2, true, 0, false)]
     public void AGameClickingThePauseButtonUnderItsOwnInterfaceSettingsReplaysToTheSameOutcome(int width, int height, int size, bool ignoreRatio, int sizeLater, bool viewMatters)
     {
+        var replay = PausingGame(width, height, size, ignoreRatio, sizeLater);
+        var decoded = Replay.Decode(replay.Encode());
+        Assert.Equal(ignoreRatio, decoded.Start.Settings.HasFlag(ReplaySettings.NoLetterbox));
+        Assert.Equal(GameManager.InterfaceSizes[size], ReplayRecorder.InterfaceSizeOf(decoded.Start.Settings));
+        Assert.Contains(decoded.ReadFrames(), f => f.Settings is { } s && ReplayRecorder.InterfaceSizeOf(s) == GameManager.InterfaceSizes[sizeLater]);
+
+        var replayedPortrait = new List<bool>();
+        var run = ReplayPlayer.Play(decoded, h => replayedPortrait.Add(h.Scene.FindFirst<PortraitLayout>()!.Portrait));
+        Assert.Null(run.Problem);
+        Assert.Equal(replay.Outcome, run.Outcome);
+        Assert.All(replayedPortrait, p => Assert.Equal(CameraAspectRatioEnforcer.IsPortrait(width, height), p));
+
+        const ReplaySettings view = ReplaySettings.NoLetterbox | ReplaySettings.Interface125 | ReplaySettings.Interface150;
+        var unrecorded = Replay.FromFrames(decoded.Start with { Settings = decoded.Start.Settings & ~view }, decoded.Outcome,
+            [.. decoded.ReadFrames().Select(f => f with { Settings = f.Settings & ~view })]);
+        if (viewMatters) Assert.False(ReplayPlayer.Play(unrecorded).Matches(replay.Outcome), "the interface settings made no difference to this game");
+    }
+
+    /// <summary>
+    /// Watched by a player whose interface size and letterboxing differ from the recorded ones, the game ends as it
+    /// did, and the watcher's own settings are back afterwards, in the game and in the camera, with nothing stored.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true, 0, false)]
+    [InlineData(0, false, 2, true)]
+    public void AWatchedGameEndsAsItWasPlayedAndTheWatchersOwnSettingsComeBack(int size, bool ignoreRatio, int ownSize, bool ownIgnoreRatio)
+    {
+        var replay = PausingGame(1024, 768, size, ignoreRatio, 2 - size);
+        using var host = Window(1024, 768);
+        var game = GameManager.In(host.Scene)!;
+        game.SetInterfaceSize(ownSize);
+        if (ownIgnoreRatio) game.ToggleIgnoreRatioEnforcer();
+        var viewport = host.Scene.MainCamera!.Viewport;
+        Assert.Null(game.Watch(replay, new WatchedGame("test")));
+        var watch = game.Watching!;
+        for (var frame = 0; game.Watching == watch; frame++)
+        {
+            Assert.True(frame < 40000, "the watched replay never ended");
+            host.Step();
+        }
+        Assert.Equal(replay.Outcome, watch.Outcome);
+        Assert.Equal((GameManager.InterfaceSizes[ownSize], ownIgnoreRatio, !ownIgnoreRatio), (game.interfaceSize, game.ignoreRatioEnforcer, game.ratioEnforcer!.shouldRun));
+        Assert.Equal(viewport, host.Scene.MainCamera!.Viewport);
+        var prefs = host.Engine.Preferences;
+        Assert.Equal((GameManager.InterfaceSizes[ownSize], ownIgnoreRatio ? 1 : 0), (prefs.GetInt(PreferenceKeys.InterfaceSize), prefs.GetInt(PreferenceKeys.IgnoreRatioEnforcer)));
+    }
+
+    /// <summary>A Classic game played at these settings in a window of this size, pausing twice and changing the interface size at frame 300.</summary>
+    private static Replay PausingGame(int width, int height, int size, bool ignoreRatio, int sizeLater)
+    {
         using var host = Window(width, height);
         var game = GameManager.In(host.Scene)!;
         game.SetInterfaceSize(size);
@@ -76,21 +126,7 @@ public sealed class ReplaySettingsTests
         });
         Assert.Equal(2, paused);
         Assert.All(portrait, p => Assert.Equal(CameraAspectRatioEnforcer.IsPortrait(width, height), p));
-        var decoded = Replay.Decode(replay.Encode());
-        Assert.Equal(ignoreRatio, decoded.Start.Settings.HasFlag(ReplaySettings.NoLetterbox));
-        Assert.Equal(GameManager.InterfaceSizes[size], ReplayRecorder.InterfaceSizeOf(decoded.Start.Settings));
-        Assert.Contains(decoded.ReadFrames(), f => f.Settings is { } s && ReplayRecorder.InterfaceSizeOf(s) == GameManager.InterfaceSizes[sizeLater]);
-
-        var replayedPortrait = new List<bool>();
-        var run = ReplayPlayer.Play(decoded, h => replayedPortrait.Add(h.Scene.FindFirst<PortraitLayout>()!.Portrait));
-        Assert.Null(run.Problem);
-        Assert.Equal(replay.Outcome, run.Outcome);
-        Assert.All(replayedPortrait, p => Assert.Equal(CameraAspectRatioEnforcer.IsPortrait(width, height), p));
-
-        const ReplaySettings view = ReplaySettings.NoLetterbox | ReplaySettings.Interface125 | ReplaySettings.Interface150;
-        var unrecorded = Replay.FromFrames(decoded.Start with { Settings = decoded.Start.Settings & ~view }, decoded.Outcome,
-            [.. decoded.ReadFrames().Select(f => f with { Settings = f.Settings & ~view })]);
-        if (viewMatters) Assert.False(ReplayPlayer.Play(unrecorded).Matches(replay.Outcome), "the interface settings made no difference to this game");
+        return replay;
     }
 
     /// <summary>
