@@ -82,9 +82,13 @@ public sealed partial class BackendManager
             if (labels.Count < 2) continue;
             labels[0].Text = string.IsNullOrEmpty(entry.DisplayName) ? NoName() : entry.DisplayName;
             labels[1].Text = ValueText(entry.Value);
+            if (row.FindChild(RankLabelName)?.GetComponent<Platform.UI.Label>() is { } rank) rank.Text = (entry.Position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return rows;
     }
+
+    /// <summary>The name of a row's rank label, which shows the entry's place from 1.</summary>
+    public const string RankLabelName = "PlayerRank";
 
     /// <summary>"NO NAME" in the interface's language.</summary>
     private string NoName() => Translate("no_name_key", capitals: true, english: "NO NAME");

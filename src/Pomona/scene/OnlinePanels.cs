@@ -114,9 +114,9 @@ internal static class LeaderboardPanel
         // In portrait the card, shrunk to the window's width, stands taller: its tabs take two rows, larger.
         var portraitCard = new Vector2(980f, 1200f);
         PortraitPlacement.For(card, Vector2.Zero, Hud.PortraitCardRoom.X / portraitCard.X, portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -420f), new Vector2(700f, 70f), 52f), new Vector2(-40f, -505f), new Vector2(520f, 70f));
+        MenuKit.Portrait(Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -445f), new Vector2(700f, 70f), 52f), new Vector2(-40f, -505f), new Vector2(520f, 70f));
         var header = scene.Create("LeaderboardImage", card);
-        header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -420f), new Vector2(0.5f));
+        header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -445f), new Vector2(0.5f));
         PortraitPlacement.For(header, new Vector2(-380f, -505f));
         backend.DefaultLeaderboard = SceneSprites.Body(10, 45f);
         backend.RescueLeaderboard = SceneSprites.Body((int)FruitBody.FruitType.StoneGlow, 45f);
@@ -138,6 +138,9 @@ internal static class LeaderboardPanel
             Tab("daily_today_key", "today", 168f, backend.ShowTodayDailyLeaderboard, new Vector2(-115f, -340f)),
             Tab("daily_yesterday_key", "yesterday", 336f, backend.ShowYesterdayDailyLeaderboard, new Vector2(115f, -340f)));
         backend.SelectTodayTab = () => tabs.Select(3);
+        // The daily boards' heading: over their tabs in landscape, before their row in portrait.
+        MenuKit.Portrait(Hud.Text(scene, card, "daily_key", "daily", new Vector2(252f, -393f), new Vector2(320f, 30f), UiStyle.CaptionSize),
+            new Vector2(-340f, -340f), new Vector2(200f, 60f));
 
         var list = scene.Create("GlobalLeaderboardList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(860f, 10 * RowHeight), new Vector2(0f, -55f), new Vector2(0.5f));
@@ -170,13 +173,14 @@ internal static class LeaderboardPanel
         return panel;
     }
 
-    /// <summary>One row of the top list: the name, then the value (the order the back-end manager fills them in).</summary>
+    /// <summary>One row of the top list: the name, then the value (the order the back-end manager fills them in), and the rank before them.</summary>
     private static Template RowTemplate() => new("GlobalLeaderboardPlayer", root =>
     {
         root.Tag = BackendManager.RowTag;
         root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(860f, RowHeight), Vector2.Zero, new Vector2(0.5f, 0f));
-        AddLabel(root, "PlayerName", TextAlign.Left, new Vector2(-150f, 0f), new Vector2(520f, RowHeight - 8f));
-        AddLabel(root, "PlayerValue", TextAlign.Right, new Vector2(210f, 0f), new Vector2(200f, RowHeight - 8f));
+        AddLabel(root, "PlayerName", TextAlign.Left, new Vector2(-115f, 0f), new Vector2(430f, RowHeight - 8f));
+        AddLabel(root, "PlayerValue", TextAlign.Right, new Vector2(190f, 0f), new Vector2(180f, RowHeight - 8f));
+        AddLabel(root, BackendManager.RankLabelName, TextAlign.Left, new Vector2(-385f, 0f), new Vector2(80f, RowHeight - 8f));
         WatchButton(root);
     });
 
@@ -186,7 +190,7 @@ internal static class LeaderboardPanel
         var size = new Vector2(110f, RowHeight - 8f);
         var o = new SceneObject(BackendManager.WatchButtonName);
         o.SetParent(row, keepWorld: false);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, new Vector2(370f, 0f), new Vector2(0.5f));
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, new Vector2(345f, 0f), new Vector2(0.5f));
         var face = o.AddComponent(new Image { Sprite = SceneSprites.Button(size.X, size.Y) });
         o.AddComponent(new Button { TargetGraphic = face, Colors = UiStyle.States });
         var caption = new SceneObject("WatchCaption");

@@ -55,7 +55,7 @@ public sealed class DailyGameTests
     }
 
     [Fact]
-    public void TheDailyGameOverCardSaysVerifyingAndItsButtonOpensTodaysBoard()
+    public void TheDailyGameOverCardSaysVerifyingThenTheRankAndItsButtonOpensTodaysBoard()
     {
         using var play = new PlayFixture(startGame: false);
         ScriptedPlay.PlayToEnd(play.Host, game => game.DailyModeClicked(), script: 8);
@@ -65,11 +65,43 @@ public sealed class DailyGameTests
         Assert.Equal("verifying…", status.Text);
         Assert.True(Shown(play, "GameOverDailyBoardButton"));
 
+        // The back-end's worker, as the game runs it, takes the job from the same store; it is waited for on the pool.
+        var folder = play.Scene.Engine.Services.Data.FileIn(Pomona.Online.BackendClients.EmbeddedFolder);
+#pragma warning disable xUnit1031 // awaiting would move the test off the scene's thread
+        Assert.True(Task.Run(async () =>
+        {
+            await using var backend = await Pomona.Backend.GameBackend.OpenEmbeddedAsync(new Pomona.Backend.BackendOptions(), folder, _ => { });
+            return await backend.VerifyNextAsync(new FastPlayVerifier(), (_, _) => { }, CancellationToken.None);
+        }).GetAwaiter().GetResult());
+#pragma warning restore xUnit1031
+        // The client asks again after a few real seconds, so the frames run in real time here.
+        for (var i = 0; i < 400 && status.Text == "verifying…"; i++)
+        {
+            Thread.Sleep(25);
+            PlayFixture.AwaitAnswers();
+            play.Host.Step();
+        }
+        Assert.Equal("rank 1", status.Text);
+
         play.Scene.Find("GameOverDailyBoardButton")!.GetComponent<Button>()!.Click();
         play.Settle();
         Assert.True(Shown(play, "GlobalLeaderboardPanel"));
         var backend = Pomona.Online.BackendManager.instance!;
         Assert.Same(backend.DailyLeaderboard, backend.LeaderboardImage!.Sprite);
+        var row = Assert.Single(play.Scene.FindAllWithTag(Pomona.Online.BackendManager.RowTag));
+        Assert.Equal("1", row.FindChild(Pomona.Online.BackendManager.RankLabelName)!.GetComponent<Label>()!.Text);
+        Assert.True(row.FindChild(Pomona.Online.BackendManager.WatchButtonName)!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The game's own verifier process (a re-play in this process would take over the scene's class-wide references),
+    /// without its bound on the length of play: the headless host plays faster than real time.
+    /// </summary>
+    private sealed class FastPlayVerifier : IReplayVerifier
+    {
+        private readonly ProcessReplayVerifier game = new(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Pomona.exe" : "Pomona"), []);
+
+        public ReplayVerdict Verify(byte[] replay, TimeSpan longestPlay) => game.Verify(replay, TimeSpan.FromHours(1));
     }
 
     private static bool Shown(PlayFixture play, string name) => play.Scene.Find(name)?.ActiveInHierarchy ?? false;
