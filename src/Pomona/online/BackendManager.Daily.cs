@@ -38,8 +38,12 @@ public sealed partial class BackendManager
                 StartRoutine(AskDailyLater(gameId, localId, asksLeft - 1));
                 break;
             case DailyState.Accepted:
-                if (LastResult?.LocalId == localId) LastResult = LastResult with { Granted = status.GrantedTokens };
-                GetVirtualCurrencies();
+                // The status tells the grant but not the balance, which the game-over card counts up to: the wallet
+                // is read first, and the result counts as granted once both are known.
+                GetVirtualCurrencies(tokens =>
+                {
+                    if (LastResult?.LocalId == localId) LastResult = LastResult with { Granted = status.GrantedTokens, Balance = tokens };
+                });
                 AskDailyRank(localId);
                 break;
             case DailyState.Refused:
