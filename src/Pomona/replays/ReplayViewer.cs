@@ -29,6 +29,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>Selected on the end card when a gamepad is in use.</summary>
     public Button? watchAgainButton;
     public List<(int Speed, Image Face)> speedFaces = [];
+    /// <summary>Moves the banner and the controls into the bars around a watched picture.</summary>
+    public ViewerBars? bars;
     /// <summary>The controls over a watched replay: where each lies and what it does.</summary>
     public List<(UiRect Rect, Action Click)> controls = [];
 
@@ -129,6 +131,7 @@ public sealed class ReplayViewer : Behaviour
         if (caption is not null) caption.Text = watch.About.Caption;
         watch.Controls.AddRange(controls);
         watch.Changed += ShowState;
+        if (bars is not null) watch.Showing += bars.Place;
         ShowState();
     }
 
@@ -136,6 +139,7 @@ public sealed class ReplayViewer : Behaviour
     {
         viewerPanel?.SetActive(false);
         watch.Changed -= ShowState;
+        if (bars is not null) watch.Showing -= bars.Place;
         if (watch.Outcome is null && watch.Problem is null) return;
         game?.ReplayEndPanel?.SetActive(true);
         if (game is { controllerConnected: true }) Scene.FindFirst<EventSystem>()?.SetSelected(watchAgainButton);

@@ -40,6 +40,9 @@ public sealed class ReplayWatch : IFrameFeed
     private long owedTicks;
     private bool started, paused;
     private int speed = 1;
+    /// <summary>The host's drawing of this frame, and the same preceded by <see cref="Showing"/>, made once.</summary>
+    private Action<Scene>? hostDraw;
+    private readonly Action<Scene> showAndDraw;
 
     public ReplayWatch(GameManager game, Replay replay, WatchedGame about)
     {
@@ -47,6 +50,11 @@ public sealed class ReplayWatch : IFrameFeed
         Replay = replay;
         About = about;
         feeder = new ReplayFeeder(replay);
+        showAndDraw = scene =>
+        {
+            Showing?.Invoke();
+            hostDraw?.Invoke(scene);
+        };
     }
 
     public Replay Replay { get; }
@@ -75,6 +83,9 @@ public sealed class ReplayWatch : IFrameFeed
 
     /// <summary>Raised when the speed or the pause changes, by a control or a key.</summary>
     public event Action? Changed;
+
+    /// <summary>Raised just before each frame is drawn in a window, with the window and the recorded one as they are then.</summary>
+    public event Action? Showing;
 
     /// <summary>How the watched game ended; null until it has.</summary>
     public ReplayOutcome? Outcome { get; private set; }
@@ -107,6 +118,8 @@ public sealed class ReplayWatch : IFrameFeed
             game.BeginWatchedGame(this);
         }
         var frames = FramesDue(realDelta);
+        hostDraw = draw;
+        if (draw is not null) draw = showAndDraw;
         var drawn = false;
         try
         {

@@ -251,28 +251,39 @@ internal static class ShopPanel
     private static readonly Vector2 PageSize = new(1000f, 700f);
     private const float EntryGap = 20f;
 
+    /// <summary>
+    /// In portrait the card stands tall at full size; its list shows the skins three to a row and the
+    /// backgrounds two to a row, smaller, on a narrower page drawn at <see cref="PortraitListZoom"/>.
+    /// </summary>
+    private static readonly Vector2 PortraitCard = new(720f, 1240f), PortraitPage = new(745f, 1060f);
+    private const float PortraitListZoom = 0.86f;
+
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
         var size = new Vector2(1100f, 1000f);
         var (panel, card) = Hud.Modal(scene, canvas, "ShopPanel", size, Vector2.Zero);
-        // The card shrinks to fit a portrait window; there the title moves left to leave the balance its own room.
-        MenuKit.Portrait(Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f), new Vector2(-170f, -440f), new Vector2(600f, 70f));
-        MenuKit.Portrait(Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize), new Vector2(250f, -440f), new Vector2(160f, 40f));
+        PortraitPlacement.For(card, Vector2.Zero, size: PortraitCard, sprite: SceneSprites.Panel(PortraitCard.X, PortraitCard.Y));
+        // In portrait the title moves left to leave the balance its own room.
+        MenuKit.Portrait(Hud.Text(scene, card, "shop_key", "shop", new Vector2(0f, -440f), new Vector2(600f, 70f), 56f), new Vector2(-145f, -545f), new Vector2(350f, 70f));
+        MenuKit.Portrait(Hud.Text(scene, card, "tokens_key", "tokens", new Vector2(330f, -440f), new Vector2(200f, 40f), UiStyle.CaptionSize), new Vector2(135f, -545f), new Vector2(200f, 40f));
         backend.VirtualCurrencyOwnedText = Hud.Text(scene, card, "VirtualCurrencyOwnedText", "0", new Vector2(460f, -440f), new Vector2(140f, 50f), UiStyle.HeadingSize);
-        MenuKit.Portrait(backend.VirtualCurrencyOwnedText, new Vector2(420f, -440f), new Vector2(140f, 50f));
+        MenuKit.Portrait(backend.VirtualCurrencyOwnedText, new Vector2(280f, -545f), new Vector2(80f, 50f));
 
         var list = scene.Create("ShopList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), PageSize, new Vector2(0f, 20f), new Vector2(0.5f));
+        PortraitPlacement.For(list, new Vector2(0f, -425f + PortraitPage.Y * PortraitListZoom / 2f), PortraitListZoom, PortraitPage);
         var scroll = list.AddComponent<ScrollList>();
         var content = scene.Create("ShopContent", list);
         content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), PageSize, Vector2.Zero, new Vector2(0.5f, 0f));
+        PortraitPlacement.For(content, Vector2.Zero, size: PortraitPage);
 
         List<ShopItem> skins = [], backgrounds = [];
         // Skins show as square cards of their fruits, four to a row; backgrounds as wide pictures of their scene, two to a row.
         void Section(IEnumerable<(string Id, int Pack)> packs, Func<int, Vector2, Sprite> picture, ShopItem.ItemType type, List<ShopItem> items)
         {
             var all = packs.ToList();
-            var columns = type == ShopItem.ItemType.SkinPack ? 4 : 2;
+            var skinPacks = type == ShopItem.ItemType.SkinPack;
+            var columns = skinPacks ? 4 : 2;
             var rows = (all.Count + columns - 1) / columns;
             var entry = new Vector2((PageSize.X - (columns - 1) * EntryGap) / columns, (PageSize.Y - (rows - 1) * EntryGap) / rows);
             var height = entry.Y - 120f;
@@ -286,28 +297,33 @@ internal static class ShopPanel
                     allSkinPacks = skins, allBackgroundPacks = backgrounds,
                     backgroundManager = game.gameoverManager?.backgroundManager,
                 })));
+            // Portrait: the skins three to a row at their size, the backgrounds two to a row, smaller.
+            var (portraitColumns, zoom) = skinPacks ? (3, 1f) : (2, (PortraitPage.X - EntryGap) / 2f / entry.X);
+            var cell = entry * zoom + new Vector2(EntryGap);
+            for (var i = 0; i < items.Count; i++)
+                PortraitPlacement.For(items[i].Owner, new Vector2((i % portraitColumns - (portraitColumns - 1) / 2f) * cell.X, i / portraitColumns * cell.Y), zoom);
         }
         Section(PackIds.Skins.Select(p => (p.Key, (int)p.Value)), (pack, size) => SceneSprites.PackIcon(PackArt.SkinPacks, pack, size.X), ShopItem.ItemType.SkinPack, skins);
         Section(PackIds.Backgrounds.Select(p => (p.Key, (int)p.Value)),
             (pack, size) => new Sprite("background pack", size.X, size.Y, (w, h) => BackgroundArt.Render(pack, 0, w, h)), ShopItem.ItemType.BackgroundPack, backgrounds);
 
-        var cardImage = card.GetComponent<Image>()!;
         var controller = panel.AddComponent(new ShopPanelController
         {
-            ShopPanelImage = cardImage,
-            SkinShopPanelSprite = cardImage.Sprite,
-            BackgroundShopPanelSprite = SceneSprites.Panel(size.X, size.Y),
             skins = [.. skins.Select(s => s.Owner)],
             backgrounds = [.. backgrounds.Select(b => b.Owner)],
             shopScroll = scroll,
         });
         foreach (var entry in controller.backgrounds) entry.SetActive(false);
         var tab = new Vector2(300f, 66f);
-        _ = new Tabs(
-            OnlinePanels.Button(scene, card, "skins_key", "skins", new Vector2(-170f, -362f), tab, controller.SkinsSectionClicked),
-            OnlinePanels.Button(scene, card, "backgrounds_key", "backgrounds", new Vector2(170f, -362f), tab, controller.BackgroundsSectionClicked));
+        var skinsTab = OnlinePanels.Button(scene, card, "skins_key", "skins", new Vector2(-170f, -362f), tab, controller.SkinsSectionClicked);
+        var backgroundsTab = OnlinePanels.Button(scene, card, "backgrounds_key", "backgrounds", new Vector2(170f, -362f), tab, controller.BackgroundsSectionClicked);
+        _ = new Tabs(skinsTab, backgroundsTab);
+        MenuKit.Portrait(skinsTab, new Vector2(-155f, -465f));
+        MenuKit.Portrait(backgroundsTab, new Vector2(155f, -465f));
         game.shopCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
+        MenuKit.Portrait(game.shopCloseB, new Vector2(0f, 530f));
         var modal = PreviewModal(scene, card, out var previewImage);
+        MenuKit.Portrait(modal.GetComponent<Image>()!, Vector2.Zero, 0.88f);
         foreach (var item in skins.Concat(backgrounds))
         {
             item.ItemPreviewModal = modal;

@@ -111,13 +111,16 @@ internal static class ReplayPanels
         var panel = scene.Create("ReplayViewerPanel", canvas);
         panel.AddComponent<UiRect>().Stretch();
         // In portrait the banner stands above the box between the score and the next fruit, the controls under the box.
-        var banner = Hud.Panel(scene, panel, "ReplayBanner", new Vector2(-650f, -130f), new Vector2(340f, 190f));
+        // Each panel lies in a holder of its own that moves it into the bars around a fitted picture (see ViewerBars).
+        var bannerHolder = Holder(scene, panel, "ReplayBannerPlace");
+        var banner = Hud.Panel(scene, bannerHolder.Owner, "ReplayBanner", new Vector2(-650f, -130f), new Vector2(340f, 190f));
         PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.6f);
         var marker = kit.Text(banner, "replay_key", new Vector2(0f, -45f), new Vector2(300f, 70f), 56f);
         marker.Color = UiStyle.Warning;
         viewer.caption = Hud.Text(scene, banner, "ReplayCaption", "", new Vector2(0f, 40f), new Vector2(300f, 90f), UiStyle.CaptionSize);
 
-        var card = Hud.Panel(scene, panel, "ReplayControls", new Vector2(-650f, 130f), new Vector2(340f, 300f));
+        var cardHolder = Holder(scene, panel, "ReplayControlsPlace");
+        var card = Hud.Panel(scene, cardHolder.Owner, "ReplayControls", new Vector2(-650f, 130f), new Vector2(340f, 300f));
         PortraitPlacement.For(card, new Vector2(-86f, 540f), 0.55f);
         var pause = Control(kit, card, "ReplayPauseControl", "pause_key", new Vector2(0f, -95f), new Vector2(260f, 76f), viewer, viewer.TogglePause);
         viewer.pauseText = pause.FindChild("pause_key");
@@ -134,8 +137,11 @@ internal static class ReplayPanels
         // pauses the replay, as the viewer's own pause does; the replay's recorded clicks on it still work its game.
         if (viewer.game?.gameSettingsButton is { } round) viewer.controls.Add((round.Owner.GetComponent<UiRect>()!, viewer.TogglePause));
         viewer.viewerPanel = panel;
+        viewer.bars = new ViewerBars(scene.Engine, bannerHolder, banner.GetComponent<UiRect>()!, cardHolder, card.GetComponent<UiRect>()!);
         panel.SetActive(false);
     }
+
+    private static UiRect Holder(Scene scene, SceneObject parent, string name) => scene.Create(name, parent).AddComponent<UiRect>().Stretch();
 
     /// <summary>A button face with its text that only the viewer's own pointer works.</summary>
     private static SceneObject Control(MenuKit kit, SceneObject parent, string name, string key, Vector2 offset, Vector2 size, ReplayViewer viewer, Action click)

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Pomona.Platform.Render;
 
 /// <summary>
-/// Draws a picture made for a window of another size into the real one: scaled to fit, centred,
-/// with black bars where the shapes differ. A replay plays against the window it was recorded in,
-/// and is shown through it.
+/// Draws a picture made for a window of another size into the real one: scaled to fit and centred. A
+/// replay plays against the window it was recorded in, and is shown through it. Where the shapes differ
+/// the bars lie at negative or beyond-size coordinates of the picture, inside <see cref="IPainter.Area"/>:
+/// the scene's renderer paints its backdrops across them (see <see cref="SceneRenderer"/>), so a watched
+/// game sits in the same scenery as the player's own, and the viewer's controls may lie there too.
 /// </summary>
 public sealed class FittedPainter : IPainter
 {
@@ -15,6 +17,9 @@ public sealed class FittedPainter : IPainter
 
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>The whole window, in the picture's coordinates.</summary>
+    public RectF Area => new(-offset.X / scale, -offset.Y / scale, window.Width / scale, window.Height / scale);
 
     /// <summary>Draws from now on a picture of <paramref name="width"/> × <paramref name="height"/> into <paramref name="into"/>.</summary>
     public FittedPainter Over(IPainter into, int width, int height)
@@ -44,11 +49,8 @@ public sealed class FittedPainter : IPainter
 
     private RectF Map(RectF r) => new(offset.X + r.X * scale, offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
 
-    public void Clear(Color color)
-    {
-        window.Clear(Color.Black);
-        window.FillRect(Map(new RectF(0, 0, Width, Height)), color);
-    }
+    /// <summary>Clears the whole window, bars included.</summary>
+    public void Clear(Color color) => window.Clear(color);
 
     public void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Color tint, Vector2 renderSize = default) =>
         window.DrawSprite(sprite, Map(centre), size * scale, rotation, tint, renderSize * scale);

@@ -26,6 +26,12 @@ public interface IPainter
     int Width { get; }
     int Height { get; }
 
+    /// <summary>
+    /// Everything this painter can reach, in its own coordinates: its <see cref="Width"/> × <see cref="Height"/>
+    /// picture, and, for a picture fitted into a window of another shape, the bars around it too.
+    /// </summary>
+    RectF Area => new(0, 0, Width, Height);
+
     void Clear(Color color);
 
     /// <summary>

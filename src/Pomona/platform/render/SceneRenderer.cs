@@ -29,19 +29,51 @@ public sealed class SceneRenderer
             painter.Clear(Color.Black);
             return;
         }
+        var picture = new RectF(0, 0, painter.Width, painter.Height);
         var view = camera.PixelRect(painter.Width, painter.Height);
-        var fullWindow = view == new RectF(0, 0, painter.Width, painter.Height);
-        painter.Clear(fullWindow ? camera.Background : Color.Black);
-        if (!fullWindow) painter.FillRect(view, camera.Background);
+        var fullWindow = view == picture;
         var ppu = camera.PixelsPerUnit(painter.Width, painter.Height);
         var visible = VisibleSprites(scene);
+        var area = painter.Area;
+        var fitted = area != picture;
+        if (fitted) DrawAround(scene, camera, painter, visible, area, picture);
+        else painter.Clear(fullWindow ? camera.Background : Color.Black);
+        if (!fullWindow) painter.FillRect(view, camera.Background);
         foreach (var r in visible)
             if (r.Backdrop) Draw(scene, camera, painter, r, ppu, backdrop: true);
         painter.PushClip(view);
         foreach (var r in visible)
             if (!r.Backdrop) Draw(scene, camera, painter, r, ppu, backdrop: false);
         painter.PopClip();
+        if (fitted) painter.PopClip();
     }
+
+    /// <summary>
+    /// For a picture fitted into a window of another shape: the backdrops across the whole window, each scaled
+    /// evenly until it covers it (scenery keeps its proportions, hills stay hills however tall the window), a
+    /// soft shade framing the picture, and a clip to the picture that the caller pops. The picture itself is then
+    /// drawn over them as it was recorded; stretching its backdrops to the window instead would move its
+    /// horizon away from the box and leave the game floating in sky.
+    /// </summary>
+    private static void DrawAround(Scene scene, Camera camera, IPainter painter, List<SpriteRenderer> visible, RectF area, RectF picture)
+    {
+        painter.Clear(camera.Background);
+        foreach (var r in visible)
+        {
+            if (!r.Backdrop) continue;
+            var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height);
+            var size = natural * MathF.Max(area.Width / natural.X, area.Height / natural.Y);
+            painter.DrawSprite(r.Sprite, area.Centre, size, 0f, r.Color, size);
+        }
+        var shade = FrameShade * MathF.Min(area.Width, area.Height);
+        painter.FillRect(new RectF(picture.X - shade, picture.Y - shade, picture.Width + 2f * shade, picture.Height + 2f * shade), FrameColor, shade);
+        painter.PushClip(picture);
+    }
+
+    /// <summary>How far the shade around a fitted picture reaches, as a share of the window's shorter side.</summary>
+    private const float FrameShade = 0.006f;
+
+    private static readonly Color FrameColor = Color.Black.WithAlpha(0.18f);
 
     private static void Draw(Scene scene, Camera camera, IPainter painter, SpriteRenderer r, float ppu, bool backdrop)
     {

@@ -5,6 +5,8 @@ namespace Pomona.Platform.Text;
 /// <summary>
 /// Where a line may end: after spaces and zero-width spaces, and between characters of Chinese, Japanese and
 /// Korean (never before closing punctuation, small kana or a combining mark, never after opening punctuation).
+/// A run of katakana is a word, mostly a borrowed one, and stays whole: a short label such as a mode's name
+/// reads far better shrunk onto one line than cut in two, and a sentence still breaks on either side of it.
 /// Thai, Lao, Burmese and Khmer write words without spaces; with no dictionary to find their words, their
 /// lines break only where the text has a space or a zero-width space, and a label shrinks to fit otherwise.
 /// </summary>
@@ -27,8 +29,12 @@ internal static class LineBreaks
         if (IsSpace(next) || IsAttached(next)) return false;
         if (IsSpace(previous)) return true;
         if (!Scripts.IsCjk(previous) && !Scripts.IsCjk(next)) return false;
+        if (IsKatakana(previous) && IsKatakana(next)) return false;
         return !In(NoBreakBefore, next) && !In(NoBreakAfter, previous);
     }
+
+    /// <summary>Katakana, its prolonged sound mark and middle dot, and the half-width forms.</summary>
+    private static bool IsKatakana(int cp) => cp is >= 0x30A0 and <= 0x30FF or >= 0x31F0 and <= 0x31FF or >= 0xFF65 and <= 0xFF9F;
 
     public static bool IsSpace(int cp) => cp is ' ' or '\t' or '\u3000' or '\u2002' or '\u2003' or '\u2009';
 

@@ -14,7 +14,8 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("one\ntwo three", "one two three", "one|two three")]
     [InlineData("one\r\n\ntwo", null, "one||two")]
     [InlineData("", null, "")]
-    [InlineData("日本語のテキスト", "日本語", "日本語|のテキ|スト")]
+    [InlineData("日本語の漢字です", "日本語", "日本語|の漢字|です")]
+    [InlineData("日本語のテキスト", "日本語のテ", "日本語の|テキスト")]
     [InlineData("日本語。日本語", "日本語", "日本|語。日|本語")]
     [InlineData("שלום עולם גדול", "שלום עולם", "שלום עולם|גדול")]
     [InlineData("日本語のテキスト", "日本語のテキス", "日本語の|テキスト")]
@@ -45,6 +46,7 @@ public sealed class WordWrapTests : TextFixture
     [InlineData("ผลไม้สองลูกรวมกัน", "ผลไม้สอง")]
     [InlineData("ကျွန်ုပ်တို့ကို", "ကျွန်ုပ်")]
     [InlineData("supercalifragilistic", "super")]
+    [InlineData("クラシックモード", "クラシ")]
     public void AWordWiderThanTheLineIsCutBetweenClustersAndTheLineSaysSo(string text, string widthOf)
     {
         var layout = Layout(text, Layout(widthOf).Width + 0.5f);
