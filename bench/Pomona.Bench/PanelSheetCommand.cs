@@ -107,6 +107,13 @@ public sealed class PanelSheetCommand : IBenchCommand
             Shot("game-over-start", 5);
             Shot("game-over-falling", 60);
             Shot("game-over-count", 200);
+            // The game just played is kept: the list of replays, then that game watched.
+            game.HomeClicked();
+            var viewer = scene.FindFirst<Replays.ReplayViewer>()!;
+            viewer.OpenList();
+            Shot("replays");
+            viewer.WatchRecent(0);
+            Shot("watching", 120);
         }
         finally
         {

@@ -103,13 +103,22 @@ public sealed class GameModeManager : Behaviour
         UpdateTimer(rescueTimer);
     }
 
-    /// <summary>Shows the clock one second ahead, as "mm : ss".</summary>
+    /// <summary>
+    /// Shows the clock one second ahead, as "mm : ss". The clock runs on every physics step and its text changes once a
+    /// second, so the text is written again only when the second changed or something else wrote the label.
+    /// </summary>
     public void UpdateTimer(float currentTime)
     {
         if (RescueModeTimerText is null) return;
         var s = currentTime + 1f;
         var minutes = (int)Math.Floor(s / 60f);
         var seconds = (int)Math.Floor(s % 60f);
+        if ((minutes, seconds) == shownClock && ReferenceEquals(RescueModeTimerText.Text, shownClockText)) return;
         RescueModeTimerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
+        shownClock = (minutes, seconds);
+        shownClockText = RescueModeTimerText.Text;
     }
+
+    private (int Minutes, int Seconds) shownClock;
+    private string? shownClockText;
 }

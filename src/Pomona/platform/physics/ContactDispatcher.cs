@@ -102,16 +102,17 @@ internal sealed class ContactDispatcher
     {
         var behaviours = self.Owner.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is { IsActiveAndEnabled: true } b)
+            if (behaviours[i] is { IsActiveAndEnabled: true } b && (b.Filled & FilledHooks.TriggerStay) != 0)
                 self.Scene.Guard(b, other, static (behaviour, o) => behaviour.OnTriggerStay(o));
     }
 
     private static void Contact(Collider self, Collision collision, bool enter)
     {
         var behaviours = self.Owner.Behaviours;
+        var hook = enter ? FilledHooks.CollisionEnter : FilledHooks.CollisionStay;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is not { IsActiveAndEnabled: true } b) continue;
+            if (behaviours[i] is not { IsActiveAndEnabled: true } b || (b.Filled & hook) == 0) continue;
             if (enter) self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionEnter(c));
             else self.Scene.Guard(b, collision, static (behaviour, c) => behaviour.OnCollisionStay(c));
         }

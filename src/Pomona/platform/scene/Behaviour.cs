@@ -25,6 +25,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
+    private FilledHooks? filled;
 
     public bool Enabled
     {
@@ -41,6 +42,9 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 
     public GameTime Time => Scene.Time;
+
+    /// <summary>The hooks this behaviour's class fills in; the engine calls no other.</summary>
+    internal FilledHooks Filled => filled ??= HookScan.Of(GetType());
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }

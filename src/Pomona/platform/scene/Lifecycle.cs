@@ -5,11 +5,18 @@ internal sealed class Lifecycle(Scene scene)
 {
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> unstarted = [];
+
+    /// <summary>The behaviours whose class fills in <see cref="Behaviour.Update"/>, and <see cref="Behaviour.FixedUpdate"/>, in the order of <see cref="behaviours"/>.</summary>
+    private readonly List<Behaviour> updaters = [], fixedUpdaters = [];
     private Behaviour[]? snapshot, updating, fixedUpdating, starting;
     private readonly List<UI.Canvas> canvases = [];
 
-    /// <summary>Whether a class of behaviour fills in <see cref="Behaviour.Update"/> and <see cref="Behaviour.FixedUpdate"/>; one that leaves a hook empty is not called for it.</summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> Fills = new();
+    /// <summary>
+    /// Whether a behaviour may have become live since the last pass of Start hooks began. Every way to become live
+    /// (added to the scene, enabled, its object shown or moved under a shown parent) goes through <see cref="Activate"/>,
+    /// which sets it; while it is clear the pass would find nothing to start and is left out.
+    /// </summary>
+    private bool startsDue;
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
@@ -21,6 +28,16 @@ internal sealed class Lifecycle(Scene scene)
         c.OnEnterScene();
         if (c is not Behaviour b) return;
         behaviours.Add(b);
+        if ((b.Filled & FilledHooks.Update) != 0)
+        {
+            updaters.Add(b);
+            updating = null;
+        }
+        if ((b.Filled & FilledHooks.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(b);
+            fixedUpdating = null;
+        }
         if (b is UI.Canvas canvas) canvases.Add(canvas);
         unstarted.Add(b);
         Changed();
@@ -30,6 +47,7 @@ internal sealed class Lifecycle(Scene scene)
     /// <summary>Awake (once) and OnEnable for a behaviour that has just become live.</summary>
     private void Activate(Behaviour b)
     {
+        startsDue = true;
         if (!b.awoken)
         {
             b.awoken = true;
@@ -77,6 +95,8 @@ internal sealed class Lifecycle(Scene scene)
     /// <summary>Start for every live behaviour that has not started yet, in the order they came.</summary>
     public void RunStarts()
     {
+        if (!startsDue) return;
+        startsDue = false;
         var pass = starting ??= [.. unstarted];
         var any = false;
         foreach (var b in pass)
@@ -99,27 +119,21 @@ internal sealed class Lifecycle(Scene scene)
     /// <summary><see cref="Behaviour.Update"/> for every live started behaviour whose class has one.</summary>
     public void RunUpdates()
     {
-        foreach (var b in updating ??= [.. behaviours.Where(b => FillsOf(b).Update)])
+        foreach (var b in updating ??= [.. updaters])
             if (b.started && b.IsActiveAndEnabled) scene.Guard(b, static b => b.Update());
     }
 
     /// <summary><see cref="Behaviour.FixedUpdate"/> for every live started behaviour whose class has one.</summary>
     public void RunFixedUpdates()
     {
-        foreach (var b in fixedUpdating ??= [.. behaviours.Where(b => FillsOf(b).FixedUpdate)])
+        foreach (var b in fixedUpdating ??= [.. fixedUpdaters])
             if (b.started && b.IsActiveAndEnabled) scene.Guard(b, static b => b.FixedUpdate());
     }
 
-    private static (bool Update, bool FixedUpdate) FillsOf(Behaviour b) =>
-        Fills.GetOrAdd(b.GetType(), static t => (Declares(t, nameof(Behaviour.Update)), Declares(t, nameof(Behaviour.FixedUpdate))));
-
-    private static bool Declares(Type type, string hook) =>
-        type.GetMethod(hook, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
-
-    /// <summary>A behaviour came or went: the passes take their copies afresh.</summary>
+    /// <summary>A behaviour came or went: the passes over all of them take their copies afresh.</summary>
     private void Changed()
     {
-        snapshot = updating = fixedUpdating = starting = null;
+        snapshot = starting = null;
     }
 
     public void Destroyed(SceneObject o)
@@ -134,9 +148,13 @@ internal sealed class Lifecycle(Scene scene)
             }
             c.OnLeaveScene();
         }
+        // Behaviours are never taken off an object, so one without any has none in the lists.
+        if (o.Behaviours.Count == 0) return;
         if (behaviours.RemoveAll(b => b.Owner == o) > 0)
         {
             unstarted.RemoveAll(b => b.Owner == o);
+            if (updaters.RemoveAll(b => b.Owner == o) > 0) updating = null;
+            if (fixedUpdaters.RemoveAll(b => b.Owner == o) > 0) fixedUpdating = null;
             Changed();
         }
     }

@@ -92,6 +92,34 @@ public sealed class SceneTests
         Assert.Null(template.Root.Scene);
     }
 
+    [Theory]
+    [InlineData("shown")]
+    [InlineData("enabled")]
+    [InlineData("moved under a shown parent")]
+    public void ABehaviourThatBecomesLiveFramesAfterItWasMadeStartsOnTheNextFrameOnce(string how)
+    {
+        Hooks.Calls.Clear();
+        var host = new HeadlessHost();
+        SceneObject obj = null!, hidden = null!;
+        Hooks late = null!;
+        host.Load("T", s =>
+        {
+            hidden = s.Create("Hidden");
+            hidden.SetActive(false);
+            obj = s.Create("o", how == "moved under a shown parent" ? hidden : null);
+            late = obj.AddComponent(new Hooks { Id = "a" });
+            if (how == "shown") obj.SetActive(false);
+            if (how == "enabled") late.Enabled = false;
+        });
+        host.Step(3);
+        Hooks.Calls.Clear();
+        if (how == "shown") obj.SetActive(true);
+        if (how == "enabled") late.Enabled = true;
+        if (how == "moved under a shown parent") obj.SetParent(null);
+        host.Step(2);
+        Assert.Equal(["a:OnEnable", "a:Start", "a:Update", "a:Update"], Hooks.Calls.Where(c => c != "a:Awake"));
+    }
+
     [Fact]
     public void DeactivatingAParentDisablesChildrenAndFindSkipsThemByTag()
     {
