@@ -107,6 +107,7 @@ public static class OnlinePanels
 internal static class LeaderboardPanel
 {
     private const float RowHeight = 48f;
+    private const float PortraitButtonZoom = 1.25f;
 
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
@@ -168,13 +169,16 @@ internal static class LeaderboardPanel
         // The online marker stands at the top right; in portrait the title takes the whole top row and the marker,
         // with room for the longest word for "offline", goes under the account buttons.
         var sign = OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f)).Owner;
-        PortraitPlacement.For(sign, new Vector2(-380f, 490f), size: new Vector2(420f, 40f), anchor: new Vector2(0.5f), pivot: new Vector2(0f, 0.5f));
+        PortraitPlacement.For(sign, new Vector2(-380f, 503f), size: new Vector2(420f, 40f), anchor: new Vector2(0.5f), pivot: new Vector2(0f, 0.5f));
         foreach (var word in sign.Children.Where(c => c.GetComponent<Label>() is not null))
             PortraitPlacement.For(word, word.GetComponent<UiRect>()!.AnchoredPosition, size: new Vector2(360f, 36f));
         ReplayNote(scene, card, backend);
 
-        OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
+        var delete = OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
         game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
+        // The portrait card is drawn smaller: its two low buttons grow to keep their words and targets large enough.
+        MenuKit.Portrait(delete, new Vector2(-215f, 438f), PortraitButtonZoom);
+        MenuKit.Portrait(game.leaderboardCloseB, new Vector2(215f, 438f), PortraitButtonZoom);
         backend.DeleteAccountPanel = DeletePanel(scene, canvas, backend);
         panel.SetActive(false);
         return panel;
