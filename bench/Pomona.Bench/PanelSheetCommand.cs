@@ -100,7 +100,7 @@ public sealed class PanelSheetCommand : IBenchCommand
             game.SettingsGameClicked();
             host.RunFrames(40);
             // A best below this game's score, so the card shows its "new best!" too.
-            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.gameType), 1000);
+            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.Mode), 1000);
             game.score = game.lastScore = 1234;
             game.EndGame();
             RunUntil(host, () => game.GameOverPanel is { ActiveSelf: true }, 600);
