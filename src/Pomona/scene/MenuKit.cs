@@ -59,6 +59,22 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
             if (!pairs.Any(p => p.Main == label || p.Owner == label.Owner)) PortraitPlacement.For(label.Owner, box.Offset, size: box.Size);
     }
 
+    /// <summary>
+    /// Where a dropdown made by <see cref="Dropdown"/> stands in the portrait layout, narrower than built but at full
+    /// size, so its choice reads as large as in landscape: its face and its caption's box take <paramref name="width"/>.
+    /// </summary>
+    public static void Portrait(Dropdown dropdown, Vector2 offset, float width)
+    {
+        var size = dropdown.Owner.GetComponent<UiRect>()!.SizeDelta with { X = width };
+        PortraitPlacement.For(dropdown.Owner, offset, size: size);
+        var (captionOffset, captionSize) = DropdownCaptionBox(size);
+        PortraitPlacement.For(dropdown.Caption!.Owner, captionOffset, size: captionSize);
+    }
+
+    /// <summary>The box of a dropdown's caption, left of its arrow (which takes half the dropdown's height).</summary>
+    private static (Vector2 Offset, Vector2 Size) DropdownCaptionBox(Vector2 size) =>
+        (new Vector2(-size.Y / 4f, 0f), size - new Vector2(2f * UiStyle.Padding + size.Y / 2f, 10f));
+
     /// <summary>Buttons this tall or taller have room for a secondary caption under their text.</summary>
     private const float CaptionedButtonHeight = 80f;
 
@@ -157,7 +173,8 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
         o.AddComponent<UiRect>().Place(new Vector2(0.5f), size, offset, new Vector2(0.5f));
         var face = o.AddComponent(new Image { Color = UiStyle.Track, CornerRadius = UiStyle.ControlRadius });
         var arrowSize = size.Y * 0.5f;
-        var caption = Hud.Text(scene, o, "Label", "", new Vector2(-arrowSize / 2f, 0f), size - new Vector2(2f * UiStyle.Padding + arrowSize, 10f), 32f);
+        var (captionOffset, captionSize) = DropdownCaptionBox(size);
+        var caption = Hud.Text(scene, o, "Label", "", captionOffset, captionSize, 32f);
         var arrow = scene.Create("Arrow", o);
         arrow.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(arrowSize), new Vector2(-UiStyle.Padding, 0f), new Vector2(1f, 0.5f));
         arrow.AddComponent(new Image { Sprite = SceneSprites.Chevron(arrowSize), RaycastTarget = false });

@@ -38,7 +38,7 @@ public static class SettingsPanels
         {
             MenuKit.Portrait(kit.Text(card, key, new Vector2(left, y), new Vector2(520f, 50f), 34f), portraitAt, new Vector2(300f, 50f));
             var dropdown = kit.Dropdown(card, name, new Vector2(left, y + 60f), new Vector2(520f, 70f), listArea);
-            MenuKit.Portrait(dropdown, portraitAt + new Vector2(0f, 55f), 300f / 520f);
+            MenuKit.Portrait(dropdown, portraitAt + new Vector2(0f, 62f), 300f);
             return dropdown;
         }
         var language = Choice("language_key", "LanguageDropdown", -20f, new Vector2(-PortraitColumn, -400f));

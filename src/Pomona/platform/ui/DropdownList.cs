@@ -17,9 +17,11 @@ internal sealed class DropdownList
     {
         var scene = dropdown.Scene;
         // The list draws on a canvas of its own, unzoomed, as wide as the dropdown shows.
-        var scale = Canvas.Of(dropdown.Owner)?.Scale ?? 1f;
+        // Its reference size is the dropdown canvas's (a portrait layout sets its own), so that both draw at one scale.
+        var canvas = Canvas.Of(dropdown.Owner);
+        var scale = canvas?.Scale ?? 1f;
         root = scene.Create("Dropdown List");
-        root.AddComponent(new Canvas { SortOrder = int.MaxValue });
+        root.AddComponent(new Canvas { SortOrder = int.MaxValue, ReferenceSize = canvas?.ReferenceSize ?? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) });
 
         var blocker = scene.Create("Blocker", root);
         blocker.AddComponent<UiRect>().Stretch();
@@ -36,7 +38,9 @@ internal sealed class DropdownList
         var height = pixels / scale;
         var top = below ? anchor.Bottom : anchor.Y - pixels;
         var box = scene.Create("List", root);
-        box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(anchor.Width / scale, height), new Vector2(anchor.X / scale, top / scale));
+        // Placed from the canvas's corner, which a letterboxed frame moves off the window's.
+        var origin = canvas?.PixelRect ?? default;
+        box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(anchor.Width / scale, height), new Vector2((anchor.X - origin.X) / scale, (top - origin.Y) / scale));
         box.AddComponent(new Image { Color = dropdown.ListColor });
         box.AddComponent<ScrollList>();
 

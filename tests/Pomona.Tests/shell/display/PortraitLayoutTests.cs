@@ -208,6 +208,27 @@ public sealed class PortraitLayoutTests
         Assert.Empty(rects.SelectMany((a, i) => rects.Skip(i + 1).Where(b => Overlap(a.Item2, b.Item2) > 0f).Select(b => $"{a.name} / {b.name}")));
     }
 
+    /// <summary>The settings' open lists lie against their dropdown, as wide, in a letterboxed portrait frame too.</summary>
+    [Theory]
+    [InlineData(Width, Height, "LanguageDropdown")]
+    [InlineData(600, 720, "LanguageDropdown")] // the frame has bars left and right
+    [InlineData(600, 720, "ResolutionDropdown")]
+    public void ADropdownsListOpensAgainstItAsWide(int width, int height, string name)
+    {
+        using var play = TallWindow("english", width, height);
+        Open(play, "settings");
+        var dropdown = play.Scene.Find(name)!.GetComponent<Dropdown>()!;
+
+        dropdown.Show();
+        play.Host.Step();
+
+        var face = dropdown.Rect;
+        var list = dropdown.Items[0].Owner.Parent!.Parent!.GetComponent<UiRect>()!.Rect;
+        Assert.Equal(face.X, list.X, 1f);
+        Assert.Equal(face.Width, list.Width, 1f);
+        Assert.True(Math.Abs(list.Y - face.Bottom) < 1f || Math.Abs(list.Bottom - face.Y) < 1f, $"the list {list} is away from the dropdown {face}");
+    }
+
     /// <summary>The game-over buttons stand over the box, between its walls, in the languages with the longest words too.</summary>
     [Theory]
     [InlineData("english")]
