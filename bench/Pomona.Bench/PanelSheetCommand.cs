@@ -100,13 +100,20 @@ public sealed class PanelSheetCommand : IBenchCommand
             game.SettingsGameClicked();
             host.RunFrames(40);
             // A best below this game's score, so the card shows its "new best!" too.
-            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.gameType), 1000);
+            host.Engine.Preferences.SetInt(PreferenceKeys.BestResult(game.Mode), 1000);
             game.score = game.lastScore = 1234;
             game.EndGame();
             RunUntil(host, () => game.GameOverPanel is { ActiveSelf: true }, 600);
             Shot("game-over-start", 5);
             Shot("game-over-falling", 60);
             Shot("game-over-count", 200);
+            // The game just played is kept: the list of replays, then that game watched.
+            game.HomeClicked();
+            var viewer = scene.FindFirst<Replays.ReplayViewer>()!;
+            viewer.OpenList();
+            Shot("replays");
+            viewer.WatchRecent(0);
+            Shot("watching", 120);
         }
         finally
         {

@@ -19,8 +19,11 @@ public static class PreferenceKeys
     /// <summary>The interface's size in percent: 100, 125 or 150.</summary>
     public const string InterfaceSize = "InterfaceSize";
 
-    /// <summary>The player's best result in a mode, for the game-over card's "new best!": a score, or Rescue's seconds (fewer is better).</summary>
-    public static string BestResult(Core.GameManager.GameType mode) => "Best" + mode;
+    /// <summary>
+    /// The player's best result in a mode, for the game-over card's "new best!": a score, or Rescue's seconds (fewer
+    /// is better). The daily challenge keeps its own, apart from Classic's whose rules it plays.
+    /// </summary>
+    public static string BestResult(Backend.Games.GameMode mode) => "Best" + mode;
     /// <summary>Symbols on the fruit; when absent, on only with the skin packs whose fruit look alike.</summary>
     public const string FruitSymbols = "FruitSymbols";
 

@@ -1,5 +1,8 @@
+using Pomona.Core;
 using Pomona.Platform;
+using Pomona.Platform.Render;
 using Pomona.Platform.UI;
+using Pomona.Replays;
 using Pomona.Scenes;
 using SkiaSharp;
 
@@ -36,6 +39,36 @@ public sealed class WindowShapeTests(WindowFixture window)
 
             var barPixels = BarPoints(shot.Width, shot.Height, field).Select(p => shot.GetPixel(p.X, p.Y)).ToList();
             Assert.NotEmpty(barPixels);
+            Assert.All(barPixels, c => Assert.True(c.Red + c.Green + c.Blue > 120, $"a bar shows {c}, not the background"));
+        }
+        finally
+        {
+            display.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+            window.Host.RunFrames(10);
+        }
+    }
+
+    /// <summary>A replay played in a 16:9 window, watched in a tall one: the bars around its fitted picture show the background.</summary>
+    [WindowFact]
+    public void AReplayWatchedInAWindowOfAnotherShapeHasTheBackgroundInItsBars()
+    {
+        var display = window.Host.Display;
+        display.SetWindowSize(560, 1000);
+        try
+        {
+            using var menu = window.Show(PlayScene.Name + "Watched", PlayScene.Build, frames: 10);
+            var replay = Replay.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "replays", "classic.replay")));
+            Assert.Null(GameManager.In(window.Host.Engine.Current!)!.Watch(replay, new WatchedGame("watched")));
+            window.Host.RunFrames(30);
+            var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "watched560x1000.png");
+            window.Host.SaveScreenshot(path);
+            using var shot = SKBitmap.Decode(path);
+
+            var shown = window.Host.Engine.Display;
+            var (scale, offset) = FittedPainter.Fit(shown.Width, shown.Height, shot.Width, shot.Height);
+            var picture = new RectF(offset.X, offset.Y, shown.Width * scale, shown.Height * scale);
+            Assert.True(picture.Height < shot.Height - 100, $"the {shown.Width}×{shown.Height} picture leaves no bars in the window");
+            var barPixels = BarPoints(shot.Width, shot.Height, picture).Select(p => shot.GetPixel(p.X, p.Y)).ToList();
             Assert.All(barPixels, c => Assert.True(c.Red + c.Green + c.Blue > 120, $"a bar shows {c}, not the background"));
         }
         finally

@@ -91,7 +91,7 @@ public sealed partial class GameManager
             Input.WarpPointer(new Vector2(Scene.Engine.Display.Width / 2, Scene.Engine.Display.Height / 2));
         Input.CursorConfined = true;
         Input.CursorVisible = false;
-        Scene.Engine.Log.Info("Connected");
+        Scene.Engine.Log.Info("Controller mode: a gamepad took the menus and the drops.");
         if (Shown(SettingsGamePanel)) Select(Scene.Find("ResumeButton")?.GetComponent<Button>());
         else Select(playB);
     }
@@ -100,7 +100,7 @@ public sealed partial class GameManager
     {
         controllerConnected = false;
         Input.CursorVisible = true;
-        Scene.Engine.Log.Info("Disconnected");
+        Scene.Engine.Log.Info("Controller mode ended: the pointer has the menus again.");
         ClearSelection();
     }
 

@@ -15,9 +15,23 @@ public sealed partial class GameManager
         BeginEnding(hurtFruitSound);
     }
 
-    /// <summary>Stops drops and starts the end-of-game sequence, announced by <paramref name="sound"/>.</summary>
-    private void BeginEnding(Platform.Audio.AudioClip? sound)
+    /// <summary>
+    /// Whether the game that ended last emptied its Rescue box. A Rescue game lost with fruit over the line ends
+    /// with its time too, but that time is no rescue.
+    /// </summary>
+    public bool RescueCleared { get; private set; }
+
+    /// <summary>Ends a Rescue game whose box has been emptied, once, with the fanfare.</summary>
+    public void ClearRescue()
     {
+        if (endedGame || pauseGame) return;
+        BeginEnding(highScoreSound, cleared: true);
+    }
+
+    /// <summary>Stops drops and starts the end-of-game sequence, announced by <paramref name="sound"/>.</summary>
+    private void BeginEnding(Platform.Audio.AudioClip? sound, bool cleared = false)
+    {
+        RescueCleared = cleared;
         Scene.Time.TimeScale = 1f;
         PlaySound(sound);
         pauseGame = true;

@@ -173,11 +173,7 @@ public sealed partial class GameManager
             else fruits++;
         }
         var partnerIsStone = otherCollider?.Name.Contains("stone", StringComparison.OrdinalIgnoreCase) ?? false;
-        if (fruits <= 3 && (!partnerIsStone || stones <= 3))
-        {
-            if (endedGame || pauseGame) return;
-            BeginEnding(highScoreSound);
-        }
+        if (fruits <= 3 && (!partnerIsStone || stones <= 3)) ClearRescue();
         if (fruits <= 5) forceGlowSpawn = true;
     }
 

@@ -168,8 +168,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the rescue mode (or any value above Speed) is chosen.</summary>
     private bool IsRescue => (uint)gameType > (uint)GameType.Speed;
 
-    /// <summary>The mode the back-end issues the game in.</summary>
-    private GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : dailyGame ? GameMode.Daily : GameMode.Classic;
+    /// <summary>The mode the back-end issues the game in, and the mode whose best the game-over card compares with.</summary>
+    public GameMode Mode => IsRescue ? GameMode.Rescue : gameType == GameType.Speed ? GameMode.Speed : dailyGame ? GameMode.Daily : GameMode.Classic;
 
     /// <summary>"CLIENT VERSION: " and the version, the caption in the interface's language once one is applied.</summary>
     private void ShowVersion(LanguageTranslator? translator)

@@ -85,7 +85,7 @@ public sealed class GameOverManager : Behaviour
         dailyStatusText?.Owner.SetActive(daily);
         dailyBoardButton?.SetActive(daily);
         ShowDailyStatus();
-        newBest = RecordBest(rescue ? resultSeconds : score);
+        newBest = (!rescue || gameManager is { RescueCleared: true }) && RecordBest(rescue ? resultSeconds : score);
         newBestBadge?.SetActive(false);
         if (endGameScore is not null) endGameScore.Text = (rescue ? resultSeconds : score).ToString(CultureInfo.InvariantCulture);
         GameOverPanel?.SetActive(true);
@@ -211,13 +211,14 @@ public sealed class GameOverManager : Behaviour
 
     /// <summary>
     /// Whether <paramref name="result"/> beats the best stored for this game's mode (a higher score, or a Rescue
-    /// cleared in fewer seconds), keeping it as the new best. The first result in a mode beats having none.
+    /// cleared in fewer seconds), keeping it as the new best. The first result in a mode beats having none. The
+    /// daily challenge is a mode of its own here; a Rescue game lost with fruit over the line is never asked.
     /// </summary>
     public bool RecordBest(int result)
     {
         if (gameManager is null || result <= 0) return false;
         var prefs = Scene.Engine.Preferences;
-        var key = PreferenceKeys.BestResult(gameManager.gameType);
+        var key = PreferenceKeys.BestResult(gameManager.Mode);
         var best = prefs.GetInt(key);
         var beaten = !prefs.HasKey(key) || (IsRescue ? result < best : result > best);
         if (beaten) prefs.SetInt(key, result);

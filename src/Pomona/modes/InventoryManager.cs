@@ -72,6 +72,7 @@ public sealed class InventoryManager : Behaviour
     public void SetFruitSkin(string itemName)
     {
         Preferences.SetString(PreferenceKeys.EquippedSkinPack, itemName);
+        Scene.Engine.Log.Info($"Equipped the skin pack {itemName}.");
         if (PackIds.Skins.TryGetValue(itemName, out var pack)) equippedSkinPack = pack;
     }
 
@@ -79,6 +80,7 @@ public sealed class InventoryManager : Behaviour
     public void SetBackgroundPack(string itemName)
     {
         Preferences.SetString(PreferenceKeys.EquippedBackgroundPack, itemName);
+        Scene.Engine.Log.Info($"Equipped the background pack {itemName}.");
         if (PackIds.Backgrounds.TryGetValue(itemName, out var pack)) equippedBackgroundPack = pack;
     }
 

@@ -26,10 +26,13 @@ public sealed class LeaderboardManager : Behaviour
 
     private string Today => dateTime.ToString(DateFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>The launch day as the log writes dates, year first, whatever the stored entries' format.</summary>
+    private string LogDate => dateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     public override void Start()
     {
         dateTime = clock();
-        Scene.Engine.Log.Info($"Local scores: games of this session are dated {Today}.");
+        Scene.Engine.Log.Info($"Local scores: games of this session are dated {LogDate}.");
         RefreshScores();
     }
 
@@ -38,7 +41,7 @@ public sealed class LeaderboardManager : Behaviour
     {
         var date = Today;
         var entry = score.ToString(CultureInfo.InvariantCulture);
-        Scene.Engine.Log.Info($"Saving score: {date}:{entry}");
+        Scene.Engine.Log.Info($"Local scores: kept a score of {entry}, dated {LogDate}.");
         var prefs = Scene.Engine.Preferences;
         prefs.SetString(PreferenceKeys.HighScores, scoresString + "," + entry + ":" + date);
         prefs.Save();

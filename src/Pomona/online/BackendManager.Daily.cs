@@ -38,8 +38,12 @@ public sealed partial class BackendManager
                 StartRoutine(AskDailyLater(gameId, localId, asksLeft - 1));
                 break;
             case DailyState.Accepted:
-                if (LastResult?.LocalId == localId) LastResult = LastResult with { Granted = status.GrantedTokens };
-                GetVirtualCurrencies();
+                // The status tells the grant but not the balance, which the game-over card counts up to: the wallet
+                // is read first, and the result counts as granted once both are known.
+                GetVirtualCurrencies(tokens =>
+                {
+                    if (LastResult?.LocalId == localId) LastResult = LastResult with { Granted = status.GrantedTokens, Balance = tokens };
+                });
                 AskDailyRank(localId);
                 break;
             case DailyState.Refused:
@@ -53,7 +57,7 @@ public sealed partial class BackendManager
     {
         yield return Wait.RealSeconds(DailyAskSeconds);
         Send(Client.GetDailyStatusAsync(gameId), status => FollowDaily(gameId, localId, status, asksLeft),
-            error => LogError("Backend Error while asking after a daily result...", error));
+            error => LogError("Could not ask the back-end after a daily result.", error));
     }
 
     /// <summary>The player's rank on today's board, for the game-over screen of the accepted result <paramref name="localId"/>.</summary>
@@ -61,7 +65,7 @@ public sealed partial class BackendManager
         Send(Client.GetOwnDailyEntryAsync(DailySeed.DayOf(Clock.GetUtcNow())), own =>
         {
             if (LastResult?.LocalId == localId) LastResult = LastResult with { DailyRank = own.Rank + 1 };
-        }, error => LogError("Backend Error while reading the daily rank...", error));
+        }, error => LogError("Could not read the daily rank from the back-end.", error));
 
     public void ShowTodayDailyLeaderboard() => Show(LeaderboardType.DailyToday, DailyLeaderboard);
 
@@ -100,13 +104,13 @@ public sealed partial class BackendManager
                 var rows = OnLeaderboardGet([.. entries.Select(e => new Backend.Leaderboards.LeaderboardEntry(e.Rank, e.DisplayName, e.Score))]);
                 if (today) OfferReplays(rows, entries);
             },
-            error => LogError("Backend Error while reading the daily board...", error));
+            error => LogError("Could not read the daily board from the back-end.", error));
         Send(Client.GetOwnDailyEntryAsync(day),
             own => ShowOwnRow((own.Rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), own.DisplayName ?? "",
                 own.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             error =>
             {
-                if (error.Kind != Backend.Results.ErrorKind.NotFound) LogError("Backend Error while reading the daily rank...", error);
+                if (error.Kind != Backend.Results.ErrorKind.NotFound) LogError("Could not read the daily rank from the back-end.", error);
                 ShowOwnRow(NoValue, NoValue, NoValue);
             });
     }
@@ -159,7 +163,7 @@ public sealed partial class BackendManager
         }, error =>
         {
             if (fetch != replayFetches) return;
-            LogError("Backend Error while fetching a daily replay...", error);
+            LogError("Could not fetch a daily replay from the back-end.", error);
             ShowReplayNote("replay_not_loaded_key");
         });
     }

@@ -67,7 +67,7 @@ public sealed partial class BackendManager
         RefreshLeaderboard();
     }
 
-    private void OnGetLeaderboardError(BackendError error) => LogError("Backend Error while obtaining leaderboard data...", error);
+    private void OnGetLeaderboardError(BackendError error) => LogError("Could not read a leaderboard from the back-end.", error);
 
     /// <summary>Appends one row per entry, best first; the order of the rows is the ranking. Returns the rows.</summary>
     private List<Platform.SceneObject> OnLeaderboardGet(IReadOnlyList<LeaderboardEntry> entries)

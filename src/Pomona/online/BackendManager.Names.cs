@@ -94,7 +94,7 @@ public sealed partial class BackendManager
 
     private void OnDisplayNameCreate()
     {
-        Log.Info("Backend display name created!");
+        Log.Info("The display name is set on the back-end.");
         nameWanted = false;
         FirstTimePlayerPanel?.SetActive(false);
         ReturnHome();
@@ -102,7 +102,7 @@ public sealed partial class BackendManager
 
     private void OnDisplayNameUpdate()
     {
-        Log.Info("Backend display name updated!");
+        Log.Info("The display name is changed on the back-end.");
         isLogged = true;
         if (UpdatedBackendDisplayNameSuccess is null || UpdatedBackendDisplayNameSuccess.IsDestroyed) return;
         UpdateBackendDisplayNameFailed?.SetActive(false);
@@ -123,7 +123,7 @@ public sealed partial class BackendManager
     /// </summary>
     private void OnCreateDisplayNameError(BackendError error)
     {
-        LogError("Backend Error while setting displayname...", error);
+        LogError("Could not set the display name on the back-end.", error);
         CreateBackendUsernameFailed?.SetActive(Refused(error));
         CreateBackendUsernameNotSent?.SetActive(!Refused(error));
         if (Refused(error) || !skippedName) return;
@@ -134,7 +134,7 @@ public sealed partial class BackendManager
     /// <summary>A refused name empties the entry; one that could not be sent stays there to send again.</summary>
     private void OnUpdateDisplayNameError(BackendError error)
     {
-        LogError("Backend Error while setting displayname...", error);
+        LogError("Could not set the display name on the back-end.", error);
         UpdateBackendDisplayNameFailed?.SetActive(Refused(error));
         UpdateBackendDisplayNameNotSent?.SetActive(!Refused(error));
         UpdatedBackendDisplayNameSuccess?.SetActive(false);

@@ -46,7 +46,7 @@ public sealed partial class BackendManager
         currentGame = ticket;
         GetVirtualCurrencies();
         if (!isLogged) return;
-        Send(Client.StartGameAsync(mode), started => ticket.GameId = started.GameId, error => LogError("Backend Error while starting a game; its result will ask for a game when it is delivered...", error));
+        Send(Client.StartGameAsync(mode), started => ticket.GameId = started.GameId, error => LogError("Could not start a game on the back-end; its result asks for one when it is delivered.", error));
     }
 
     /// <summary>A game ended: its result (with its replay, for a daily game) is kept in the outbox and sent.</summary>
@@ -121,7 +121,7 @@ public sealed partial class BackendManager
     private void Acknowledged(PendingResult result, GameReceipt receipt)
     {
         Outbox.Remove(result.LocalId);
-        Log.Info($"A game's result reached the wallet: {receipt.GrantedTokens} tokens granted, balance {receipt.Balance}.");
+        Log.Info($"A game's result reached the wallet: {receipt.GrantedTokens} {(receipt.GrantedTokens == 1 ? "token" : "tokens")} granted, balance {receipt.Balance}.");
         if (LastResult?.LocalId == result.LocalId) LastResult = LastResult with { Granted = receipt.GrantedTokens, Balance = receipt.Balance };
         GetVirtualCurrencies();
     }

@@ -6,11 +6,18 @@ namespace Pomona.Online;
 // The token wallet and the packs recorded on the back-end, read only: tokens come from the results of games.
 public sealed partial class BackendManager
 {
-    /// <summary>Reads the balances: the tokens, and the packs recorded on the back-end for this account.</summary>
-    public void GetVirtualCurrencies()
+    /// <summary>
+    /// Reads the balances: the tokens, and the packs recorded on the back-end for this account. <paramref name="then"/>
+    /// gets the token balance read, once it is shown.
+    /// </summary>
+    public void GetVirtualCurrencies(Action<long>? then = null)
     {
         if (!isLogged) return;
-        Send(Client.GetInventoryAsync(), OnGetInventorySuccess, OnGetInventoryError);
+        Send(Client.GetInventoryAsync(), balances =>
+        {
+            OnGetInventorySuccess(balances);
+            if (then is not null && balances.TryGetValue(GameBackend.TokenCurrency, out var tokens)) then(tokens);
+        }, OnGetInventoryError);
     }
 
     /// <summary>

@@ -125,7 +125,7 @@ public sealed partial class BackendManager : Behaviour
 
     private void OnLoginError(BackendError error)
     {
-        LogError("Backend Error while logging/account creation...", error);
+        LogError("Could not sign in to the back-end; the game tries again later.", error);
         isLogged = false;
         IsOnline = false;
         ScheduleRetry();

@@ -73,7 +73,6 @@ public sealed class ShopItem : Behaviour
     {
         if (InventoryManager.Instance is not { } inventory || OwnershipStatusImage is null) return;
         var equipped = IsSkin ? inventory.GetEquippedFruitSkin() : inventory.GetEquippedBackgroundPack();
-        Scene.Engine.Log.Info($"Equipped {(IsSkin ? "skin" : "background")} pack: {(equipped.Length == 0 ? "none chosen" : equipped)}");
         var classicId = IsSkin ? classicSkinPackID : classicBackgroundPackID;
         var isEquipped = equipped.Length == 0 ? itemID == classicId : equipped == itemID;
         ShowStatus(isEquipped);

@@ -107,6 +107,7 @@ public static class OnlinePanels
 internal static class LeaderboardPanel
 {
     private const float RowHeight = 48f;
+    private const float PortraitButtonZoom = 1.25f;
 
     public static SceneObject Build(Pomona.Platform.Scene scene, SceneObject canvas, BackendManager backend, GameManager game)
     {
@@ -114,7 +115,7 @@ internal static class LeaderboardPanel
         // In portrait the card, shrunk to the window's width, stands taller: its tabs take two rows, larger.
         var portraitCard = new Vector2(980f, 1200f);
         PortraitPlacement.For(card, Vector2.Zero, Hud.PortraitCardRoom.X / portraitCard.X, portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -445f), new Vector2(700f, 70f), 52f), new Vector2(-40f, -505f), new Vector2(520f, 70f));
+        MenuKit.Portrait(Hud.Text(scene, card, "global_leaderboard_key", "global leaderboard", new Vector2(0f, -445f), new Vector2(700f, 70f), 52f), new Vector2(10f, -505f), new Vector2(680f, 70f));
         var header = scene.Create("LeaderboardImage", card);
         header.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(80f), new Vector2(-380f, -445f), new Vector2(0.5f));
         PortraitPlacement.For(header, new Vector2(-380f, -505f));
@@ -162,12 +163,22 @@ internal static class LeaderboardPanel
         backend.UpdatedBackendDisplayNameSuccess = OnlinePanels.Marker(scene, card, "name_updated_key", "name updated", UiStyle.Success, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameFailed = OnlinePanels.Marker(scene, card, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(-120f, 374f));
         backend.UpdateBackendDisplayNameNotSent = OnlinePanels.Marker(scene, card, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(-120f, 374f));
-        // The portrait card's picture leaves a wider margin at its edge: the marker keeps inside it.
-        PortraitPlacement.For(OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f)).Owner, new Vector2(-56f, 30f));
+        // In portrait, where the card is drawn smaller, the messages take the card's whole width to stay large enough to read.
+        foreach (var marker in new[] { backend.UpdatedBackendDisplayNameSuccess, backend.UpdateBackendDisplayNameFailed, backend.UpdateBackendDisplayNameNotSent })
+            PortraitPlacement.For(marker, new Vector2(0f, 374f), size: new Vector2(860f, 44f));
+        // The online marker stands at the top right; in portrait the title takes the whole top row and the marker,
+        // with room for the longest word for "offline", goes under the account buttons.
+        var sign = OnlinePanels.OnlineSign(scene, card, new Vector2(1f, 0f), new Vector2(-30f, 26f)).Owner;
+        PortraitPlacement.For(sign, new Vector2(-380f, 503f), size: new Vector2(420f, 40f), anchor: new Vector2(0.5f), pivot: new Vector2(0f, 0.5f));
+        foreach (var word in sign.Children.Where(c => c.GetComponent<Label>() is not null))
+            PortraitPlacement.For(word, word.GetComponent<UiRect>()!.AnchoredPosition, size: new Vector2(360f, 36f));
         ReplayNote(scene, card, backend);
 
-        OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
+        var delete = OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
         game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
+        // The portrait card is drawn smaller: its two low buttons grow to keep their words and targets large enough.
+        MenuKit.Portrait(delete, new Vector2(-215f, 438f), PortraitButtonZoom);
+        MenuKit.Portrait(game.leaderboardCloseB, new Vector2(215f, 438f), PortraitButtonZoom);
         backend.DeleteAccountPanel = DeletePanel(scene, canvas, backend);
         panel.SetActive(false);
         return panel;

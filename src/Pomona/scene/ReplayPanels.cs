@@ -37,7 +37,7 @@ internal static class ReplayPanels
         MenuKit.Portrait(kit.Text(card, "replays_key", new Vector2(0f, -388f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -440f), new Vector2(640f, 90f));
         var list = scene.Create("ReplayList", card);
         list.AddComponent<UiRect>().Place(new Vector2(0.5f), ListSize, new Vector2(0f, -20f), new Vector2(0.5f));
-        PortraitPlacement.For(list, new Vector2(0f, -20f), PortraitListZoom, new Vector2(PortraitListWidth, 660f / PortraitListZoom));
+        PortraitPlacement.For(list, new Vector2(0f, -40f), PortraitListZoom, new Vector2(PortraitListWidth, 640f / PortraitListZoom));
         list.AddComponent<ScrollList>();
         var content = scene.Create("ReplayListContent", list);
         content.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), ListSize, Vector2.Zero, new Vector2(0.5f, 0f));
@@ -58,8 +58,9 @@ internal static class ReplayPanels
         var empty = kit.Text(card, "no_replays_key", new Vector2(0f, -20f), new Vector2(900f, 60f), UiStyle.HeadingSize);
         MenuKit.Portrait(empty, new Vector2(0f, -20f), new Vector2(640f, 120f));
         viewer.emptyNote = empty.Owner;
-        viewer.listNotes = [.. new[] { "replay_damaged_key", "replay_other_version_key" }.Select(key => Note(kit, card, key, new Vector2(0f, 325f), new Vector2(0f, 355f)))];
-        MenuKit.Portrait(kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f), new Vector2(0f, 440f));
+        viewer.listNotes = [.. new[] { "replay_damaged_key", "replay_other_version_key" }.Select(key => Note(kit, card, key, new Vector2(0f, 325f), new Vector2(0f, 315f)))];
+        // In portrait the button keeps inside the card's lower edge, the notes between it and the list.
+        MenuKit.Portrait(kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f), new Vector2(0f, 405f));
         viewer.game!.ReplayListPanel = panel;
         panel.SetActive(false);
     }
@@ -98,7 +99,7 @@ internal static class ReplayPanels
     private static SceneObject Note(MenuKit kit, SceneObject card, string key, Vector2 offset, Vector2? portraitOffset = null)
     {
         var note = kit.Text(card, key, offset, new Vector2(900f, 50f), UiStyle.BodySize);
-        MenuKit.Portrait(note, portraitOffset ?? offset, new Vector2(640f, 70f));
+        MenuKit.Portrait(note, portraitOffset ?? offset, new Vector2(640f, 60f));
         note.Color = UiStyle.Warning;
         note.Owner.SetActive(false);
         return note.Owner;
@@ -114,7 +115,7 @@ internal static class ReplayPanels
         // Each panel lies in a holder of its own that moves it into the bars around a fitted picture (see ViewerBars).
         var bannerHolder = Holder(scene, panel, "ReplayBannerPlace");
         var banner = Hud.Panel(scene, bannerHolder.Owner, "ReplayBanner", new Vector2(-650f, -130f), new Vector2(340f, 190f));
-        PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.6f);
+        PortraitPlacement.For(banner, new Vector2(-20f, -548f), 0.7f);
         var marker = kit.Text(banner, "replay_key", new Vector2(0f, -45f), new Vector2(300f, 70f), 56f);
         marker.Color = UiStyle.Warning;
         viewer.caption = Hud.Text(scene, banner, "ReplayCaption", "", new Vector2(0f, 40f), new Vector2(300f, 90f), UiStyle.CaptionSize);

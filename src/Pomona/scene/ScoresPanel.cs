@@ -16,20 +16,21 @@ public static class ScoresPanel
     internal static void Build(MenuKit kit, SceneObject canvas, GameManager game, Replays.ReplayViewer viewer)
     {
         var (panel, card) = kit.Overlay(canvas, "LeaderboardPanel", new Vector2(1200f, 860f), new Vector2(0f, 20f));
-        var portraitCard = new Vector2(720f, 900f);
+        // In portrait the card stands taller, with room under the buttons for its picture's lower edge.
+        var portraitCard = new Vector2(720f, 980f);
         PortraitPlacement.For(card, Vector2.Zero, size: portraitCard, sprite: SceneSprites.Panel(portraitCard.X, portraitCard.Y));
-        MenuKit.Portrait(kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f), new Vector2(0f, -370f), new Vector2(640f, 90f));
-        MenuKit.Portrait(kit.Text(card, "top_score_key", new Vector2(0f, -270f), new Vector2(500f, 50f), 34f), new Vector2(0f, -290f), new Vector2(500f, 50f));
+        MenuKit.Portrait(kit.Text(card, "my_scores_key", new Vector2(0f, -350f), new Vector2(700f, 90f), 64f), new Vector2(0f, -400f), new Vector2(640f, 90f));
+        MenuKit.Portrait(kit.Text(card, "top_score_key", new Vector2(0f, -270f), new Vector2(500f, 50f), 34f), new Vector2(0f, -315f), new Vector2(500f, 50f));
         var scores = game.leaderboardManager!;
         scores.allTimeTopScore = kit.Text(card, "AllTimeTopScore", new Vector2(0f, -200f), new Vector2(500f, 90f), 84f, "-");
-        MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -220f), new Vector2(500f, 90f));
-        scores.scoresTodayText = Column(kit, card, "today_key", -380f, -220f);
+        MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -245f), new Vector2(500f, 90f));
+        scores.scoresTodayText = Column(kit, card, "today_key", -380f, -212f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
-        scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 220f);
+        scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 212f);
         var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
-        MenuKit.Portrait(close, new Vector2(-158f, 350f), 0.85f, 340f);
+        MenuKit.Portrait(close, new Vector2(-150f, 360f), 0.85f, 320f);
         var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
-        MenuKit.Portrait(replays, new Vector2(158f, 350f), 0.85f, 340f);
+        MenuKit.Portrait(replays, new Vector2(150f, 360f), 0.85f, 320f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);
     }
@@ -38,11 +39,14 @@ public static class ScoresPanel
     {
         var heading = kit.Text(card, key, new Vector2(x, -100f), new Vector2(340f, 56f), 40f);
         heading.Color = Color.FromRgb(0xF07F1E);
-        MenuKit.Portrait(heading, new Vector2(portraitX, -130f), new Vector2(200f, 84f));
+        // A single long word (the Malayalam for "all time") has to fit a portrait column whole: a heading may
+        // shrink to half its size, which still reads well above the smallest text a window shows.
+        heading.MinSize = heading.Size / 2f;
+        MenuKit.Portrait(heading, new Vector2(portraitX, -150f), new Vector2(190f, 84f));
         return [.. Enumerable.Range(0, Rows).Select(row =>
         {
             var label = kit.Text(card, $"{key[..^4]}_row{row + 1}", new Vector2(x, -30f + 64f * row), new Vector2(300f, 56f), 38f, "-");
-            MenuKit.Portrait(label, new Vector2(portraitX, -50f + 64f * row), new Vector2(200f, 56f));
+            MenuKit.Portrait(label, new Vector2(portraitX, -65f + 64f * row), new Vector2(204f, 56f));
             return label;
         })];
     }

@@ -38,24 +38,16 @@ public sealed class GamePadClickController : Behaviour
         button.PointerExited -= OnPointerExit;
     }
 
-    public void OnPointerEnter()
-    {
-        mouse_over = true;
-        Scene.Engine.Log.Info("Mouse enter");
-    }
+    public void OnPointerEnter() => mouse_over = true;
 
-    public void OnPointerExit()
-    {
-        mouse_over = false;
-        Scene.Engine.Log.Info("Mouse exit");
-    }
+    public void OnPointerExit() => mouse_over = false;
 
     public override void Update()
     {
         var input = Scene.Engine.Input;
         if (input.JoystickNames.Count == 0 || !mouse_over || !canClick || !KeyWentDown(input) || input.GetMouseButton(MouseButton.Left)) return;
         if (Scene.FindFirst<EventSystem>()?.Selected is { } selected && (selected == button || selected is InputField)) return;
-        Scene.Engine.Log.Info("key clicked");
+        Scene.Engine.Log.Info($"A key clicked the button under the pointer, {Owner.Name}.");
         mouse_over = false;
         canClick = false;
         StartRoutine(ReadyAgain());

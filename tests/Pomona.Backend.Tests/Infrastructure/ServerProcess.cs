@@ -25,8 +25,12 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <summary>Every line the server wrote, standard output and error together.</summary>
     public ConcurrentQueue<string> Output { get; }
 
-    /// <summary>Starts the server next to this assembly with the given settings and waits until /health answers.</summary>
-    public static async Task<ServerProcess> StartAsync(IEnumerable<string> settings, ConcurrentQueue<string>? output = null)
+    /// <summary>
+    /// Starts the server next to this assembly with the given settings (and <paramref name="environment"/> variables
+    /// over this process's own) and waits until /health answers.
+    /// </summary>
+    public static async Task<ServerProcess> StartAsync(IEnumerable<string> settings, ConcurrentQueue<string>? output = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         output ??= new ConcurrentQueue<string>();
         var address = new Uri($"http://127.0.0.1:{FreePort()}");
@@ -36,6 +40,7 @@ public sealed class ServerProcess : IAsyncDisposable
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pomona.Server.dll"));
         foreach (var setting in settings.Concat(["--urls", address.ToString()])) start.ArgumentList.Add(setting);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");

@@ -1,3 +1,4 @@
+using Pomona.Backend.Games;
 using Pomona.Core;
 using Pomona.Modes;
 using Pomona.Online;
@@ -28,10 +29,13 @@ public sealed class GameOverManagerTests
         public string Shown => Over.playerOwnedCurrencyText!.Text;
         public int Balance => BackendManager.instance!.ownedCurrentyCount;
 
-        /// <summary>Ends a game in <paramref name="mode"/> through the controller and runs to the moment the game-over screen begins.</summary>
-        public void End(int score, int watermelons = 0, GameManager.GameType mode = GameManager.GameType.Classic, float rescueSeconds = 0f)
+        /// <summary>
+        /// Ends a game in <paramref name="mode"/> through the controller (a Rescue game lost, or with its box
+        /// <paramref name="cleared"/>) and runs to the moment the game-over screen begins.
+        /// </summary>
+        public void End(int score, int watermelons = 0, GameManager.GameType mode = GameManager.GameType.Classic, float rescueSeconds = 0f, bool cleared = false)
         {
-            Play.EndGameWith(score, watermelons, mode, rescueSeconds);
+            Play.EndGameWith(score, watermelons, mode, rescueSeconds, cleared);
             Assert.True(Play.Host.RunUntil(() => Play.Game.endedGame, 3));
             Play.Drain();
         }
@@ -217,12 +221,38 @@ public sealed class GameOverManagerTests
         using var ending = new Ending();
         for (var game = 0; game < results.Length; game++)
         {
-            if (mode == GameManager.GameType.Rescue) ending.End(0, mode: mode, rescueSeconds: results[game]);
+            if (mode == GameManager.GameType.Rescue) ending.End(0, mode: mode, rescueSeconds: results[game], cleared: true);
             else ending.End(results[game], mode: mode);
             Assert.True(ending.Play.Host.RunUntil(() => ending.Over.GameOverHolder!.ActiveSelf, 8));
             Assert.Equal(celebrated[game], ending.Over.newBestBadge!.ActiveInHierarchy);
         }
-        var other = mode == GameManager.GameType.Classic ? GameManager.GameType.Speed : GameManager.GameType.Classic;
+        var other = mode == GameManager.GameType.Classic ? GameMode.Speed : GameMode.Classic;
         Assert.False(ending.Play.Scene.Engine.Preferences.HasKey(PreferenceKeys.BestResult(other)));
+    }
+
+    /// <summary>
+    /// The daily challenge plays Classic's rules but keeps a best of its own, so neither mode's games hide the
+    /// other's bests; a Rescue game lost with fruit over the line is no best however quick, and leaves the best alone.
+    /// </summary>
+    [Fact]
+    public void TheDailyChallengeKeepsItsOwnBestAndALostRescueIsNone()
+    {
+        using var ending = new Ending();
+        bool Celebrates(GameManager.GameType mode, int result, bool daily = false, bool cleared = false)
+        {
+            ending.Play.Game.dailyGame = daily;
+            ending.End(result, mode: mode, rescueSeconds: result, cleared: cleared);
+            Assert.True(ending.Play.Host.RunUntil(() => ending.Over.GameOverHolder!.ActiveSelf, 8));
+            return ending.Over.newBestBadge!.ActiveInHierarchy;
+        }
+
+        Assert.True(Celebrates(GameManager.GameType.Classic, 800));
+        Assert.True(Celebrates(GameManager.GameType.Classic, 300, daily: true));
+        Assert.False(Celebrates(GameManager.GameType.Classic, 700));
+        Assert.True(Celebrates(GameManager.GameType.Classic, 350, daily: true));
+        Assert.False(Celebrates(GameManager.GameType.Rescue, 30));
+        Assert.True(Celebrates(GameManager.GameType.Rescue, 90, cleared: true));
+        Assert.False(Celebrates(GameManager.GameType.Rescue, 40));
+        Assert.Equal(90, ending.Play.Scene.Engine.Preferences.GetInt(PreferenceKeys.BestResult(GameMode.Rescue)));
     }
 }

@@ -61,7 +61,7 @@ public sealed class AccountTests
         else Manager.SubmitName();
         play.Settle();
 
-        Assert.Contains("Backend display name created!", play.Lines());
+        Assert.Contains("The display name is set on the back-end.", play.Lines());
         Assert.False(Manager.FirstTimePlayerPanel!.ActiveSelf);
         var name = Manager.displayNameUpdateIF!.Text;
         if (expected is null) Assert.Matches("^[A-Z0-9]{25}$", name);
@@ -85,7 +85,7 @@ public sealed class AccountTests
         Assert.False(Manager.CreateBackendUsernameNotSent!.ActiveSelf);
         Assert.True(Manager.FirstTimePlayerPanel!.ActiveSelf);
         var errors = play.Errors();
-        Assert.Equal("Backend Error while setting displayname...", errors[^2]);
+        Assert.Equal("Could not set the display name on the back-end.", errors[^2]);
         Assert.StartsWith("invalid_display_name: ", errors[^1]);
     }
 
@@ -107,7 +107,7 @@ public sealed class AccountTests
         play.Settle();
         Assert.False(Manager.UpdateBackendDisplayNameFailed.ActiveSelf);
         Assert.True(Manager.UpdatedBackendDisplayNameSuccess.ActiveSelf);
-        Assert.Contains("Backend display name updated!", play.Lines());
+        Assert.Contains("The display name is changed on the back-end.", play.Lines());
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class AccountTests
             Assert.False(Manager.isLogged);
             Assert.False(Manager.FirstTimePlayerPanel!.ActiveSelf);
             var errors = play.Errors();
-            Assert.Equal("Backend Error while logging/account creation...", errors[^2]);
+            Assert.Equal("Could not sign in to the back-end; the game tries again later.", errors[^2]);
             Assert.Contains("cannot be reached", errors[^1]);
         }
         finally

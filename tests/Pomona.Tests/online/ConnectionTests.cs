@@ -9,7 +9,7 @@ namespace Pomona.Tests.Online;
 [Collection(PlaySceneCollection.Name)]
 public sealed class ConnectionTests
 {
-    private const string LoginFailed = "Backend Error while logging/account creation...";
+    private const string LoginFailed = "Could not sign in to the back-end; the game tries again later.";
 
     /// <summary>Which word the main menu's online marker shows.</summary>
     private static string MarkerWord(PlayFixture play)
@@ -75,7 +75,7 @@ public sealed class ConnectionTests
         Manager.SubmitName();
         play.Settle();
         Assert.False(Manager.FirstTimePlayerPanel.ActiveSelf);
-        Assert.Contains("Backend display name created!", play.Lines());
+        Assert.Contains("The display name is set on the back-end.", play.Lines());
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class ConnectionTests
         play.Host.Step();
         Assert.False(dialog.ActiveSelf);
         play.Settle();
-        Assert.Contains("Backend display name created!", play.Lines());
+        Assert.Contains("The display name is set on the back-end.", play.Lines());
         Assert.False(play.Game.MainMenuPanel!.ActiveSelf);
         Assert.NotNull(play.Game.currentFruit);
         play.Host.RunFor(0.6);

@@ -100,7 +100,7 @@ internal static class Online
     /// Ends a game in <paramref name="mode"/> (started first if none runs in that mode) with a result that reports
     /// as many merges as its score needs to be possible; a Rescue game ends at <paramref name="rescueSeconds"/>.
     /// </summary>
-    public static void EndGameWith(this PlayFixture play, int score, int watermelons, GameManager.GameType mode, float rescueSeconds)
+    public static void EndGameWith(this PlayFixture play, int score, int watermelons, GameManager.GameType mode, float rescueSeconds, bool cleared = false)
     {
         var game = play.Game;
         if (game.endedGame || game.gameType != mode)
@@ -115,6 +115,7 @@ internal static class Online
         game.watermelonsCreated = watermelons;
         game.merges = Math.Max(watermelons, (score + 65) / 66);
         game.gameModeManager!.rescueTimer = rescueSeconds;
-        game.EndGame();
+        if (cleared) game.ClearRescue();
+        else game.EndGame();
     }
 }

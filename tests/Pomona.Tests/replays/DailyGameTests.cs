@@ -65,15 +65,7 @@ public sealed class DailyGameTests
         Assert.Equal("verifying…", status.Text);
         Assert.True(Shown(play, "GameOverDailyBoardButton"));
 
-        // The back-end's worker, as the game runs it, takes the job from the same store; it is waited for on the pool.
-        var folder = play.Scene.Engine.Services.Data.FileIn(Pomona.Online.BackendClients.EmbeddedFolder);
-#pragma warning disable xUnit1031 // awaiting would move the test off the scene's thread
-        Assert.True(Task.Run(async () =>
-        {
-            await using var backend = await Pomona.Backend.GameBackend.OpenEmbeddedAsync(new Pomona.Backend.BackendOptions(), folder, _ => { });
-            return await backend.VerifyNextAsync(new FastPlayVerifier(), (_, _) => { }, CancellationToken.None);
-        }).GetAwaiter().GetResult());
-#pragma warning restore xUnit1031
+        VerifyTheWaitingDailyResult(play);
         // The client asks again after a few real seconds, so the frames run in real time here.
         for (var i = 0; i < 400 && status.Text == "verifying…"; i++)
         {
@@ -91,6 +83,49 @@ public sealed class DailyGameTests
         var row = Assert.Single(play.Scene.FindAllWithTag(Pomona.Online.BackendManager.RowTag));
         Assert.Equal("1", row.FindChild(Pomona.Online.BackendManager.RankLabelName)!.GetComponent<Label>()!.Text);
         Assert.True(row.FindChild(Pomona.Online.BackendManager.WatchButtonName)!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A daily result verified while the card is still up counts from the wallet as it was, not from nothing: the
+    /// daily status tells the grant without the balance, so a player with tokens saw 0.
+    /// </summary>
+    [Fact]
+    public void AVerifiedDailyResultShowsTheWalletOnTheCard()
+    {
+        using var play = new PlayFixture();
+        play.Settle();
+        play.EndGameWith(950, 2, GameManager.GameType.Classic, 0f);
+        Assert.True(play.Host.RunUntil(() => play.Game.endedGame, 3));
+        play.Drain();
+        var backend = Pomona.Online.BackendManager.instance!;
+        Assert.True(backend.ownedCurrentyCount >= 209);
+
+        ScriptedPlay.PlayToEnd(play.Host, game => game.DailyModeClicked(), script: 8);
+        play.Drain();
+        VerifyTheWaitingDailyResult(play);
+        for (var i = 0; i < 400 && backend.LastResult is not { Granted: not null }; i++)
+        {
+            Thread.Sleep(25);
+            PlayFixture.AwaitAnswers();
+            play.Host.Step();
+        }
+        Assert.NotNull(backend.LastResult!.Granted);
+        play.Host.RunFor(8);
+        Assert.Equal(backend.ownedCurrentyCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            play.Game.gameoverManager!.playerOwnedCurrencyText!.Text);
+    }
+
+    /// <summary>The back-end's worker, as the game runs it, takes the job from the same store; it is waited for on the pool.</summary>
+    private static void VerifyTheWaitingDailyResult(PlayFixture play)
+    {
+        var folder = play.Scene.Engine.Services.Data.FileIn(Pomona.Online.BackendClients.EmbeddedFolder);
+#pragma warning disable xUnit1031 // awaiting would move the test off the scene's thread
+        Assert.True(Task.Run(async () =>
+        {
+            await using var backend = await Pomona.Backend.GameBackend.OpenEmbeddedAsync(new Pomona.Backend.BackendOptions(), folder, _ => { });
+            return await backend.VerifyNextAsync(new FastPlayVerifier(), (_, _) => { }, CancellationToken.None);
+        }).GetAwaiter().GetResult());
+#pragma warning restore xUnit1031
     }
 
     /// <summary>

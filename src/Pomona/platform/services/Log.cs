@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pomona.Platform.Services;
 
 /// <summary>
@@ -72,7 +74,7 @@ public sealed class Log : ILog, IDisposable
 
     private void Write(string level, string message, TextWriter console)
     {
-        var line = $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level} {message}";
+        var line = Stamp(DateTime.UtcNow) + " " + level + " " + message;
         lock (gate)
         {
             console.WriteLine(line);
@@ -82,6 +84,12 @@ public sealed class Log : ILog, IDisposable
                 recent.Dequeue();
         }
     }
+
+    /// <summary>
+    /// The line's ISO-8601 UTC time to the millisecond, the same under every culture: the culture's own calendar,
+    /// digits and time separator would make the log unreadable to tools and to anyone used to another culture.
+    /// </summary>
+    private static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     private void WriteToFile(string line, TextWriter console)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pomona.Platform.Services;
 
@@ -26,6 +27,35 @@ public sealed partial class LogTests : InTempFolder
         Assert.All(lines, line => Assert.Matches(LinePattern(), line));
         Assert.EndsWith(" INFO the game started", lines[0]);
         Assert.EndsWith(" ERROR the back-end did not answer", lines[1]);
+    }
+
+    /// <summary>
+    /// The time reads the same under every culture: Thai counts years from another era, Persian uses another
+    /// calendar and digits, Finnish has once separated hours with dots.
+    /// </summary>
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("fa-IR")]
+    [InlineData("fi-FI")]
+    [InlineData("en-US")]
+    public void TheTimeIsAnInvariantUtcStampUnderAnyCulture(string culture)
+    {
+        var before = DateTime.UtcNow.AddSeconds(-1);
+        var was = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var log = new Log(LogPath);
+            log.Info("a line");
+            var stamp = log.RecentLines[0].Split(' ')[0];
+            Assert.True(DateTime.TryParseExact(stamp, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time), stamp);
+            Assert.InRange(time, before, DateTime.UtcNow.AddSeconds(1));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+        }
     }
 
     [Fact]

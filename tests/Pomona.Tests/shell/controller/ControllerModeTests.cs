@@ -40,14 +40,14 @@ public sealed class ControllerModeTests : IDisposable
         Assert.False(Input.CursorVisible);
         Assert.True(Input.CursorConfined);
         Assert.Same(play.Game.ControllerSprite, play.Game.DeviceConnected!.Sprite);
-        Assert.Contains("Connected", Log);
+        Assert.Contains("Controller mode: a gamepad took the menus and the drops.", Log);
 
         Input.MoveTo(300f, 300f);
         play.Host.RunFor(1.05);
         Assert.False(play.Game.controllerConnected);
         Assert.True(Input.CursorVisible);
         Assert.Same(play.Game.KeyboardMouseSprite, play.Game.DeviceConnected.Sprite);
-        Assert.Contains("Disconnected", Log);
+        Assert.Contains("Controller mode ended: the pointer has the menus again.", Log);
     }
 
     [Fact]

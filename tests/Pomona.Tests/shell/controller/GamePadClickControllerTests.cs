@@ -45,8 +45,7 @@ public sealed class GamePadClickControllerTests
         HoverAgain();
         ui.Press(Key.K);
         Assert.Equal(2, clicks);
-        Assert.Contains("key clicked", ((MemoryLog)ui.Host.Log).Lines);
-        Assert.Contains("Mouse enter", ((MemoryLog)ui.Host.Log).Lines);
+        Assert.Contains("A key clicked the button under the pointer, Play.", ((MemoryLog)ui.Host.Log).Lines);
     }
 
     [Fact]
