@@ -210,8 +210,11 @@ public static class MenuPanels
     {
         var panel = game.GameOverPanel!;
         var size = new Vector2(300f, 86f);
-        kit.Button(panel, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f);
-        kit.Button(panel, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
+        var home = kit.Button(panel, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f);
+        var settings = kit.Button(panel, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
+        // The box stands narrower in portrait: the two buttons narrow to keep between its posts.
+        MenuKit.Portrait(home, new Vector2(-144f, 290f), 1f, 280f);
+        MenuKit.Portrait(settings, new Vector2(144f, 290f), 1f, 280f);
         game.gameoverManager!.dailyBoardButton = kit.Button(panel, "GameOverDailyBoardButton", "global_leaderboard_key", new Vector2(0f, 390f),
             new Vector2(480f, 86f), game.DailyBoardClicked, 36f).Owner;
         game.gameoverManager.dailyBoardButton.SetActive(false);

@@ -208,6 +208,24 @@ public sealed class PortraitLayoutTests
         Assert.Empty(rects.SelectMany((a, i) => rects.Skip(i + 1).Where(b => Overlap(a.Item2, b.Item2) > 0f).Select(b => $"{a.name} / {b.name}")));
     }
 
+    /// <summary>The game-over buttons stand over the box, between its walls, in the languages with the longest words too.</summary>
+    [Theory]
+    [InlineData("english")]
+    [InlineData("somali")]
+    public void TheGameOverButtonsStandBetweenTheBoxsWalls(string language)
+    {
+        using var play = TallWindow(language);
+        Open(play, "game over");
+        var camera = play.Scene.MainCamera!;
+        var left = camera.WorldToScreen(new Vector2(-PlayScene.HalfWidth, 0f), Width, Height).X;
+        var right = camera.WorldToScreen(new Vector2(PlayScene.HalfWidth, 0f), Width, Height).X;
+
+        var buttons = play.Game.GameOverPanel!.SelfAndDescendants().Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Button>()).ToList();
+        Assert.Contains(buttons, b => b.Owner.Name == "GameOverHomeButton");
+        var outside = buttons.Select(b => b.Owner.GetComponent<UiRect>()!).Where(r => r.Rect.X < left || r.Rect.Right > right);
+        Assert.True(!outside.Any(), $"past the walls at {left} and {right}: " + string.Join(", ", outside.Select(r => $"{r.Owner.Name} {r.Rect}")));
+    }
+
     [Fact]
     public void ResizingBetweenLandscapeAndPortraitKeepsTheGameGoingAndLeavesPlayAlone()
     {
