@@ -132,6 +132,15 @@ public sealed partial class GameManager
         PauseGame(freezeTime: true);
     }
 
+    /// <summary>
+    /// Escape over a running game pauses it, and the pause card's resume button takes the next Escape. It leaves an
+    /// ending game and a replay being watched (which has keys of its own) alone.
+    /// </summary>
+    private void PauseByEscape()
+    {
+        if (Watching is null && !pauseGame && KeysPlayTheGame) SettingsGameClicked();
+    }
+
     public void ToggleInfoPanel()
     {
         PlayDropSound();

@@ -191,7 +191,11 @@ public sealed partial class GameManager : Behaviour
             Scene.Tweens.Scale(ShopButton.Transform, 0.9f, 1f).SetLoops(-1, LoopType.Yoyo);
         RunSettingsChecks();
         ShowGameHud(false);
-        if (Scene.FindFirst<EventSystem>() is { } events) events.KeysTakenElsewhere = () => KeysPlayTheGame;
+        if (Scene.FindFirst<EventSystem>() is { } events)
+        {
+            events.KeysTakenElsewhere = () => KeysPlayTheGame;
+            events.CancelElsewhere = PauseByEscape;
+        }
         speedBeat = StartRoutine(SpeedChallengeLoop());
         StartRoutine(MenuSpawnFruits());
         var app = Scene.Engine.Services.Application;

@@ -19,7 +19,7 @@ internal static class GuideCards
         kit.Text(card, "rescue_key", new Vector2(0f, -160f), new Vector2(760f, 90f), 64f);
         var body = kit.Text(card, "rescue_goal_key", new Vector2(0f, -30f), new Vector2(780f, 170f), 40f);
         body.Wrap = true;
-        kit.Button(card, "RescueGoalCloseButton", "got_it_key", new Vector2(0f, 150f), new Vector2(300f, 90f), game.RescueGoalClosed, 40f);
+        kit.Button(card, "RescueGoalCloseButton", "got_it_key", new Vector2(0f, 150f), new Vector2(300f, 90f), game.RescueGoalClosed, 40f).WithEscape();
         game.RescueGoalPanel = panel;
         panel.SetActive(false);
 

@@ -164,7 +164,7 @@ public static class MenuPanels
         modes.RescueModeButton = rescue;
         modes.SpeedModeUnlockText = LockCaption(kit, card, "unlock_speed_mode_key", 120f, new Vector2(-130f, 190f));
         modes.RescueModeUnlockText = LockCaption(kit, card, "unlock_rescue_mode_key", 360f, new Vector2(130f, 190f));
-        MenuKit.Portrait(kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f), new Vector2(0f, 330f));
+        MenuKit.Portrait(kit.Button(card, "ModeCloseButton", "main_menu_key", new Vector2(0f, 215f), new Vector2(360f, 86f), game.HomeClicked, 36f).WithEscape(), new Vector2(0f, 330f));
         game.PlayGameModePanel = panel;
         panel.SetActive(false);
     }
@@ -187,7 +187,7 @@ public static class MenuPanels
         var body = kit.Text(card, "how_to_play_text_key", new Vector2(0f, -20f), new Vector2(820f, 300f), 34f);
         body.Wrap = true;
         MenuKit.Portrait(body, new Vector2(0f, -20f), new Vector2(640f, 460f));
-        game.infoB = kit.Button(card, "InfoCloseButton", "got_it_key", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f);
+        game.infoB = kit.Button(card, "InfoCloseButton", "got_it_key", new Vector2(0f, 220f), new Vector2(300f, 90f), game.ToggleInfoPanel, 40f).WithEscape();
         MenuKit.Portrait(game.infoB, new Vector2(0f, 330f));
         game.InfoPanel = panel;
         panel.SetActive(false);

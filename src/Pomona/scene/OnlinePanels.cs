@@ -46,7 +46,7 @@ public static class OnlinePanels
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
         backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(0f, 30f));
         Button(scene, panel, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
-        Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName);
+        Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName).WithEscape();
         backend.FirstTimePlayerPanel = backdrop;
         backdrop.SetActive(false);
     }
@@ -175,7 +175,7 @@ internal static class LeaderboardPanel
         ReplayNote(scene, card, backend);
 
         var delete = OnlinePanels.Button(scene, card, "delete_account_key", "delete account", new Vector2(-220f, 424f), new Vector2(320f, 56f), backend.DeleteAccountClicked);
-        game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked);
+        game.leaderboardCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(220f, 424f), new Vector2(320f, 56f), game.HomeClicked).WithEscape();
         // The portrait card is drawn smaller: its two low buttons grow to keep their words and targets large enough.
         MenuKit.Portrait(delete, new Vector2(-215f, 438f), PortraitButtonZoom);
         MenuKit.Portrait(game.leaderboardCloseB, new Vector2(215f, 438f), PortraitButtonZoom);
@@ -246,7 +246,7 @@ internal static class LeaderboardPanel
         var (panel, card) = Hud.Modal(scene, canvas, "DeleteAccountPanel", new Vector2(700f, 340f), Vector2.Zero);
         Hud.Text(scene, card, "delete_account_key", "delete account", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
         OnlinePanels.Button(scene, card, "delete_key", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
-        OnlinePanels.Button(scene, card, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked);
+        OnlinePanels.Button(scene, card, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked).WithEscape();
         panel.SetActive(false);
         return panel;
     }
@@ -331,7 +331,7 @@ internal static class ShopPanel
         _ = new Tabs(skinsTab, backgroundsTab);
         MenuKit.Portrait(skinsTab, new Vector2(-155f, -465f));
         MenuKit.Portrait(backgroundsTab, new Vector2(155f, -465f));
-        game.shopCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked);
+        game.shopCloseB = OnlinePanels.Button(scene, card, "main_menu_key", "main menu", new Vector2(0f, 410f), new Vector2(320f, 70f), game.ShopPanelClicked).WithEscape();
         MenuKit.Portrait(game.shopCloseB, new Vector2(0f, 530f));
         var modal = PreviewModal(scene, card, out var previewImage);
         MenuKit.Portrait(modal.GetComponent<Image>()!, Vector2.Zero, 0.88f);
@@ -386,7 +386,7 @@ internal static class ShopPanel
         var picture = scene.Create("ItemPreviewImage", modal);
         picture.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(600f), Vector2.Zero, new Vector2(0.5f));
         image = picture.AddComponent(new Image());
-        modal.AddComponent(new Button { TargetGraphic = modal.GetComponent<Image>() }).OnClick += () =>
+        modal.AddComponent(new Button { TargetGraphic = modal.GetComponent<Image>(), Cancels = true }).OnClick += () =>
         {
             SoundManager.Instance?.PlayClickSoundEffect();
             modal.SetActive(false);

@@ -60,7 +60,7 @@ internal static class ReplayPanels
         viewer.emptyNote = empty.Owner;
         viewer.listNotes = [.. new[] { "replay_damaged_key", "replay_other_version_key" }.Select(key => Note(kit, card, key, new Vector2(0f, 325f), new Vector2(0f, 315f)))];
         // In portrait the button keeps inside the card's lower edge, the notes between it and the list.
-        MenuKit.Portrait(kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f), new Vector2(0f, 405f));
+        MenuKit.Portrait(kit.Button(card, "ReplayListBackButton", "back_key", new Vector2(0f, 400f), new Vector2(380f, 90f), viewer.CloseList, 38f).WithEscape(), new Vector2(0f, 405f));
         viewer.game!.ReplayListPanel = panel;
         panel.SetActive(false);
     }

@@ -27,7 +27,7 @@ public static class ScoresPanel
         scores.scoresTodayText = Column(kit, card, "today_key", -380f, -212f);
         scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
         scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 212f);
-        var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f).WithEscape();
         MenuKit.Portrait(close, new Vector2(-150f, 360f), 0.85f, 320f);
         var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
         MenuKit.Portrait(replays, new Vector2(150f, 360f), 0.85f, 320f);

@@ -70,7 +70,7 @@ public static class SettingsPanels
         var translations = Row("DisableTranslationsToggle", "disable_translations_key", false, null);
         game.reducedMotionToggle = Row("ReducedMotionToggle", "reduced_motion_key", false, game.ToggleReducedMotion);
         game.fruitSymbolsToggle = Row("FruitSymbolsToggle", "fruit_symbols_key", false, game.ToggleFruitSymbols);
-        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 400f), new Vector2(380f, 90f), game.HomeClicked, 38f);
+        game.settingsCloseB = kit.Button(card, "SettingsCloseButton", "main_menu_key", new Vector2(0f, 400f), new Vector2(380f, 90f), game.HomeClicked, 38f).WithEscape();
         MenuKit.Portrait(game.settingsCloseB, new Vector2(0f, 575f));
         game.SettingsPanel = panel;
         panel.SetActive(false);
@@ -84,7 +84,7 @@ public static class SettingsPanels
         (sound.musicGameVolumeSlider, sound.effectsGameVolumeSlider) = Volumes(kit, card, 0f, -225f);
         game.vibrateGameToggle = kit.Toggle(card, "VibrateGameToggle", "allow_vibrations_key", new Vector2(0f, 45f), 520f, true, game.ToggleCanVibrate);
         var size = new Vector2(420f, 96f);
-        kit.Button(card, "ResumeButton", "resume_key", new Vector2(0f, 160f), size, game.SettingsGameClicked, 44f);
+        kit.Button(card, "ResumeButton", "resume_key", new Vector2(0f, 160f), size, game.SettingsGameClicked, 44f).WithEscape();
         kit.Button(card, "PauseHomeButton", "main_menu_key", new Vector2(0f, 270f), size, game.HomeClicked, 40f);
         game.SettingsGamePanel = panel;
         panel.SetActive(false);

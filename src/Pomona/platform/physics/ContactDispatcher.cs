@@ -41,9 +41,10 @@ internal sealed class ContactDispatcher
                 if (t.A.IsLive && t.B.IsLive) TriggerStay(t.B, t.A);
                 continue;
             }
+            // Each side's live behaviours hear the contact; a side with none hears nothing.
             var enter = !previous.Contains(key);
-            if (Listens(t.A.Owner)) Contact(t.A, collision.Set(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
-            if (t.A.IsLive && t.B.IsLive && Listens(t.B.Owner)) Contact(t.B, collision.Set(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
+            Contact(t.A, collision.Set(t.B, t.Point, -t.Normal, t.VelocityB - t.VelocityA), enter);
+            if (t.A.IsLive && t.B.IsLive) Contact(t.B, collision.Set(t.A, t.Point, t.Normal, t.VelocityA - t.VelocityB), enter);
         }
         touches.Clear();
     }
@@ -69,8 +70,8 @@ internal sealed class ContactDispatcher
             for (var edge = body.Solver.ContactList; edge is not null; edge = edge.Next)
             {
                 var c = edge.Contact;
-                if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
-                if (edge.Other.Tag is PhysicsBody { Listening: true } other && other.Owner.Serial < body.Owner.Serial) continue;
+                if (!c.IsTouching || edge.Other.Tag is PhysicsBody { Listening: true } other && other.Owner.Serial < body.Owner.Serial) continue;
+                if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b) continue;
                 var touch = Describe(c, a, b, c.FixtureA.IsSensor || c.FixtureB.IsSensor);
                 touches.Add(a.Owner.Serial <= b.Owner.Serial ? touch : touch.Swapped());
             }

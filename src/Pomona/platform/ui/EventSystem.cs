@@ -10,7 +10,8 @@ namespace Pomona.Platform.UI;
 /// list under the pointer.
 /// It keeps one <see cref="Selected"/> control: a press selects what it lands on (or nothing);
 /// arrow keys, the D-pad and the left stick (up is positive y) move the selection, repeating while
-/// held; Return, Space and the gamepad's South button submit it.
+/// held; Return, Space and the gamepad's South button submit it. Escape presses the topmost shown button that
+/// <see cref="Button.Cancels"/>, and with none shown does what <see cref="CancelElsewhere"/> says.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -35,6 +36,9 @@ public sealed class EventSystem : Behaviour
     /// selection or submits it, so the game can use the same keys (the play of a running game).
     /// </summary>
     public Func<bool>? KeysTakenElsewhere { get; set; }
+
+    /// <summary>What Escape does while no button that cancels shows (the game pauses a running game).</summary>
+    public Action? CancelElsewhere { get; set; }
     public Selectable? Hovered => hovered;
     public HoldRepeater<MoveDirection> Repeater { get; } = new();
 
@@ -59,6 +63,7 @@ public sealed class EventSystem : Behaviour
     {
         if (Selected is { Owner.IsDestroyed: true }) Selected = null;
         UpdatePointer();
+        UpdateCancel();
         UpdateKeys();
     }
 
@@ -137,6 +142,29 @@ public sealed class EventSystem : Behaviour
             if (from.FindSelectable(direction) is { } to) SetSelected(to);
         }
         if (SubmitPressed() && Selected is { IsActiveAndEnabled: true, Interactable: true } control) control.OnSubmit();
+    }
+
+    /// <summary>Escape, once a press: before the keys of play stand aside, so it also reaches a running game.</summary>
+    private void UpdateCancel()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (TopmostCancel() is { } button) button.Click();
+        else CancelElsewhere?.Invoke();
+    }
+
+    /// <summary>The shown, interactable button that cancels and is drawn last: later canvases, later siblings and children are on top.</summary>
+    private Button? TopmostCancel()
+    {
+        Button? top = null;
+        foreach (var canvas in Canvas.InDrawOrder(Scene)) Visit(canvas.Owner);
+        return top;
+
+        void Visit(SceneObject o)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed) return;
+            if (o.GetComponent<Button>() is { Cancels: true, IsActiveAndEnabled: true, Interactable: true } button) top = button;
+            foreach (var child in o.Children) Visit(child);
+        }
     }
 
     private bool SubmitPressed() =>
