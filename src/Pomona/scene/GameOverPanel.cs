@@ -22,7 +22,8 @@ public static class GameOverPanel
     /// <summary>The watermelon picture waits above the window, upwards from the centre.</summary>
     public const float WatermelonHomeY = 1000f;
 
-    private static readonly SoundBank Bank = new();
+    /// <summary>The scene's bank: the launch's, which keeps its clips in the cache, or a verifier's silent one.</summary>
+    private static SoundBank Bank => Sounds.Bank;
 
     /// <summary>How much higher the picture waits and lands in portrait, so that it waits out of sight there too.</summary>
     private const float PortraitMelonLift = 140f;

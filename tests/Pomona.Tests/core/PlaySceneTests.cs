@@ -35,6 +35,16 @@ public sealed class PlaySceneTests
         Assert.All(play.Game.fruitList, t => Assert.Equal("Fruit", t.Root.Tag));
     }
 
+    /// <summary>A verifier's silent bank, or the launch's cached one, then serves the whole scene: no clip is made apart from it.</summary>
+    [Fact]
+    public void TheGameOverScreenTakesItsClipsFromTheScenesBank()
+    {
+        using var play = new PlayFixture(startGame: false);
+        var over = play.Scene.FindFirst<Pomona.Modes.GameOverManager>()!;
+        Assert.Same(Scenes.Sounds.Bank.HighScore, over.newBestSound);
+        Assert.Same(Scenes.Sounds.Bank.Token, over.earnedTokenSound);
+    }
+
     [Fact]
     public void FruitsGrowFromCherryToAWatermelonHalfTheBoxWide()
     {
