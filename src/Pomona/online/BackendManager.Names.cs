@@ -81,7 +81,8 @@ public sealed partial class BackendManager
 
     /// <summary>
     /// Keeps the first-time panel to the main menu, so it never opens over a game: it shows while the menu does
-    /// and no game runs, and steps aside, still wanted, when a game starts.
+    /// and no game runs, and steps aside, still wanted, when a game starts. It opens with its entry taking the
+    /// keys, so the player types the name at once.
     /// </summary>
     private void PlaceNameDialog()
     {
@@ -89,7 +90,9 @@ public sealed partial class BackendManager
         var onMenu = gameManager is null || gameManager.OnMainMenu;
         if (panel.ActiveSelf == onMenu) return;
         panel.SetActive(onMenu);
-        if (onMenu) Scene.Engine.Input.CursorVisible = true;
+        if (!onMenu) return;
+        Scene.Engine.Input.CursorVisible = true;
+        displayNameIF?.ActivateInputField();
     }
 
     private void OnDisplayNameCreate()

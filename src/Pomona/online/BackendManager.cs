@@ -81,6 +81,9 @@ public sealed partial class BackendManager : Behaviour
     /// </summary>
     public override void Start()
     {
+        // Return in a name entry sends the name, as its button does.
+        if (displayNameIF is not null) displayNameIF.OnSubmitted += _ => SubmitName();
+        if (displayNameUpdateIF is not null) displayNameUpdateIF.OnSubmitted += _ => UpdateName();
         if (!Preferences.HasKey(PreferenceKeys.RemovedAccount))
         {
             Login();

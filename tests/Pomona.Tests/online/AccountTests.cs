@@ -49,6 +49,24 @@ public sealed class AccountTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>The name card opens with its entry taking the keys, and Return sends what was typed as the button does.</summary>
+    [Fact]
+    public void ANewPlayerTypesTheNameAtOnceAndReturnSendsIt()
+    {
+        using var play = Launched(startGame: false);
+        Assert.True(Manager.FirstTimePlayerPanel!.ActiveInHierarchy);
+        play.Input.Type("Pomelo Fan");
+        play.Host.Step();
+        play.Input.Hold(Pomona.Platform.Input.Key.Return);
+        play.Host.Step();
+        play.Input.Release(Pomona.Platform.Input.Key.Return);
+        play.Settle();
+
+        Assert.False(Manager.FirstTimePlayerPanel.ActiveSelf);
+        Assert.Equal("Pomelo Fan", Manager.displayNameUpdateIF!.Text);
+        Assert.Contains("The display name is set on the back-end.", play.Lines());
+    }
+
     [Theory]
     [InlineData("Pomelo Fan", false, "Pomelo Fan")]
     [InlineData("", false, null)]

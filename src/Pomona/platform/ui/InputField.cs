@@ -7,7 +7,7 @@ namespace Pomona.Platform.UI;
 /// A one-line text entry. A click or a submit starts editing; while editing, typed text is added
 /// (up to <see cref="CharacterLimit"/> characters as the player sees them, 0 for no limit),
 /// Backspace removes the last character (repeating while held, as a desktop text field does), and Return, a press elsewhere or a change of selection
-/// ends the edit with <see cref="OnEndEdit"/>. <see cref="TextComponent"/> shows the text (with a
+/// ends the edit with <see cref="OnEndEdit"/>; Return also raises <see cref="OnSubmitted"/>, as a form's Enter does. <see cref="TextComponent"/> shows the text (with a
 /// caret while editing), cut from the front so its end stays visible when it is too long;
 /// <see cref="Placeholder"/> is shown while the text is empty.
 /// </summary>
@@ -44,6 +44,9 @@ public sealed class InputField : Selectable
 
     public event Action<string>? OnValueChanged;
     public event Action<string>? OnEndEdit;
+
+    /// <summary>Raised after <see cref="OnEndEdit"/> when Return ended the edit: the player sends what was typed.</summary>
+    public event Action<string>? OnSubmitted;
 
     public string Text
     {
@@ -89,6 +92,7 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.Return))
         {
             DeactivateInputField();
+            OnSubmitted?.Invoke(text);
             return true;
         }
         var edited = text;
