@@ -130,8 +130,13 @@ public abstract class Selectable : Behaviour
         if (!selected) OnDeselect();
     }
 
-    private void RefreshTint()
+    protected void RefreshTint()
     {
-        if (TargetGraphic is { } graphic) graphic.Tint = colors.For(State);
+        var tint = colors.For(State);
+        if (TargetGraphic is { } graphic) graphic.Tint = tint;
+        Tinted(tint);
     }
+
+    /// <summary>The control's state tint changed to <paramref name="tint"/>: for graphics of its own that cover the target graphic.</summary>
+    protected virtual void Tinted(Color tint) { }
 }
