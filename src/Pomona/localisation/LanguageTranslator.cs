@@ -84,8 +84,8 @@ public sealed class LanguageTranslator : Behaviour
     public void SetLanguage(string language)
     {
         var name = (language.Length == 0 ? CurrentEntry() : language).ToLowerInvariant();
-        if (languageDropdown is not null)
-            languageDropdown.SetValueWithoutNotify(languageDropdown.Options.FindIndex(option => option.ToLowerInvariant() == name));
+        if (languageDropdown?.Options.FindIndex(option => option.ToLowerInvariant() == name) is >= 0 and var index)
+            languageDropdown.SetValueWithoutNotify(index);
         var culture = CultureOf(name);
         foreach (var label in textFields)
         {

@@ -56,6 +56,27 @@ public sealed class ScoresAndLanguageTests
             Pomona.Platform.Text.Bidi.FirstStrong(TextOf(menu, "vertical_sync_key"), 0, TextOf(menu, "vertical_sync_key").Length));
     }
 
+    /// <summary>The local scores' columns and buttons read from the right in a right-to-left language, in landscape and portrait.</summary>
+    [Theory]
+    [InlineData("arabic", true, false)]
+    [InlineData("arabic", true, true)]
+    [InlineData("german", false, false)]
+    public void ARightToLeftLanguageStandsTodaysColumnAndTheWayBackOnTheRightOfTheScores(string language, bool mirrored, bool portrait)
+    {
+        using var menu = new MenuDriver();
+        if (portrait) menu.Play.Host.Display.SetWindowSize(560, 1000);
+        menu.Play.Host.Step(2);
+        menu.Scene.FindFirst<LanguageTranslator>()!.SetLanguage(language);
+        menu.Click("ScoresButton");
+        var scores = menu.Game.leaderboardManager!;
+        float X(Label label) => label.Owner.GetComponent<UiRect>()!.Rect.Centre.X;
+        float Button(string name) => menu.Scene.Find(name)!.GetComponent<UiRect>()!.Rect.Centre.X;
+
+        Assert.Equal(mirrored, X(scores.scoresTodayText[0]) > X(scores.scoresAllTimeText[0]));
+        Assert.Equal(mirrored, Button("ScoresCloseButton") > Button("ReplaysButton"));
+        Assert.Equal(X(scores.scoresTodayText[0]), X(scores.scoresTodayText[4]), 0.5f);
+    }
+
     [Theory]
     [InlineData("german", false, "play", "settings")]
     [InlineData("german", true, "", "")]
