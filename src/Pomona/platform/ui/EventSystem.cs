@@ -39,6 +39,12 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>What Escape does while no button that cancels shows (the game pauses a running game).</summary>
     public Action? CancelElsewhere { get; set; }
+
+    /// <summary>
+    /// Whether Escape presses a cancelling button or does <see cref="CancelElsewhere"/>. Off while a game recorded before
+    /// Escape did either plays again, so that its Escape presses change nothing, as when it was played.
+    /// </summary>
+    public bool EscapeCancels { get; set; } = true;
     public Selectable? Hovered => hovered;
     public HoldRepeater<MoveDirection> Repeater { get; } = new();
 
@@ -147,7 +153,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Escape, once a press: before the keys of play stand aside, so it also reaches a running game.</summary>
     private void UpdateCancel()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!EscapeCancels || !Input.GetKeyDown(Key.Escape)) return;
         if (TopmostCancel() is { } button) button.Click();
         else CancelElsewhere?.Invoke();
     }
