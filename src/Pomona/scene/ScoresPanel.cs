@@ -25,9 +25,7 @@ public static class ScoresPanel
         scores.allTimeTopScore = kit.Text(card, "AllTimeTopScore", new Vector2(0f, -200f), new Vector2(500f, 90f), 84f, "-");
         MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -245f), new Vector2(500f, 90f));
         // The columns and the buttons under them read from the right in a right-to-left language: today first.
-        var row = kit.Scene.Create("ScoreColumns", card);
-        row.AddComponent<UiRect>().Stretch();
-        row.AddComponent<MirroredRow>();
+        var row = kit.MirroredLayer(card, "ScoreColumns");
         scores.scoresTodayText = Column(kit, row, "today_key", -380f, -212f);
         scores.scoresMonthText = Column(kit, row, "monthly_key", 0f, 0f);
         scores.scoresAllTimeText = Column(kit, row, "all_time_key", 380f, 212f);
