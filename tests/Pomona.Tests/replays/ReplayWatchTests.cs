@@ -77,6 +77,23 @@ public sealed class ReplayWatchTests
         Assert.Equal(height, host.Engine.Display.Height);
     }
 
+    /// <summary>Another scene loaded while a replay plays ends the watch: the new scene runs live in the real window.</summary>
+    [Fact]
+    public void LoadingAnotherSceneWhileAReplayPlaysGivesTheNewSceneTheRealWindow()
+    {
+        using var host = Scene(560, 1000);
+        Assert.Null(GameManager.In(host.Scene)!.Watch(Recorded.Value, new WatchedGame("test")));
+        host.Step(30);
+        Assert.Equal(1280, host.Engine.Display.Width);
+
+        host.Engine.LoadScene(PlayScene.Name);
+        host.Step(3);
+
+        Assert.Null(host.Engine.Feed);
+        Assert.Null(GameManager.In(host.Scene)!.Watching);
+        Assert.Equal((560, 1000), (host.Engine.Display.Width, host.Engine.Display.Height));
+    }
+
     /// <summary>The recorded player's Escape paused the game for a while and resumed it: the watched game pauses and resumes with it.</summary>
     [Fact]
     public void AGamePausedAndResumedWithEscapeIsWatchedAsItWasPlayed()
