@@ -77,7 +77,7 @@ public sealed class RenderCommand : IBenchCommand
 
                 player!.StartGame = true;
                 RunUntil(host, () => !player.Game.endedGame && !player.Game.freezeClick, 20);
-                player.Drop(0f);
+                DropIntoPile(player);
                 RunFor(host, 1.0);
                 var playRenders = host.Painter.SpriteRenders;
                 (fps, draws) = Measure(host, seconds, allocations);
@@ -117,9 +117,7 @@ public sealed class RenderCommand : IBenchCommand
             game.nextSeed = SettleSeed;
             game.RestartGame();
             RunUntil(host, () => !game.endedGame && !game.freezeClick, 60);
-            // The goal card shows over a player's first Rescue game only, and a drop waits for it to close.
-            if (game.RescueGoalPanel is { ActiveInHierarchy: true }) game.RescueGoalClosed();
-            player.Drop(0f);
+            DropIntoPile(player);
             var scene = engine.Current!;
             var dropped = scene.Time.Time;
             RunUntil(host, () => scene.Time.Time - dropped >= 12.0, 120);
@@ -129,6 +127,16 @@ public sealed class RenderCommand : IBenchCommand
         {
             engine.Feed = null;
         }
+    }
+
+    /// <summary>
+    /// Drops a fruit at x = 0 onto the Rescue pile. The goal card shows over a player's first Rescue game only, and a
+    /// drop waits for it to close, so it is closed first: play is measured with the box in view and the pile moving.
+    /// </summary>
+    private static void DropIntoPile(BenchPlayer player)
+    {
+        if (player.Game.RescueGoalPanel is { ActiveInHierarchy: true }) player.Game.RescueGoalClosed();
+        player.Drop(0f);
     }
 
     /// <summary>Runs every window frame as a frame of 1/<c>rate</c> s of game time, whatever it took.</summary>
