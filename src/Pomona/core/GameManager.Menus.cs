@@ -80,6 +80,8 @@ public sealed partial class GameManager
             Events?.SetSelected(Events.Selected?.GetComponent<Button>() ?? playB);
         }
         if (IsPlaying) DiscardGame();
+        // The main menu stands in the scene it opens in, not in the desert of the Rescue game left.
+        if (gameModeManager is { RescueDressed: true } modes) modes.SetupDefaultScene();
     }
 
     private void DiscardGame()

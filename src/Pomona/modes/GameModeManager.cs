@@ -27,6 +27,8 @@ public sealed class GameModeManager : Behaviour
     public Label? RescueModeTimerText;
     public bool timerOn;
     public float rescueTimer;
+    /// <summary>Whether the scene wears the Rescue dressing (from a Rescue game, played or watched, until another dressing).</summary>
+    public bool RescueDressed { get; private set; }
     public BackgroundManager? backgroundManager;
 
     public override void Start()
@@ -82,6 +84,7 @@ public sealed class GameModeManager : Behaviour
     private void Dress(string message, bool rescue)
     {
         Scene.Engine.Log.Info(message);
+        RescueDressed = rescue;
         rescueTimer = 0f;
         timerOn = true;
         RingOfFruitPanel?.SetActive(!rescue);

@@ -111,4 +111,27 @@ public sealed class PauseAndHomeTests
         Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));
         Assert.False(MenuDriver.Shown(menu.Game.GameOverPanel));
     }
+
+    [Fact]
+    public void HomeAfterARescueGameShowsTheMainMenuInItsOwnSceneWithTheRingOfFruit()
+    {
+        using var menu = new MenuDriver();
+        var modes = menu.Game.gameModeManager!;
+        menu.Prefs.SetInt(PreferenceKeys.SeenRescueGoal, 1);
+        menu.Game.gameType = GameManager.GameType.Rescue;
+        menu.Game.RestartGame();
+        menu.Play.Host.RunFor(0.6);
+        Assert.Same(modes.RescueFrame, modes.GameForegroundFrameImage!.Sprite);
+        menu.Game.EndGame();
+        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
+        menu.Play.Host.RunFor(0.5);
+
+        menu.Click("GameOverHomeButton");
+
+        Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));
+        Assert.Same(modes.DefaultFrame, modes.GameForegroundFrameImage.Sprite);
+        Assert.Null(modes.GameBackgroundImage!.Sprite);
+        Assert.True(MenuDriver.Shown(modes.RingOfFruitPanel));
+        Assert.False(MenuDriver.Shown(modes.RescueModeInfoPanel));
+    }
 }
