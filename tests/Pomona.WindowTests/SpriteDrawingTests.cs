@@ -74,6 +74,20 @@ public sealed class SpriteDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void ABackdropShownAgainAfterAPauseIsMadeAgainAndDrawsAsBefore()
+    {
+        var backdrop = SmokeScene.Ball("backdrop", 2f, SKColors.Lime);
+        window.Shoot("backdrop-shown", scene => Place(scene, backdrop, Vector2.Zero).GetComponent<SpriteRenderer>()!.Backdrop = true).Dispose();
+        var renders = window.Host.Painter.SpriteRenders;
+
+        window.Shoot("backdrop-gone", frames: 2).Dispose();
+        using var shot = window.Shoot("backdrop-back", scene => Place(scene, backdrop, Vector2.Zero).GetComponent<SpriteRenderer>()!.Backdrop = true);
+
+        AssertNear(SKColors.Lime, PixelAt(shot, Vector2.Zero));
+        Assert.Equal(renders + 1, window.Host.Painter.SpriteRenders);
+    }
+
+    [WindowFact]
     public void ScreenshotHasTheWindowSize()
     {
         using var shot = window.Shoot("size");

@@ -21,7 +21,14 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// </summary>
     public const int SpriteBudgetScreens = 3;
 
-    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf);
+    /// <summary>
+    /// A sprite texture of at least this share of a window-full (a backdrop, which covers the window) goes at the
+    /// end of the first frame that does not draw it. A background layer that has faded out would otherwise keep a
+    /// window-full of memory, the largest single texture there is, until newer textures pushed it out.
+    /// </summary>
+    public const float LargeTextureScreens = 0.9f;
+
+    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf) { LargeBytes = LargeBytes() };
     private readonly Stack<RectF> clips = new();
     private readonly Dictionary<(int Width, int Height, int Radius), Sprite> roundedRects = [];
     private readonly TextTextures texts;
@@ -40,6 +47,8 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Memory of one window-full of pixels as a texture.</summary>
     private static long ScreenBytes() => 4L * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
+
+    private static long LargeBytes() => (long)(ScreenBytes() * LargeTextureScreens);
 
     /// <summary>Framebuffer pixels per window pixel: above 1 on high-density screens.</summary>
     public static float PixelScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -74,6 +83,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
         DrawsLastFrame = draws;
         draws = 0;
         sprites.BudgetBytes = ScreenBytes() * SpriteBudgetScreens;
+        sprites.LargeBytes = LargeBytes();
         sprites.EndFrame();
         texts.EndFrame();
     }
