@@ -87,6 +87,28 @@ public sealed class SpriteDrawingTests(WindowFixture window)
         Assert.Equal(renders + 1, window.Host.Painter.SpriteRenders);
     }
 
+    /// <summary>Swells its object by a tenth of its size every frame.</summary>
+    private sealed class Swell : Behaviour
+    {
+        public override void Update() => Transform.LocalScale += new Vector3(0.1f, 0.1f, 0f);
+    }
+
+    [WindowFact]
+    public void ASpriteThatSwellsUpToItsRenderScaleIsRenderedOnce()
+    {
+        var ball = SmokeScene.Ball("swelling ball", 2f, SKColors.Red);
+        var renders = window.Host.Painter.SpriteRenders;
+        using var shot = window.Shoot("swelling", scene =>
+        {
+            var o = Place(scene, ball, Vector2.Zero);
+            o.GetComponent<SpriteRenderer>()!.RenderScale = 2f;
+            o.AddComponent<Swell>();
+        }, frames: 10);
+
+        AssertNear(SKColors.Red, PixelAt(shot, Vector2.Zero));
+        Assert.Equal(renders + 1, window.Host.Painter.SpriteRenders);
+    }
+
     [WindowFact]
     public void ScreenshotHasTheWindowSize()
     {
