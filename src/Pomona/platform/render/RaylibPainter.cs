@@ -16,10 +16,13 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// <summary>
     /// Memory the sprite textures may keep, in window-fulls of pixels: a busy frame of play draws about two
     /// (the menu's sprites and every fruit at full size take about as much), so the menu and a game keep their
-    /// textures at any window size (what one frame draws is kept whatever the budget). Under software GL this
-    /// is the process's own memory.
+    /// textures at any window size (what one frame draws is kept whatever the budget). A background layer
+    /// that has faded out no longer holds a share of it (<see cref="LargeTextureScreens"/>), so two and a half
+    /// keep as many textures of play as three did, with half a window-full less memory: measured over a minute
+    /// of autoplayed Classic, a budget of three made 120 to 300 textures, two and a half about 300, two 650 to
+    /// 1000. Under software GL this is the process's own memory.
     /// </summary>
-    public const int SpriteBudgetScreens = 3;
+    public const float SpriteBudgetScreens = 2.5f;
 
     /// <summary>
     /// A sprite texture of at least this share of a window-full (a backdrop, which covers the window) goes at the
@@ -28,7 +31,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// </summary>
     public const float LargeTextureScreens = 0.9f;
 
-    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf) { LargeBytes = LargeBytes() };
+    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(Budget(), RaylibTexture.BytesOf) { LargeBytes = LargeBytes() };
     private readonly Stack<RectF> clips = new();
     private readonly Dictionary<(int Width, int Height, int Radius), Sprite> roundedRects = [];
     private readonly TextTextures texts;
@@ -47,6 +50,8 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Memory of one window-full of pixels as a texture.</summary>
     private static long ScreenBytes() => 4L * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
+
+    private static long Budget() => (long)(ScreenBytes() * SpriteBudgetScreens);
 
     private static long LargeBytes() => (long)(ScreenBytes() * LargeTextureScreens);
 
@@ -82,7 +87,7 @@ public sealed class RaylibPainter : IPainter, IDisposable
         Raylib.EndBlendMode();
         DrawsLastFrame = draws;
         draws = 0;
-        sprites.BudgetBytes = ScreenBytes() * SpriteBudgetScreens;
+        sprites.BudgetBytes = Budget();
         sprites.LargeBytes = LargeBytes();
         sprites.EndFrame();
         texts.EndFrame();
