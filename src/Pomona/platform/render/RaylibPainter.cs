@@ -17,10 +17,10 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// Memory the sprite textures may keep, in window-fulls of pixels: a busy frame of play draws about two
     /// (the menu's sprites and every fruit at full size take about as much), so the menu and a game keep their
     /// textures at any window size (what one frame draws is kept whatever the budget). A background layer
-    /// that has faded out no longer holds a share of it (<see cref="LargeTextureScreens"/>), so two and a half
-    /// keep as many textures of play as three did, with half a window-full less memory: measured over a minute
-    /// of autoplayed Classic, a budget of three made 120 to 300 textures, two and a half about 300, two 650 to
-    /// 1000. Under software GL this is the process's own memory.
+    /// that has faded out no longer holds a share of it (<see cref="LargeTextureScreens"/>) and a swelling effect
+    /// keeps one texture (<see cref="SpriteRenderer.RenderScale"/>), so two and a half keep about as many textures
+    /// of play as three, with half a window-full less memory: over a minute of autoplayed Classic a budget of
+    /// three made 130 textures, two and a half 143, two 438. Under software GL this is the process's own memory.
     /// </summary>
     public const float SpriteBudgetScreens = 2.5f;
 
