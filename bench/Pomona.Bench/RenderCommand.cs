@@ -21,8 +21,20 @@ namespace Pomona.Bench;
 /// plain raylib loop drawing as many textured sprites as the game draws per frame. Both game
 /// phases are reported as frames per second over the reference's. Also reported: sprite renders
 /// per second on the idle menu after a warm-up, the median bytes the main thread allocates per
-/// frame in play, and how many bodies of the Rescue pile are still awake 12 s after the player's
+/// frame in play, and how many bodies of a Rescue pile are still awake 12 s after the player's
 /// first drop.
+/// <para>
+/// The settle count comes from a Rescue game of its own, after the measured rounds: a fixed seed
+/// (<see cref="SettleSeed"/>), frames of exactly 1/60 s of game time whatever the window's frames
+/// take, the fill left to end, then one drop at x = 0; that pile falls asleep about 4 s after the
+/// drop. A pile is a chaotic system: the same seed played in other frame times makes another
+/// pile, and one pile in ten to twenty stays awake beyond 12 s, with nothing but the solver
+/// moving it (one body whose contact flickers at zero overlap, or one that creeps until it slips,
+/// keeps the whole pile from sleeping; every such pile sleeps within about 30 s). With the game's
+/// own random seed and the window's frame times the count therefore changed from run to run with
+/// the machine's load. This game plays the same pile every run, so the count changes only with
+/// the code: something that keeps a settled pile awake, or wakes it, shows up here.
+/// </para>
 /// </summary>
 public sealed class RenderCommand : IBenchCommand
 {
@@ -65,20 +77,15 @@ public sealed class RenderCommand : IBenchCommand
 
                 player!.StartGame = true;
                 RunUntil(host, () => !player.Game.endedGame && !player.Game.freezeClick, 20);
-                player.Drop(0f);
-                var dropped = host.Engine.Current!.Time.Time;
+                DropIntoPile(player);
                 RunFor(host, 1.0);
                 var playRenders = host.Painter.SpriteRenders;
                 (fps, draws) = Measure(host, seconds, allocations);
                 playFps.Add(fps);
                 if (round == 0) playRendersPerSecond = (host.Painter.SpriteRenders - playRenders) / seconds;
-                if (round == 0)
-                {
-                    RunUntil(host, () => host.Engine.Current!.Time.Time - dropped >= 12.0, 30);
-                    awake = host.Engine.Current!.Physics.AwakeBodyCount;
-                }
                 referenceFps.Add(Reference(host.Display.TargetFrameRate, Math.Max(1, draws), seconds));
             }
+            awake = AwakeAfterSettle(host, player!);
         }
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
@@ -91,6 +98,53 @@ public sealed class RenderCommand : IBenchCommand
             $"\"spriteRendersPerSecondIdle\":{rendersPerSecond:F2},\"spriteRendersPerSecondPlay\":{playRendersPerSecond:F2},\"allocatedBytesPerFrameP50\":{(allocations.Count > 0 ? allocations[allocations.Count / 2] : 0)}," +
             $"\"awakeBodiesAfterSettle\":{awake}}}"));
         return 0;
+    }
+
+    /// <summary>The game seed of the settle count's Rescue game.</summary>
+    private const ulong SettleSeed = 1;
+
+    /// <summary>
+    /// Bodies still awake 12 s of game time after the first drop of a Rescue game of
+    /// <see cref="SettleSeed"/> played in steady frames (see the class summary).
+    /// </summary>
+    private static int AwakeAfterSettle(RaylibHost host, BenchPlayer player)
+    {
+        var engine = host.Engine;
+        var game = player.Game;
+        engine.Feed = new SteadyFrames(60);
+        try
+        {
+            game.nextSeed = SettleSeed;
+            game.RestartGame();
+            RunUntil(host, () => !game.endedGame && !game.freezeClick, 60);
+            DropIntoPile(player);
+            var scene = engine.Current!;
+            var dropped = scene.Time.Time;
+            RunUntil(host, () => scene.Time.Time - dropped >= 12.0, 120);
+            return scene.Physics.AwakeBodyCount;
+        }
+        finally
+        {
+            engine.Feed = null;
+        }
+    }
+
+    /// <summary>
+    /// Drops a fruit at x = 0 onto the Rescue pile. The goal card shows over a player's first Rescue game only, and a
+    /// drop waits for it to close, so it is closed first: play is measured with the box in view and the pile moving.
+    /// </summary>
+    private static void DropIntoPile(BenchPlayer player)
+    {
+        if (player.Game.RescueGoalPanel is { ActiveInHierarchy: true }) player.Game.RescueGoalClosed();
+        player.Drop(0f);
+    }
+
+    /// <summary>Runs every window frame as a frame of 1/<c>rate</c> s of game time, whatever it took.</summary>
+    private sealed class SteadyFrames(int rate) : IFrameFeed
+    {
+        private readonly FrameTicks ticks = new();
+
+        public void Frame(Engine engine, float realDelta, Action<Scene>? draw) => engine.FrameOfTicks(ticks.Take(1f / rate), draw);
     }
 
     private static void RunFor(RaylibHost host, double seconds)

@@ -134,11 +134,12 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Escape over a running game pauses it, and the pause card's resume button takes the next Escape. It leaves an
-    /// ending game and a replay being watched (which has keys of its own) alone.
+    /// ending game alone. A replay being watched pauses where its recorded player pressed Escape, as the game did when
+    /// it was played: the watcher's own Escape never reaches it (the viewer takes that one to leave).
     /// </summary>
     private void PauseByEscape()
     {
-        if (Watching is null && !pauseGame && KeysPlayTheGame) SettingsGameClicked();
+        if (!pauseGame && KeysPlayTheGame) SettingsGameClicked();
     }
 
     public void ToggleInfoPanel()

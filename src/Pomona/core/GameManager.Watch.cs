@@ -49,7 +49,7 @@ public sealed partial class GameManager
     /// <summary>Starts the watched game between two frames, as a replayer starts it.</summary>
     internal void BeginWatchedGame(ReplayWatch watch)
     {
-        if (watch == Watching) ReplayPlayer.Begin(this, watch.Replay.Start);
+        if (watch == Watching) ReplayPlayer.Begin(this, watch.Replay);
     }
 
     /// <summary>The watched game ended, ran out of frames or broke: the player's own window and input come back, the box is cleared.</summary>
@@ -84,6 +84,7 @@ public sealed partial class GameManager
         UseViewSettings(ownPlay.InterfaceSize, ownPlay.IgnoreRatio, ownPlay.ReducedMotion);
         replayDrivesControllerMode = false;
         replayRescueGoal = null;
+        if (Scene.FindFirst<Platform.UI.EventSystem>() is { } events) events.EscapeCancels = true;
         SetPausePanelSettings(true);
         WatchStopped?.Invoke(watch);
     }

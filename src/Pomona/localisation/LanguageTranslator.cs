@@ -72,22 +72,20 @@ public sealed class LanguageTranslator : Behaviour
             disableTranslationToggle?.SetIsOnWithoutNotify(true);
             disableTranslations = true;
         }
-        if (languageDropdown is not null)
-        {
-            var index = languageDropdown.Options.FindIndex(option => option.ToLowerInvariant() == selectedLanguage);
-            languageDropdown.SetValueWithoutNotify(index);
-        }
         SetLanguage(selectedLanguage);
     }
 
     /// <summary>
     /// Applies <paramref name="language"/> to every managed label and stores it. An empty argument
     /// means the dropdown's current entry (or, with no dropdown, the language chosen at start).
-    /// A label with no text for the language is left empty and logged; the others are still filled.
+    /// A label with no text for the language is left empty and logged; the others are still filled. The dropdown
+    /// shows the language applied, so that it reads true and its entry is the one applied again later.
     /// </summary>
     public void SetLanguage(string language)
     {
         var name = (language.Length == 0 ? CurrentEntry() : language).ToLowerInvariant();
+        if (languageDropdown?.Options.FindIndex(option => option.ToLowerInvariant() == name) is >= 0 and var index)
+            languageDropdown.SetValueWithoutNotify(index);
         var culture = CultureOf(name);
         foreach (var label in textFields)
         {

@@ -29,6 +29,12 @@ internal static class ReplayColumns
     /// <summary>The first format with the interface size, letterboxing, reduced motion and the Rescue goal card in its settings.</summary>
     public const byte ViewSettings = 4;
 
+    /// <summary>
+    /// Whether Escape closed cards and paused the game when a replay of <paramref name="format"/> was played: it has since
+    /// <see cref="ViewSettings"/>; before, it only freed the pointer.
+    /// </summary>
+    public static bool EscapeCancelsIn(byte format) => format >= ViewSettings;
+
     /// <summary>The settings a replay of <paramref name="format"/> can hold.</summary>
     public static ReplaySettings SettingsIn(byte format) => format >= ViewSettings ? ReplaySettings.All : ReplaySettings.Format3;
 

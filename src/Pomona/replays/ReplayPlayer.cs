@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomona.Core;
 using Pomona.Online;
 using Pomona.Platform;
+using Pomona.Platform.UI;
 using Pomona.Scenes;
 
 namespace Pomona.Replays;
@@ -31,7 +32,7 @@ public static class ReplayPlayer
         using var host = new HeadlessHost(frameTime: 1f / 60f);
         host.Display.SetWindowSize(replay.Start.DisplayWidth, replay.Start.DisplayHeight);
         host.Load(PlayScene.Name, PlayScene.Build);
-        var game = StartGame(host, replay.Start);
+        var game = StartGame(host, replay);
         var recorder = game.replayRecorder!;
         ReplayOutcome? outcome = null;
         recorder.Finished += r => outcome = r.Outcome;
@@ -50,22 +51,25 @@ public static class ReplayPlayer
     }
 
     /// <summary>Loads the scene with the back-end and the replay library switched off, lets it start up, and starts the replay's game.</summary>
-    public static GameManager StartGame(HeadlessHost host, ReplayStart start)
+    public static GameManager StartGame(HeadlessHost host, Replay replay)
     {
         if (host.Scene.FindFirst<BackendManager>() is { } backend) backend.Enabled = false;
         if (host.Scene.FindFirst<ReplayKeeper>() is { } keeper) keeper.Enabled = false;
         for (var i = 0; i < WarmUpFrames; i++) host.Engine.FrameOfTicks(0);
         var game = GameManager.In(host.Scene)!;
-        Begin(game, start);
+        Begin(game, replay);
         return game;
     }
 
     /// <summary>
     /// Sets the play settings, the interface size, letterboxing, reduced motion, the Rescue goal card and the dropper
-    /// as the replay's game began with them, and starts that game. Nothing is stored: the watcher's own settings stay theirs.
+    /// as the replay's game began with them, and what Escape did in the build that recorded it, and starts that game.
+    /// Nothing is stored: the watcher's own settings stay theirs.
     /// </summary>
-    public static void Begin(GameManager game, ReplayStart start)
+    public static void Begin(GameManager game, Replay replay)
     {
+        var start = replay.Start;
+        if (game.Scene.FindFirst<EventSystem>() is { } events) events.EscapeCancels = ReplayColumns.EscapeCancelsIn(replay.Format);
         game.useJiggle = start.Settings.HasFlag(ReplaySettings.Jiggle);
         game.ignoreController = start.Settings.HasFlag(ReplaySettings.IgnoreController);
         game.controllerConnected = start.Settings.HasFlag(ReplaySettings.ControllerMode);

@@ -123,7 +123,7 @@ public sealed class ReplayWatch : IFrameFeed
         var drawn = false;
         try
         {
-            for (var i = 0; i < frames && Outcome is null && feeder.Next(engine, i == frames - 1 ? draw : null); i++)
+            for (var i = 0; i < frames && Outcome is null && engine.Feed == this && feeder.Next(engine, i == frames - 1 ? draw : null); i++)
             {
                 drawn = i == frames - 1;
                 owedTicks -= feeder.LastTicks;
@@ -134,6 +134,8 @@ public sealed class ReplayWatch : IFrameFeed
             engine.Log.Error($"The replay being watched is damaged and stops here: {e.Message}");
             Problem = "replay_damaged_key";
         }
+        // A recorded frame that loaded another scene ended the watch with the scene it played in.
+        if (engine.Feed != this) return;
         if (!drawn) engine.Redraw(draw);
         if (!engine.Input.CursorVisible) engine.Input.CursorVisible = true;
         if (Outcome is not null || Problem is not null || feeder.Done) game.FinishWatching(this);

@@ -200,7 +200,7 @@ public static class MenuPanels
         kit.Text(card, "review_text_key", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f);
         var size = new Vector2(320f, 96f);
         kit.Button(card, "ReviewRateButton", "rate_it_key", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f);
-        kit.Button(card, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f);
+        kit.Button(card, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f).WithEscape();
         game.ReviewGamePanel = panel;
         panel.SetActive(false);
     }
@@ -210,8 +210,9 @@ public static class MenuPanels
     {
         var panel = game.GameOverPanel!;
         var size = new Vector2(300f, 86f);
-        var home = kit.Button(panel, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f);
-        var settings = kit.Button(panel, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
+        var row = kit.MirroredLayer(panel, "GameOverButtons");
+        var home = kit.Button(row, "GameOverHomeButton", "main_menu_key", new Vector2(-165f, 290f), size, game.HomeClicked, 36f).WithEscape();
+        var settings = kit.Button(row, "GameOverSettingsButton", "settings_key", new Vector2(165f, 290f), size, game.SettingsClicked, 36f);
         // The box stands narrower in portrait: the two buttons narrow to keep between its posts.
         MenuKit.Portrait(home, new Vector2(-144f, 290f), 1f, 280f);
         MenuKit.Portrait(settings, new Vector2(144f, 290f), 1f, 280f);

@@ -173,8 +173,9 @@ internal static class ReplayPanels
         kit.Text(card, "score_key", new Vector2(0f, -95f), new Vector2(400f, 50f), UiStyle.BodySize);
         viewer.endScore = Hud.Text(kit.Scene, card, "ReplayEndScore", "-", new Vector2(0f, -15f), new Vector2(400f, 100f), 84f);
         viewer.endNotes = [Note(kit, card, "replay_damaged_key", new Vector2(0f, 75f))];
-        viewer.watchAgainButton = kit.Button(card, "ReplayWatchAgainButton", "watch_again_key", new Vector2(-170f, 185f), new Vector2(300f, 90f), viewer.WatchAgain, 36f);
-        kit.Button(card, "ReplayEndBackButton", "back_key", new Vector2(170f, 185f), new Vector2(300f, 90f), () => viewer.game?.LeaveReplay(), 36f);
+        var row = kit.MirroredLayer(card, "ReplayEndButtons");
+        viewer.watchAgainButton = kit.Button(row, "ReplayWatchAgainButton", "watch_again_key", new Vector2(-170f, 185f), new Vector2(300f, 90f), viewer.WatchAgain, 36f);
+        kit.Button(row, "ReplayEndBackButton", "back_key", new Vector2(170f, 185f), new Vector2(300f, 90f), () => viewer.game?.LeaveReplay(), 36f);
         viewer.game!.ReplayEndPanel = panel;
         panel.SetActive(false);
     }

@@ -24,12 +24,14 @@ public static class ScoresPanel
         var scores = game.leaderboardManager!;
         scores.allTimeTopScore = kit.Text(card, "AllTimeTopScore", new Vector2(0f, -200f), new Vector2(500f, 90f), 84f, "-");
         MenuKit.Portrait(scores.allTimeTopScore, new Vector2(0f, -245f), new Vector2(500f, 90f));
-        scores.scoresTodayText = Column(kit, card, "today_key", -380f, -212f);
-        scores.scoresMonthText = Column(kit, card, "monthly_key", 0f, 0f);
-        scores.scoresAllTimeText = Column(kit, card, "all_time_key", 380f, 212f);
-        var close = kit.Button(card, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f).WithEscape();
+        // The columns and the buttons under them read from the right in a right-to-left language: today first.
+        var row = kit.MirroredLayer(card, "ScoreColumns");
+        scores.scoresTodayText = Column(kit, row, "today_key", -380f, -212f);
+        scores.scoresMonthText = Column(kit, row, "monthly_key", 0f, 0f);
+        scores.scoresAllTimeText = Column(kit, row, "all_time_key", 380f, 212f);
+        var close = kit.Button(row, "ScoresCloseButton", "main_menu_key", new Vector2(-210f, 320f), new Vector2(380f, 90f), game.HomeClicked, 38f).WithEscape();
         MenuKit.Portrait(close, new Vector2(-150f, 360f), 0.85f, 320f);
-        var replays = kit.Button(card, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
+        var replays = kit.Button(row, "ReplaysButton", "replays_key", new Vector2(210f, 320f), new Vector2(380f, 90f), viewer.OpenList, 38f);
         MenuKit.Portrait(replays, new Vector2(150f, 360f), 0.85f, 320f);
         game.LeaderboardPanel = panel;
         panel.SetActive(false);

@@ -122,6 +122,19 @@ public sealed class LanguageTranslatorTests
         Assert.Equal("english", scene.Translator.selectedLanguage);
     }
 
+    [Fact]
+    public void ALanguageAppliedByCodeShowsInTheDropdownAndStaysWhenTranslationsAreSwitchedOff()
+    {
+        using var scene = new TranslatorScene();
+
+        scene.Translator.SetLanguage("german");
+        Assert.Equal("German", scene.Dropdown.Options[scene.Dropdown.Value]);
+        scene.Translator.ToggleDisableTranslations();
+
+        Assert.Equal("german", scene.Translator.Language);
+        Assert.Equal("spielen", scene.Text("play_key"));
+    }
+
     [Theory]
     [InlineData("turkish", "SİL")]
     [InlineData("german", "LÖSCHEN")]

@@ -161,7 +161,7 @@ public sealed class ReplaySettingsTests
         Assert.Equal(!playerSawCard, replay.Start.Settings.HasFlag(ReplaySettings.RescueGoal));
 
         using var watcher = Window(1280, 720, watcherSawCard ? Seen : null);
-        var replayed = ReplayPlayer.StartGame(watcher, replay.Start);
+        var replayed = ReplayPlayer.StartGame(watcher, replay);
         var feeder = new ReplayFeeder(replay);
         var seen = new List<(ulong, float)>();
         while (feeder.Next(watcher.Engine)) seen.Add((ReplayRecorder.PositionsDigest(replayed), replayed.gameModeManager!.rescueTimer));

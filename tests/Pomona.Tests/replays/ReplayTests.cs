@@ -138,6 +138,41 @@ public sealed class ReplayTests
         Assert.Equal(replay.Outcome, run.Outcome);
     }
 
+    /// <summary>
+    /// A game recorded by a build where Escape only freed the pointer (an older format) re-plays its Escape presses as
+    /// they were then; read in the format written now, the same presses pause the game.
+    /// </summary>
+    [Fact]
+    public void EscapeInAGameOfAnOlderFormatReplaysAsItDidWhenItWasPlayed()
+    {
+        using var host = Scene();
+        host.Scene.FindFirst<Pomona.Platform.UI.EventSystem>()!.EscapeCancels = false;
+        var played = ScriptedPlay.PlayToEnd(host, game =>
+        {
+            game.gameType = GameManager.GameType.Classic;
+            game.nextSeed = Seed;
+            game.RestartGame();
+        }, script: 11, also: frame =>
+        {
+            if (frame is 300 or 301) host.Input.Hold(Key.Escape);
+            if (frame == 302) host.Input.Release(Key.Escape);
+        });
+        var older = Replay.Decode(new Replay(played.Start, played.Outcome, played.Columns, ReplayColumns.ViewSettings - 1).Encode());
+
+        Assert.True(ReplayPlayer.Play(older).Matches(played.Outcome));
+        Assert.False(PausedAfterTheEscape(older));
+        Assert.True(PausedAfterTheEscape(played));
+    }
+
+    /// <summary>Whether the game re-played from <paramref name="replay"/> stands paused a second after its Escape press.</summary>
+    private static bool PausedAfterTheEscape(Replay replay)
+    {
+        bool? paused = null;
+        var frames = 0;
+        ReplayPlayer.Play(replay, h => { if (++frames == 360) paused = GameManager.In(h.Scene)!.pauseGame; });
+        return paused!.Value;
+    }
+
     [Fact]
     public void AReplayOfAnotherSimulationVersionIsRefusedSayingWhy()
     {

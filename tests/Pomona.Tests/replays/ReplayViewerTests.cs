@@ -171,12 +171,13 @@ public sealed class ReplayViewerTests
     {
         // The server's own workers would re-play in this process, whose play scene keeps class-wide references;
         // here the game's executable verifies, on either back-end, as the embedded back-end's worker does.
+        var spots = QuickDailySpots();
         await using var loopback = server ? new LoopbackServer("--Verification:Workers", "0") : null;
         if (loopback is not null) await loopback.StartAsync();
         using var play = Online.Online.Launched(startGame: false);
         Online.Online.Manager.SkipCreateName();
         play.Settle();
-        var played = QuickDailyGame(play);
+        var played = QuickDailyGame(play, spots);
         await using (var backend = loopback is null
             ? await GameBackend.OpenEmbeddedAsync(new BackendOptions(), play.Host.Data.FileIn(BackendClients.EmbeddedFolder), _ => { })
             : null)
@@ -211,24 +212,46 @@ public sealed class ReplayViewerTests
     }
 
     /// <summary>
-    /// A daily game played to its end by drops at one spot as fast as they come, so that it lasts less game time
-    /// than the back-end allows for the real time since it was issued.
+    /// Spots to drop at that end today's daily game soon. How long drops at given spots last depends on the day's
+    /// fruit, so they are tried first in a game of the day on a scene of its own (the play scene is one at a time).
     /// </summary>
-    private static Replay QuickDailyGame(PlayFixture play)
+    private static float[] QuickDailySpots()
+    {
+        float[][] patterns = [[-55f, 55f], [0f], [-50f, -25f, 0f, 25f, 50f], [-30f, 30f]];
+        return patterns.FirstOrDefault(p =>
+        {
+            using var trial = new PlayFixture(startGame: false);
+            return DailyGameDropping(trial, p).PlayedSeconds() < 40;
+        }) ?? patterns[0];
+    }
+
+    /// <summary>
+    /// A daily game played to its end by drops at <paramref name="spots"/> as fast as they come, so that it lasts less
+    /// game time than the back-end allows for the real time since it was issued.
+    /// </summary>
+    private static Replay QuickDailyGame(PlayFixture play, float[] spots)
+    {
+        var played = DailyGameDropping(play, spots);
+        play.Input.ReleaseAll();
+        play.Settle();
+        Assert.True(played.PlayedSeconds() < 50, $"the quick game took {played.PlayedSeconds()} s");
+        return played;
+    }
+
+    /// <summary>Plays a daily game to its end with a drop every half second, at each of <paramref name="spots"/> in turn.</summary>
+    private static Replay DailyGameDropping(PlayFixture play, float[] spots)
     {
         var recorder = play.Game.replayRecorder!;
+        var before = recorder.Last;
         play.Game.DailyModeClicked();
-        for (var frame = 0; recorder.Last is null; frame++)
+        for (var frame = 0; recorder.Last == before; frame++)
         {
             Assert.True(frame < 20000, "the quick game never ended");
-            if (frame % 30 == 0) play.PointAt(new Vector2(0f, 0f));
+            if (frame % 30 == 0) play.PointAt(new Vector2(spots[frame / 30 % spots.Length], 0f));
             if (frame % 30 == 1) play.Input.MouseDown();
             if (frame % 30 == 2) play.Input.MouseUp();
             play.Host.Step();
         }
-        play.Input.ReleaseAll();
-        play.Settle();
-        Assert.True(recorder.Last.PlayedSeconds() < 50, $"the quick game took {recorder.Last.PlayedSeconds()} s");
-        return recorder.Last;
+        return recorder.Last!;
     }
 }

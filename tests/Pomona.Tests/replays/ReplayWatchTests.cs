@@ -77,6 +77,51 @@ public sealed class ReplayWatchTests
         Assert.Equal(height, host.Engine.Display.Height);
     }
 
+    /// <summary>Another scene loaded while a replay plays ends the watch: the new scene runs live in the real window.</summary>
+    [Fact]
+    public void LoadingAnotherSceneWhileAReplayPlaysGivesTheNewSceneTheRealWindow()
+    {
+        using var host = Scene(560, 1000);
+        Assert.Null(GameManager.In(host.Scene)!.Watch(Recorded.Value, new WatchedGame("test")));
+        host.Step(30);
+        Assert.Equal(1280, host.Engine.Display.Width);
+
+        host.Engine.LoadScene(PlayScene.Name);
+        host.Step(3);
+
+        Assert.Null(host.Engine.Feed);
+        Assert.Null(GameManager.In(host.Scene)!.Watching);
+        Assert.Equal((560, 1000), (host.Engine.Display.Width, host.Engine.Display.Height));
+    }
+
+    /// <summary>The recorded player's Escape paused the game for a while and resumed it: the watched game pauses and resumes with it.</summary>
+    [Fact]
+    public void AGamePausedAndResumedWithEscapeIsWatchedAsItWasPlayed()
+    {
+        using var host = Scene(1280, 720);
+        var paused = false;
+        var replay = ScriptedPlay.PlayToEnd(host, game =>
+        {
+            game.gameType = GameManager.GameType.Classic;
+            game.nextSeed = Seed;
+            game.RestartGame();
+        }, script: 11, also: frame =>
+        {
+            if (frame is 300 or 301 or 420 or 421) host.Input.Hold(Key.Escape);
+            if (frame is 302 or 422) host.Input.Release(Key.Escape);
+            if (frame == 360) paused = GameManager.In(host.Scene)!.pauseGame;
+        });
+        Assert.True(paused);
+
+        using var watching = Scene(1280, 720);
+        var game = GameManager.In(watching.Scene)!;
+        Assert.Null(game.Watch(replay, new WatchedGame("test")));
+        var watch = game.Watching!;
+        WatchToEnd(watching, watch);
+
+        Assert.Equal(replay.Outcome, watch.Outcome);
+    }
+
     [Fact]
     public void ThePlayersOwnClicksKeysAndPointerNeverReachTheWatchedGame()
     {

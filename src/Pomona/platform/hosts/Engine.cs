@@ -21,7 +21,8 @@ public sealed class Engine(EngineServices services)
 
     /// <summary>
     /// When set, each measured frame is handed to it instead of being run as one frame of the measured
-    /// time: a replay being watched runs recorded frames in its place.
+    /// time: a replay being watched runs recorded frames in its place. It belongs to the scene it plays in:
+    /// loading another scene ends it, and gives the new scene the real window and devices.
     /// </summary>
     public IFrameFeed? Feed { get; set; }
 
@@ -105,6 +106,8 @@ public sealed class Engine(EngineServices services)
 
     private void LoadNow(string name)
     {
+        Feed = null;
+        EndRecordedFrames();
         Current?.Unload();
         var scene = new Scene(name, this);
         Current = scene;

@@ -94,11 +94,14 @@ public sealed class Dropdown : Selectable
         Hide();
     }
 
+    /// <summary>Closes the list on <paramref name="index"/>; the selection comes back to the dropdown, shown as it was on the list (not after a click).</summary>
     internal void Choose(int index)
     {
+        var events = Scene.FindFirst<EventSystem>();
+        var shown = events?.Selected?.ShowsSelection ?? true;
         Hide();
         Value = index;
-        Scene.FindFirst<EventSystem>()?.SetSelected(this);
+        events?.SetSelected(this, shown);
     }
 
     private void Set(int index, bool notify)

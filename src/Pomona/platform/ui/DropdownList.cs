@@ -4,7 +4,7 @@ namespace Pomona.Platform.UI;
 
 /// <summary>
 /// The open list of a <see cref="Dropdown"/>: a canvas above all others holding a transparent
-/// blocker over the whole window (a press on it closes the list) and a scrolling list of one
+/// blocker over the whole window (a press on it, or Escape, closes the list) and a scrolling list of one
 /// button per option, placed under the dropdown, or above it when there is no room below, always
 /// inside the dropdown's list area, with a scroll bar when not every option is in view.
 /// Up and Down move between the items only.
@@ -26,7 +26,7 @@ internal sealed class DropdownList
         var blocker = scene.Create("Blocker", root);
         blocker.AddComponent<UiRect>().Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
-        blocker.AddComponent(new Button { Navigation = Navigation.None }).OnClick += () => dropdown.Choose(dropdown.Value);
+        blocker.AddComponent(new Button { Navigation = Navigation.None }).WithEscape().OnClick += () => dropdown.Choose(dropdown.Value);
 
         var anchor = dropdown.Rect;
         var area = dropdown.ListArea?.Rect ?? new RectF(0, 0, scene.Engine.Display.Width, scene.Engine.Display.Height);

@@ -8,7 +8,7 @@ namespace Pomona.Platform.UI;
 /// under the pointer and sends it pointer enter, exit, press, release and click; drags go to the
 /// nearest slider or scrolling list under the press; the wheel, Page Up and Page Down scroll the
 /// list under the pointer.
-/// It keeps one <see cref="Selected"/> control: a press selects what it lands on (or nothing);
+/// It keeps one <see cref="Selected"/> control: a press selects what it lands on (or nothing), without showing it;
 /// arrow keys, the D-pad and the left stick (up is positive y) move the selection, repeating while
 /// held; Return, Space and the gamepad's South button submit it. Escape presses the topmost shown button that
 /// <see cref="Button.Cancels"/>, and with none shown does what <see cref="CancelElsewhere"/> says.
@@ -39,6 +39,12 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>What Escape does while no button that cancels shows (the game pauses a running game).</summary>
     public Action? CancelElsewhere { get; set; }
+
+    /// <summary>
+    /// Whether Escape presses a cancelling button or does <see cref="CancelElsewhere"/>. Off while a game recorded before
+    /// Escape did either plays again, so that its Escape presses change nothing, as when it was played.
+    /// </summary>
+    public bool EscapeCancels { get; set; } = true;
     public Selectable? Hovered => hovered;
     public HoldRepeater<MoveDirection> Repeater { get; } = new();
 
@@ -47,15 +53,22 @@ public sealed class EventSystem : Behaviour
     /// <summary>True when the pointer is over an interface element that takes it, so a click there is not meant for the world.</summary>
     public bool PointerOverUi => UiRaycast.Hit(Scene, Input.PointerPosition) is not null;
 
-    /// <summary>Moves the selection to <paramref name="control"/> (null clears it) and scrolls it into view inside a scrolling list.</summary>
-    public void SetSelected(Selectable? control)
+    /// <summary>Moves the selection to <paramref name="control"/> (null clears it), shows it there and scrolls it into view inside a scrolling list.</summary>
+    public void SetSelected(Selectable? control) => SetSelected(control, shown: true);
+
+    /// <summary>Moves the selection to <paramref name="control"/>, showing it there only when <paramref name="shown"/> (see <see cref="Selectable.ShowsSelection"/>).</summary>
+    public void SetSelected(Selectable? control, bool shown)
     {
-        if (control == Selected) return;
+        if (control == Selected)
+        {
+            if (shown && control is { ShowsSelection: false }) control.MarkSelected(true);
+            return;
+        }
         var old = Selected;
         Selected = control;
         old?.MarkSelected(false);
         if (control is null) return;
-        control.MarkSelected(true);
+        control.MarkSelected(true, shown);
         if (control.Owner.Parent is { } parent && Ancestry.Nearest<ScrollList>(parent) is { } list) list.ScrollTo(control.Owner);
     }
 
@@ -105,7 +118,7 @@ public sealed class EventSystem : Behaviour
     private void Press(Graphic? hit, Selectable? over, Vector2 point)
     {
         pressed = over is { Interactable: true } ? over : null;
-        SetSelected(pressed);
+        SetSelected(pressed, shown: false);
         pressed?.SetPressed(true);
         pressed?.OnPointerDown(point);
         dragTarget = hit is null ? null : Ancestry.Nearest<IDragHandler>(hit.Owner);
@@ -147,7 +160,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Escape, once a press: before the keys of play stand aside, so it also reaches a running game.</summary>
     private void UpdateCancel()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!EscapeCancels || !Input.GetKeyDown(Key.Escape)) return;
         if (TopmostCancel() is { } button) button.Click();
         else CancelElsewhere?.Invoke();
     }

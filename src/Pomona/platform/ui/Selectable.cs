@@ -52,6 +52,12 @@ public abstract class Selectable : Behaviour
     public bool IsPressed { get; private set; }
     public bool IsSelected { get; private set; }
 
+    /// <summary>
+    /// Whether the selection shows on the control: when the keys, a gamepad or the game moved it there, not when a
+    /// pointer's press did (a pointer player sees the press and the hover, and a clicked button is not left tinted).
+    /// </summary>
+    public bool ShowsSelection { get; private set; }
+
     public event Action? PointerEntered;
     public event Action? PointerExited;
 
@@ -65,7 +71,7 @@ public abstract class Selectable : Behaviour
         !interactable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
         : IsHovered ? SelectionState.Highlighted
-        : IsSelected ? SelectionState.Selected
+        : IsSelected && ShowsSelection ? SelectionState.Selected
         : SelectionState.Normal;
 
     /// <summary>The control the selection moves to from here, or null to stay.</summary>
@@ -123,15 +129,21 @@ public abstract class Selectable : Behaviour
         RefreshTint();
     }
 
-    internal void MarkSelected(bool selected)
+    internal void MarkSelected(bool selected, bool shown = true)
     {
         IsSelected = selected;
+        ShowsSelection = selected && shown;
         RefreshTint();
         if (!selected) OnDeselect();
     }
 
-    private void RefreshTint()
+    protected void RefreshTint()
     {
-        if (TargetGraphic is { } graphic) graphic.Tint = colors.For(State);
+        var tint = colors.For(State);
+        if (TargetGraphic is { } graphic) graphic.Tint = tint;
+        Tinted(tint);
     }
+
+    /// <summary>The control's state tint changed to <paramref name="tint"/>: for graphics of its own that cover the target graphic.</summary>
+    protected virtual void Tinted(Color tint) { }
 }

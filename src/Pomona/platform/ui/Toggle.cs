@@ -2,14 +2,24 @@ namespace Pomona.Platform.UI;
 
 /// <summary>
 /// An on/off control; a click or a submit flips it. <see cref="CheckMark"/> (a graphic on a child
-/// object) is shown while it is on.
+/// object) is shown while it is on, and takes the control's state tint too, so that a toggle that is on
+/// still shows when it is selected or hovered although its check mark covers the box.
 /// </summary>
 public sealed class Toggle : Selectable
 {
     private bool isOn;
     private Graphic? checkMark;
 
-    public Graphic? CheckMark { get => checkMark; set { checkMark = value; ShowCheckMark(); } }
+    public Graphic? CheckMark
+    {
+        get => checkMark;
+        set
+        {
+            checkMark = value;
+            ShowCheckMark();
+            RefreshTint();
+        }
+    }
 
     public event Action<bool>? OnValueChanged;
 
@@ -39,4 +49,9 @@ public sealed class Toggle : Selectable
     }
 
     private void ShowCheckMark() => checkMark?.Owner.SetActive(isOn);
+
+    protected override void Tinted(Color tint)
+    {
+        if (checkMark is not null) checkMark.Tint = tint;
+    }
 }

@@ -39,6 +39,28 @@ public class DropdownTests
         Assert.Same(dropdown, ui.Events.Selected);
     }
 
+    /// <summary>Escape over an open list closes the list alone, keeping the value, and not the card the dropdown is on.</summary>
+    [Fact]
+    public void EscapeClosesTheOpenListAndNotTheCardUnderIt()
+    {
+        var (ui, dropdown, changes) = Make();
+        var cardClosed = 0;
+        ui.Button("Close", ui.Root, 100, 400).WithEscape().OnClick += () => cardClosed++;
+        dropdown.SetValueWithoutNotify(1);
+        ui.Click(200, 130);
+        Assert.True(dropdown.IsOpen);
+
+        ui.Press(Key.Escape);
+
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(0, cardClosed);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Empty(changes);
+        Assert.Same(dropdown, ui.Events.Selected);
+        ui.Press(Key.Escape);
+        Assert.Equal(1, cardClosed);
+    }
+
     [Fact]
     public void ChoosingAnItemByKeysStartsFromTheCurrentValue()
     {

@@ -111,6 +111,29 @@ public class PointerTests
         Assert.Equal(SelectionState.Normal, button.State);
     }
 
+    /// <summary>A click selects its button without leaving it tinted once the pointer moves off; the keys take it on from there and show it.</summary>
+    [Fact]
+    public void AClickedButtonIsSelectedButShowsItOnlyOnceTheKeysMoveTheSelection()
+    {
+        var ui = new UiFixture();
+        var play = ui.Button("Play", ui.Root, 100, 100);
+        var quit = ui.Button("Quit", ui.Root, 100, 200);
+
+        ui.Click(120, 120);
+        ui.MoveTo(800, 800);
+        Assert.Same(play, ui.Events.Selected);
+        Assert.Equal(SelectionState.Normal, play.State);
+
+        ui.Press(Pomona.Platform.Input.Key.Down);
+        Assert.Same(quit, ui.Events.Selected);
+        Assert.Equal(SelectionState.Selected, quit.State);
+        ui.Click(120, 220);
+        ui.MoveTo(800, 800);
+        Assert.Equal(SelectionState.Selected, quit.State);
+        ui.Events.SetSelected(play);
+        Assert.Equal(SelectionState.Selected, play.State);
+    }
+
     [Fact]
     public void APressOnEmptySpaceClearsTheSelection()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomona.Platform;
 using Pomona.Platform.Input;
 using Pomona.Platform.UI;
 
@@ -44,6 +45,25 @@ public class ToggleAndSliderTests
         Assert.Equal(on, toggle.IsOn);
         Assert.Equal(on, toggle.CheckMark.Owner.ActiveSelf);
         Assert.Equal(notifications, changes.Count);
+    }
+
+    /// <summary>A toggle that is on covers its box with the check mark, which shows the selection and the hover as the box does.</summary>
+    [Fact]
+    public void AToggleThatIsOnShowsItsSelectionAndHoverOnItsCheckMark()
+    {
+        var (ui, toggle, _) = MakeToggle();
+        toggle.Colors = ColorStates.Default with { Highlighted = new Color(1f, 0.9f, 0.8f), Selected = new Color(1f, 0.8f, 0.5f) };
+        toggle.IsOn = true;
+        var mark = toggle.CheckMark!;
+        Assert.Equal(toggle.Colors.Normal, mark.Tint);
+
+        ui.Events.SetSelected(toggle);
+        Assert.Equal(toggle.Colors.Selected, mark.Tint);
+        ui.MoveTo(120, 120);
+        Assert.Equal(toggle.Colors.Highlighted, mark.Tint);
+        ui.MoveTo(600, 600);
+        ui.Events.SetSelected(null);
+        Assert.Equal(toggle.Colors.Normal, mark.Tint);
     }
 
     /// <summary>A slider 400 pixels wide from x = 100, with a fill stretched over it.</summary>

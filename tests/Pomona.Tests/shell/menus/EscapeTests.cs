@@ -58,4 +58,32 @@ public sealed class EscapeTests
         Assert.Equal(1f, menu.Scene.Time.TimeScale);
         Assert.False(menu.Game.endedGame);
     }
+
+    [Fact]
+    public void EscapeOnTheGameOverScreenGoesBackToTheMainMenu()
+    {
+        using var menu = new MenuDriver();
+        menu.StartClassic();
+        menu.Game.EndGame();
+        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
+        menu.Play.Host.RunFor(0.5);
+        PressEscape(menu);
+        Assert.False(MenuDriver.Shown(menu.Game.GameOverPanel));
+        Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));
+    }
+
+    [Fact]
+    public void EscapeOverTheReviewCardClosesOnlyThatCard()
+    {
+        using var menu = new MenuDriver();
+        menu.Game.projectPageUrl = "file:///pomona";
+        menu.Prefs.SetInt(PreferenceKeys.GameCount, 3);
+        menu.StartClassic();
+        menu.Game.score = 2000;
+        menu.Game.EndGame();
+        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.ReviewGamePanel), 4.0));
+        PressEscape(menu);
+        Assert.False(MenuDriver.Shown(menu.Game.ReviewGamePanel));
+        Assert.True(MenuDriver.Shown(menu.Game.GameOverPanel));
+    }
 }

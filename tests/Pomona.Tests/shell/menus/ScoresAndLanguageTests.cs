@@ -1,4 +1,5 @@
 using Pomona.Localisation;
+using Pomona.Platform;
 using Pomona.Platform.UI;
 using Pomona.Tests.Core;
 
@@ -54,6 +55,35 @@ public sealed class ScoresAndLanguageTests
         Assert.Equal(!mirrored, caption.X > box.Right);
         Assert.Equal(mirrored ? Pomona.Platform.Text.TextDirection.RightToLeft : Pomona.Platform.Text.TextDirection.LeftToRight,
             Pomona.Platform.Text.Bidi.FirstStrong(TextOf(menu, "vertical_sync_key"), 0, TextOf(menu, "vertical_sync_key").Length));
+    }
+
+    /// <summary>
+    /// The local scores' columns and the rows of buttons under a card read from the right in a right-to-left
+    /// language, in landscape and portrait: today's column and the first button of a row stand on the right.
+    /// </summary>
+    [Theory]
+    [InlineData("arabic", true, false)]
+    [InlineData("arabic", true, true)]
+    [InlineData("german", false, false)]
+    public void ARightToLeftLanguageStandsTheFirstColumnAndButtonOfARowOnTheRight(string language, bool mirrored, bool portrait)
+    {
+        using var menu = new MenuDriver();
+        if (portrait) menu.Play.Host.Display.SetWindowSize(560, 1000);
+        menu.Play.Host.Step(2);
+        menu.Scene.FindFirst<LanguageTranslator>()!.SetLanguage(language);
+        var scores = menu.Game.leaderboardManager!;
+        float X(SceneObject o) => o.GetComponent<UiRect>()!.Rect.Centre.X;
+        float Of(string name) => X(menu.Scene.Find(name)!);
+
+        Assert.Equal(mirrored, X(scores.scoresTodayText[0].Owner) > X(scores.scoresAllTimeText[0].Owner));
+        Assert.Equal(X(scores.scoresTodayText[0].Owner), X(scores.scoresTodayText[4].Owner), 0.5f);
+        foreach (var (first, second) in new[]
+        {
+            ("ScoresCloseButton", "ReplaysButton"),
+            ("GameOverHomeButton", "GameOverSettingsButton"),
+            ("ReplayWatchAgainButton", "ReplayEndBackButton"),
+        })
+            Assert.True(mirrored == Of(first) > Of(second), $"{first} and {second} in {language}");
     }
 
     [Theory]
