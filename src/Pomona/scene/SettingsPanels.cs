@@ -27,9 +27,9 @@ public static class SettingsPanels
     {
         var (panel, card) = kit.Overlay(canvas, "SettingsPanel", new Vector2(1320f, 1000f), new Vector2(0f, 10f));
         PortraitPlacement.For(card, Vector2.Zero, size: PortraitCard, sprite: SceneSprites.Panel(PortraitCard.X, PortraitCard.Y));
-        MenuKit.Portrait(kit.Text(card, "settings_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -590f), new Vector2(640f, 90f));
+        MenuKit.Portrait(kit.Text(card, "settings_key", new Vector2(0f, -400f), new Vector2(700f, 90f), UiStyle.TitleSize), new Vector2(0f, -578f), new Vector2(640f, 90f));
         const float left = -320f, right = 300f;
-        (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f, portraitTop: -515f);
+        (sound.musicVolumeSlider, sound.effectsVolumeSlider) = Volumes(kit, card, left, -280f, portraitTop: -507f);
         // The open lists stay on the card's face (the sprite's shadow margin aside), under its title.
         var lists = kit.Scene.Create("ListArea", card);
         var listArea = lists.AddComponent<UiRect>().Place(new Vector2(0.5f), new Vector2(1320f - 2f * UiStyle.Padding, 785f), new Vector2(0f, 37f), new Vector2(0.5f));
