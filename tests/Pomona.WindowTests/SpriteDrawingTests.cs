@@ -74,6 +74,42 @@ public sealed class SpriteDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void ABackdropShownAgainAfterAPauseIsMadeAgainAndDrawsAsBefore()
+    {
+        var backdrop = SmokeScene.Ball("backdrop", 2f, SKColors.Lime);
+        window.Shoot("backdrop-shown", scene => Place(scene, backdrop, Vector2.Zero).GetComponent<SpriteRenderer>()!.Backdrop = true).Dispose();
+        var renders = window.Host.Painter.SpriteRenders;
+
+        window.Shoot("backdrop-gone", frames: 2).Dispose();
+        using var shot = window.Shoot("backdrop-back", scene => Place(scene, backdrop, Vector2.Zero).GetComponent<SpriteRenderer>()!.Backdrop = true);
+
+        AssertNear(SKColors.Lime, PixelAt(shot, Vector2.Zero));
+        Assert.Equal(renders + 1, window.Host.Painter.SpriteRenders);
+    }
+
+    /// <summary>Swells its object by a tenth of its size every frame.</summary>
+    private sealed class Swell : Behaviour
+    {
+        public override void Update() => Transform.LocalScale += new Vector3(0.1f, 0.1f, 0f);
+    }
+
+    [WindowFact]
+    public void ASpriteThatSwellsUpToItsRenderScaleIsRenderedOnce()
+    {
+        var ball = SmokeScene.Ball("swelling ball", 2f, SKColors.Red);
+        var renders = window.Host.Painter.SpriteRenders;
+        using var shot = window.Shoot("swelling", scene =>
+        {
+            var o = Place(scene, ball, Vector2.Zero);
+            o.GetComponent<SpriteRenderer>()!.RenderScale = 2f;
+            o.AddComponent<Swell>();
+        }, frames: 10);
+
+        AssertNear(SKColors.Red, PixelAt(shot, Vector2.Zero));
+        Assert.Equal(renders + 1, window.Host.Painter.SpriteRenders);
+    }
+
+    [WindowFact]
     public void ScreenshotHasTheWindowSize()
     {
         using var shot = window.Shoot("size");

@@ -77,6 +77,24 @@ public sealed class TextureCacheTests
         Assert.Equal(20, cache.Bytes);
     }
 
+    [Theory]
+    [InlineData(100, false, true)]
+    [InlineData(100, true, false)]
+    [InlineData(99, false, false)]
+    public void ALargeTextureGoesAtTheEndOfTheFirstFrameThatDoesNotDrawIt(long bytes, bool drawnAgain, bool freed)
+    {
+        using var cache = new TextureCache<string, Texture>(budgetBytes: 1000, t => t.Bytes) { LargeBytes = 100 };
+        var backdrop = cache.Get("backdrop", bytes, static (_, b) => new Texture(b));
+        var small = Get(cache, "small");
+        cache.EndFrame();
+        if (drawnAgain) cache.Get("backdrop", bytes, static (_, b) => new Texture(b));
+        cache.EndFrame();
+
+        Assert.Equal(freed, backdrop.Disposed);
+        Assert.Equal(freed ? 10 : 10 + bytes, cache.Bytes);
+        Assert.False(small.Disposed);
+    }
+
     [Fact]
     public void DisposeFreesEveryTexture()
     {

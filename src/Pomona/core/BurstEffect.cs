@@ -11,7 +11,14 @@ public sealed class BurstEffect : Behaviour
     private float age;
     private Vector3 full;
 
-    public override void Start() => full = Transform.LocalScale;
+    /// <summary>The largest share of its full size the burst flares to (0.5 + 0.7 below).</summary>
+    private const float Peak = 1.2f;
+
+    public override void Start()
+    {
+        full = Transform.LocalScale;
+        if (image is not null) image.RenderScale = Peak * MathF.Max(MathF.Abs(full.X), MathF.Abs(full.Y));
+    }
 
     public override void Update()
     {

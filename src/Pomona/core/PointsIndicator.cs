@@ -28,6 +28,8 @@ public sealed class PointsIndicator : Behaviour
         Transform.Position += new Vector3(1f, 1f, 0f);
         var x = Transform.LocalScale.X;
         var step = 0.07f * peakScale;
+        // The last step of the swell may pass the peak by up to one step.
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.RenderScale = peakScale + step;
         if (grow)
         {
             if (x < peakScale) Transform.LocalScale = new Vector3(x + step);

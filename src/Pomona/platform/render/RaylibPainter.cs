@@ -16,12 +16,22 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// <summary>
     /// Memory the sprite textures may keep, in window-fulls of pixels: a busy frame of play draws about two
     /// (the menu's sprites and every fruit at full size take about as much), so the menu and a game keep their
-    /// textures at any window size (what one frame draws is kept whatever the budget). Under software GL this
-    /// is the process's own memory.
+    /// textures at any window size (what one frame draws is kept whatever the budget). A background layer
+    /// that has faded out no longer holds a share of it (<see cref="LargeTextureScreens"/>) and a swelling effect
+    /// keeps one texture (<see cref="SpriteRenderer.RenderScale"/>), so two and a half keep about as many textures
+    /// of play as three, with half a window-full less memory: over a minute of autoplayed Classic a budget of
+    /// three made 130 textures, two and a half 143, two 438. Under software GL this is the process's own memory.
     /// </summary>
-    public const int SpriteBudgetScreens = 3;
+    public const float SpriteBudgetScreens = 2.5f;
 
-    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(ScreenBytes() * SpriteBudgetScreens, RaylibTexture.BytesOf);
+    /// <summary>
+    /// A sprite texture of at least this share of a window-full (a backdrop, which covers the window) goes at the
+    /// end of the first frame that does not draw it. A background layer that has faded out would otherwise keep a
+    /// window-full of memory, the largest single texture there is, until newer textures pushed it out.
+    /// </summary>
+    public const float LargeTextureScreens = 0.9f;
+
+    private readonly TextureCache<(long Sprite, int Width, int Height), RaylibTexture> sprites = new(Budget(), RaylibTexture.BytesOf) { LargeBytes = LargeBytes() };
     private readonly Stack<RectF> clips = new();
     private readonly Dictionary<(int Width, int Height, int Radius), Sprite> roundedRects = [];
     private readonly TextTextures texts;
@@ -40,6 +50,10 @@ public sealed class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Memory of one window-full of pixels as a texture.</summary>
     private static long ScreenBytes() => 4L * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
+
+    private static long Budget() => (long)(ScreenBytes() * SpriteBudgetScreens);
+
+    private static long LargeBytes() => (long)(ScreenBytes() * LargeTextureScreens);
 
     /// <summary>Framebuffer pixels per window pixel: above 1 on high-density screens.</summary>
     public static float PixelScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -73,7 +87,8 @@ public sealed class RaylibPainter : IPainter, IDisposable
         Raylib.EndBlendMode();
         DrawsLastFrame = draws;
         draws = 0;
-        sprites.BudgetBytes = ScreenBytes() * SpriteBudgetScreens;
+        sprites.BudgetBytes = Budget();
+        sprites.LargeBytes = LargeBytes();
         sprites.EndFrame();
         texts.EndFrame();
     }

@@ -86,6 +86,7 @@ public sealed class SceneRenderer
         var scale = o.Transform.LossyScale;
         var natural = new Vector2(r.Sprite!.Width, r.Sprite.Height) * ppu;
         var size = natural * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * r.Stretch;
+        natural *= MathF.Max(1f, r.RenderScale);
         var centre = camera.WorldToScreen(position, painter.Width, painter.Height);
         if (backdrop)
         {

@@ -5,7 +5,12 @@ namespace Pomona.Platform.Render;
 /// more than <see cref="BudgetBytes"/>, and then the least recently used ones go first. A texture
 /// asked for during the current frame is never freed, so a frame that needs more than the budget
 /// keeps what it draws (the cache shrinks back once those textures fall out of use). A texture is
-/// therefore made again only when it was pushed out by newer ones, never just because time passed.
+/// therefore made again only when it was pushed out by newer ones, never just because time passed,
+/// with one exception: a texture of at least <see cref="LargeBytes"/> (a backdrop as large as the
+/// window) goes at the end of the first frame that does not draw it, budget or not. Such a picture
+/// is drawn every frame while it shows; kept after it has faded out, it would hold a window-full of
+/// memory until newer textures pushed it out, and showing it again later costs the making of one
+/// picture.
 /// </summary>
 public sealed class TextureCache<TKey, TTexture> : IDisposable
     where TKey : notnull
@@ -34,6 +39,12 @@ public sealed class TextureCache<TKey, TTexture> : IDisposable
 
     /// <summary>The memory kept textures may take; a smaller budget takes effect at the next <see cref="EndFrame"/>.</summary>
     public long BudgetBytes { get; set; }
+
+    /// <summary>
+    /// The size from which a texture is freed at the end of a frame that did not draw it; a new value takes effect
+    /// at the next <see cref="EndFrame"/>. None is, at the default.
+    /// </summary>
+    public long LargeBytes { get; set; } = long.MaxValue;
     public int Count => entries.Count;
 
     /// <summary>Memory the textures alive now take.</summary>
@@ -68,17 +79,28 @@ public sealed class TextureCache<TKey, TTexture> : IDisposable
 
     public bool Contains(TKey key) => entries.ContainsKey(key);
 
-    /// <summary>Ends a frame: frees least recently used textures not drawn this frame while over budget.</summary>
+    /// <summary>
+    /// Ends a frame: frees the large textures not drawn this frame, then least recently used ones not drawn this
+    /// frame while over budget.
+    /// </summary>
     public void EndFrame()
     {
-        while (Bytes > BudgetBytes && recency.Last is { } last && last.Value.LastUsed < frame)
+        for (var node = recency.First; node is not null;)
         {
-            recency.RemoveLast();
-            entries.Remove(last.Value.Key);
-            Bytes -= last.Value.Bytes;
-            last.Value.Texture.Dispose();
+            var next = node.Next;
+            if (node.Value.LastUsed < frame && node.Value.Bytes >= LargeBytes) Free(node);
+            node = next;
         }
+        while (Bytes > BudgetBytes && recency.Last is { } last && last.Value.LastUsed < frame) Free(last);
         frame++;
+    }
+
+    private void Free(LinkedListNode<Entry> node)
+    {
+        recency.Remove(node);
+        entries.Remove(node.Value.Key);
+        Bytes -= node.Value.Bytes;
+        node.Value.Texture.Dispose();
     }
 
     public void Dispose()

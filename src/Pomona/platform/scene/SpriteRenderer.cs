@@ -15,6 +15,13 @@ public sealed class SpriteRenderer : Component
     /// </summary>
     public bool Backdrop { get; set; }
 
+    /// <summary>
+    /// The largest scale the object reaches while it animates, when that is more than its own size: its picture is
+    /// rendered at that size once and drawn from it at every smaller one, so a label or a burst that swells keeps one
+    /// texture instead of making one for each step of its growth (each also evicting another from the texture budget).
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Stretches the picture along its own axes as it is drawn (a squash or a stretch); the object's scale, and so its collider, stay as they are.</summary>
     public System.Numerics.Vector2 Stretch { get; set; } = System.Numerics.Vector2.One;
 }
