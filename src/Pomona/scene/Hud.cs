@@ -61,6 +61,18 @@ public static class Hud
         return (panel, card);
     }
 
+    /// <summary>
+    /// A layer over the whole of <paramref name="parent"/> whose children swap sides in a right-to-left language:
+    /// for a row of buttons or columns placed left to right, which such a language reads from the right.
+    /// </summary>
+    internal static SceneObject MirroredLayer(Pomona.Platform.Scene scene, SceneObject parent, string name)
+    {
+        var layer = scene.Create(name, parent);
+        layer.AddComponent<UiRect>().Stretch();
+        layer.AddComponent<MirroredRow>();
+        return layer;
+    }
+
     internal static SceneObject Panel(Pomona.Platform.Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
     {
         var panel = scene.Create(name, parent);

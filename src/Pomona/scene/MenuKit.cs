@@ -104,13 +104,7 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     /// A layer over the whole of <paramref name="parent"/> whose children swap sides in a right-to-left language:
     /// for a row of buttons or columns placed left to right, which such a language reads from the right.
     /// </summary>
-    public SceneObject MirroredLayer(SceneObject parent, string name)
-    {
-        var layer = Scene.Create(name, parent);
-        layer.AddComponent<UiRect>().Stretch();
-        layer.AddComponent<MirroredRow>();
-        return layer;
-    }
+    public SceneObject MirroredLayer(SceneObject parent, string name) => Hud.MirroredLayer(scene, parent, name);
 
     public Button Button(SceneObject parent, string name, string labelName, Vector2 offset, Vector2 size, Action onClick, float fontSize = 40f, string? text = null)
     {

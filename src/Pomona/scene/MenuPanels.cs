@@ -199,8 +199,9 @@ public static class MenuPanels
         kit.Text(card, "enjoying_game_key", new Vector2(0f, -150f), new Vector2(760f, 90f), 62f);
         kit.Text(card, "review_text_key", new Vector2(0f, -50f), new Vector2(760f, 80f), 34f);
         var size = new Vector2(320f, 96f);
-        kit.Button(card, "ReviewRateButton", "rate_it_key", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f);
-        kit.Button(card, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f).WithEscape();
+        var row = kit.MirroredLayer(card, "ReviewButtons");
+        kit.Button(row, "ReviewRateButton", "rate_it_key", new Vector2(-180f, 120f), size, game.RateAppClicked, 40f);
+        kit.Button(row, "ReviewLaterButton", "not_now_key", new Vector2(180f, 120f), size, game.CloseReviewClicked, 40f).WithEscape();
         game.ReviewGamePanel = panel;
         panel.SetActive(false);
     }

@@ -45,8 +45,9 @@ public static class OnlinePanels
         backend.displayNameIF = Entry(scene, panel, "DisplayNameInput", new Vector2(0f, -50f));
         backend.CreateBackendUsernameFailed = Marker(scene, panel, "name_refused_key", "that name cannot be used", UiStyle.Warning, new Vector2(0f, 30f));
         backend.CreateBackendUsernameNotSent = Marker(scene, panel, "name_not_sent_key", "no connection, try again soon", UiStyle.Warning, new Vector2(0f, 30f));
-        Button(scene, panel, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
-        Button(scene, panel, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName).WithEscape();
+        var row = Hud.MirroredLayer(scene, panel, "NewPlayerButtons");
+        Button(scene, row, "submit_key", "submit", new Vector2(-150f, 130f), new Vector2(260f, 84f), backend.SubmitName);
+        Button(scene, row, "skip_key", "skip", new Vector2(150f, 130f), new Vector2(260f, 84f), backend.SkipCreateName).WithEscape();
         backend.FirstTimePlayerPanel = backdrop;
         backdrop.SetActive(false);
     }
@@ -245,8 +246,9 @@ internal static class LeaderboardPanel
     {
         var (panel, card) = Hud.Modal(scene, canvas, "DeleteAccountPanel", new Vector2(700f, 340f), Vector2.Zero);
         Hud.Text(scene, card, "delete_account_key", "delete account", new Vector2(0f, -90f), new Vector2(620f, 80f), 52f);
-        OnlinePanels.Button(scene, card, "delete_key", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
-        OnlinePanels.Button(scene, card, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked).WithEscape();
+        var row = Hud.MirroredLayer(scene, card, "DeleteAccountButtons");
+        OnlinePanels.Button(scene, row, "delete_key", "delete", new Vector2(-150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountConfirmedClicked);
+        OnlinePanels.Button(scene, row, "cancel_key", "cancel", new Vector2(150f, 60f), new Vector2(260f, 84f), backend.DeleteAccountCancelClicked).WithEscape();
         panel.SetActive(false);
         return panel;
     }

@@ -82,6 +82,9 @@ public sealed class ScoresAndLanguageTests
             ("ScoresCloseButton", "ReplaysButton"),
             ("GameOverHomeButton", "GameOverSettingsButton"),
             ("ReplayWatchAgainButton", "ReplayEndBackButton"),
+            ("submit_keyButton", "skip_keyButton"),
+            ("delete_keyButton", "cancel_keyButton"),
+            ("ReviewRateButton", "ReviewLaterButton"),
         })
             Assert.True(mirrored == Of(first) > Of(second), $"{first} and {second} in {language}");
     }
