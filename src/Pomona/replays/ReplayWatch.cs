@@ -33,6 +33,8 @@ public sealed class ReplayWatch : IFrameFeed
     private const int TypicalFrameTicks = FrameTicks.PerSecond / 60;
 
     private readonly GameManager game;
+    /// <summary>The scene the watched game plays in.</summary>
+    private readonly Scene scene;
     private readonly ReplayFeeder feeder;
     private readonly InputFrame player = new(), playerBefore = new();
     private readonly FrameTicks clock = new();
@@ -47,6 +49,7 @@ public sealed class ReplayWatch : IFrameFeed
     public ReplayWatch(GameManager game, Replay replay, WatchedGame about)
     {
         this.game = game;
+        scene = game.Scene;
         Replay = replay;
         About = about;
         feeder = new ReplayFeeder(replay);
@@ -134,8 +137,8 @@ public sealed class ReplayWatch : IFrameFeed
             engine.Log.Error($"The replay being watched is damaged and stops here: {e.Message}");
             Problem = "replay_damaged_key";
         }
-        // A recorded frame that loaded another scene ended the watch with the scene it played in.
-        if (engine.Feed != this) return;
+        // A recorded frame that loaded another scene ended the watch with the scene it played in: nothing of it is drawn.
+        if (engine.Current != scene) return;
         if (!drawn) engine.Redraw(draw);
         if (!engine.Input.CursorVisible) engine.Input.CursorVisible = true;
         if (Outcome is not null || Problem is not null || feeder.Done) game.FinishWatching(this);
