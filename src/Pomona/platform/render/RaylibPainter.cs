@@ -18,11 +18,12 @@ public sealed class RaylibPainter : IPainter, IDisposable
     /// (the menu's sprites and every fruit at full size take about as much), so the menu and a game keep their
     /// textures at any window size (what one frame draws is kept whatever the budget). A background layer
     /// that has faded out no longer holds a share of it (<see cref="LargeTextureScreens"/>) and a swelling effect
-    /// keeps one texture (<see cref="SpriteRenderer.RenderScale"/>), so two and a half keep about as many textures
-    /// of play as three, with half a window-full less memory: over a minute of autoplayed Classic a budget of
-    /// three made 130 textures, two and a half 143, two 438. Under software GL this is the process's own memory.
+    /// keeps one texture (<see cref="SpriteRenderer.RenderScale"/>). Three is the least that keeps the idle main
+    /// menu's sprites: at two and a half its falling fruit crowd each other out and are made again every few seconds
+    /// (over a minute of autoplayed Classic a budget of three made 130 textures, two and a half 143, two 438).
+    /// Under software GL this is the process's own memory.
     /// </summary>
-    public const float SpriteBudgetScreens = 2.5f;
+    public const float SpriteBudgetScreens = 3f;
 
     /// <summary>
     /// A sprite texture of at least this share of a window-full (a backdrop, which covers the window) goes at the
