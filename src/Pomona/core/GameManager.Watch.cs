@@ -84,7 +84,7 @@ public sealed partial class GameManager
         UseViewSettings(ownPlay.InterfaceSize, ownPlay.IgnoreRatio, ownPlay.ReducedMotion);
         replayDrivesControllerMode = false;
         replayRescueGoal = null;
-        if (Scene.FindFirst<Platform.UI.EventSystem>() is { } events) events.EscapeCancels = true;
+        if (Events is { } events) events.EscapeCancels = true;
         SetPausePanelSettings(true);
         WatchStopped?.Invoke(watch);
     }

@@ -99,13 +99,10 @@ internal sealed class MenuKit(Pomona.Platform.Scene scene)
     public (SceneObject Panel, SceneObject Card) Overlay(SceneObject parent, string name, Vector2 cardSize, Vector2 cardOffset) =>
         Hud.Modal(scene, parent, name, cardSize, cardOffset);
 
-    /// <summary>An orange pill button with a white caption named <paramref name="labelName"/>.</summary>
-    /// <summary>
-    /// A layer over the whole of <paramref name="parent"/> whose children swap sides in a right-to-left language:
-    /// for a row of buttons or columns placed left to right, which such a language reads from the right.
-    /// </summary>
+    /// <inheritdoc cref="Hud.MirroredLayer"/>
     public SceneObject MirroredLayer(SceneObject parent, string name) => Hud.MirroredLayer(scene, parent, name);
 
+    /// <summary>An orange pill button with a white caption named <paramref name="labelName"/>.</summary>
     public Button Button(SceneObject parent, string name, string labelName, Vector2 offset, Vector2 size, Action onClick, float fontSize = 40f, string? text = null)
     {
         var o = scene.Create(name, parent);

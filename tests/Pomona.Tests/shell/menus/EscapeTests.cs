@@ -64,9 +64,7 @@ public sealed class EscapeTests
     {
         using var menu = new MenuDriver();
         menu.StartClassic();
-        menu.Game.EndGame();
-        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
-        menu.Play.Host.RunFor(0.5);
+        menu.EndGame();
         PressEscape(menu);
         Assert.False(MenuDriver.Shown(menu.Game.GameOverPanel));
         Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));

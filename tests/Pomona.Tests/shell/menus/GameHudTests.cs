@@ -28,9 +28,7 @@ public sealed class GameHudTests
         Assert.Equal("1", menu.Game.scoreText!.Text);
         if (gameOver)
         {
-            menu.Game.EndGame();
-            Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
-            menu.Play.Host.RunFor(0.5);
+            menu.EndGame();
             menu.Click("GameOverHomeButton");
         }
         else

@@ -50,6 +50,14 @@ internal sealed class MenuDriver : IDisposable
         Play.Host.RunFor(0.6);
     }
 
+    /// <summary>Ends the running game and waits until its game-over card shows and has come to rest.</summary>
+    public void EndGame()
+    {
+        Game.EndGame();
+        Assert.True(Play.Host.RunUntil(() => Shown(Game.GameOverPanel), 4.0));
+        Play.Host.RunFor(0.5);
+    }
+
     /// <summary>Rebuilds the scene, as a new launch does, keeping the stored preferences.</summary>
     public GameManager Relaunch()
     {

@@ -104,9 +104,7 @@ public sealed class PauseAndHomeTests
     {
         using var menu = new MenuDriver();
         menu.StartClassic();
-        menu.Game.EndGame();
-        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
-        menu.Play.Host.RunFor(0.5);
+        menu.EndGame();
         menu.Click("GameOverHomeButton");
         Assert.True(MenuDriver.Shown(menu.Game.MainMenuPanel));
         Assert.False(MenuDriver.Shown(menu.Game.GameOverPanel));
@@ -122,9 +120,7 @@ public sealed class PauseAndHomeTests
         menu.Game.RestartGame();
         menu.Play.Host.RunFor(0.6);
         Assert.Same(modes.RescueFrame, modes.GameForegroundFrameImage!.Sprite);
-        menu.Game.EndGame();
-        Assert.True(menu.Play.Host.RunUntil(() => MenuDriver.Shown(menu.Game.GameOverPanel), 4.0));
-        menu.Play.Host.RunFor(0.5);
+        menu.EndGame();
 
         menu.Click("GameOverHomeButton");
 
